@@ -1,0 +1,9 @@
+namespace Skyfare.Runtime.Diagnostics;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
