@@ -1,0 +1,91 @@
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Timing;
+
+namespace Skyfare.Runtime.Hosting;
+
+/// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
+public sealed partial class GameHost
+{
+    public GameHost()
+    {
+        Clock = new Clock();
+        Graph = new SceneGraph(this);
+        Routines = new RoutineScheduler(Clock);
+        TimedCalls = new TimedCallScheduler(Clock);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
+    public event Action? Polling;
+
+    /// <summary>Each physics step, after the components' physics hooks: the physics world steps and reports triggers.</summary>
+    public event Action<float>? PhysicsStepping;
+
+    /// <summary>After the late frame hooks, before drawing: layouts, audio and other per-frame systems.</summary>
+    public event Action? FrameEnding;
+
+    /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
+    public event Action? Rendering;
+
+    public Clock Clock { get; }
+
+    public SceneGraph Graph { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TimedCallScheduler TimedCalls { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
+    public void RunFrame(float unscaledSeconds)
+    {
+        // Time and input.
+        Clock.BeginFrame(unscaledSeconds);
+        Polling?.Invoke();
+        Graph.RunStarts();
+
+        // Physics steps: component hooks, then the world, then trigger callbacks.
+        RunPhysicsSteps();
+
+        // Frame hooks, routines, timed calls, late hooks.
+        Graph.RunFrame();
+        Routines.ResumeFrame();
+        TimedCalls.RunDue();
+        Graph.RunLateFrame();
+        Scenes.BuildStep();
+        FrameEnding?.Invoke();
+
+        // Drawing, end-of-frame routines, then what was destroyed or loaded this frame.
+        Rendering?.Invoke();
+        Routines.ResumeEndOfFrame();
+        Graph.ProcessDestroys();
+        Scenes.AfterFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        int steps = 0;
+        float step = Clock.PhysicsStep;
+        while (Clock.PhysicsAccumulator >= step - 1e-7)
+        {
+            if (steps == Clock.MaxPhysicsStepsPerFrame)
+            {
+                // Catch-up cap: drop the backlog rather than spiral.
+                Clock.PhysicsAccumulator = 0;
+                DebugLog.Debug("physics backlog dropped");
+                break;
+            }
+
+            Clock.PhysicsAccumulator -= step;
+            Clock.InPhysicsStep = true;
+            Graph.RunPhysicsStep();
+            PhysicsStepping?.Invoke(step);
+            Clock.InPhysicsStep = false;
+            Clock.AdvancePhysics();
+            steps++;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Skyfare.Runtime.Hosting;
+
+/// <summary>Runs a host without a window on a manual clock: <see cref="Advance"/> plays every frame in between.</summary>
+public sealed class HeadlessHost
+{
+    private double owed;
+
+    public HeadlessHost(GameHost? host = null, int frameRate = 60)
+    {
+        Host = host ?? new GameHost();
+        FrameRate = frameRate;
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Frames per second used when the clock sets no frame-rate cap.</summary>
+    public int FrameRate { get; set; }
+
+    public float FrameSeconds => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : Math.Max(1, FrameRate));
+
+    /// <summary>Plays <paramref name="seconds"/> of real time as whole frames; the remainder carries to the next call.</summary>
+    public void Advance(double seconds)
+    {
+        owed += seconds;
+        float frame = FrameSeconds;
+        while (owed >= frame - 1e-9)
+        {
+            owed -= frame;
+            Host.RunFrame(frame);
+            frame = FrameSeconds;
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.RunFrame(FrameSeconds);
+        }
+    }
+}

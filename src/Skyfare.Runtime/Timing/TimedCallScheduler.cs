@@ -1,0 +1,148 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Diagnostics;
+
+namespace Skyfare.Runtime.Timing;
+
+/// <summary>Runs timed repeating calls in game time, at most one call of each per frame.</summary>
+public sealed class TimedCallScheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
+    private static readonly Predicate<TimedCall> IsCancelled = static t => t.Cancelled;
+    private readonly Clock clock;
+    private readonly List<TimedCall> calls = new();
+    private TimedCall[] snapshot = new TimedCall[16];
+
+    internal TimedCallScheduler(Clock clock)
+    {
+        this.clock = clock;
+    }
+
+    public int Count => calls.Count;
+
+    internal void Start(Component owner, string operation, float delay, float interval)
+    {
+        MethodInfo? method = Operations.GetOrAdd((owner.GetType(), operation), static key => Find(key.Item1, key.Item2));
+        if (method is null)
+        {
+            DebugLog.Warning($"{owner}: no operation '{operation}' to call.");
+            return;
+        }
+
+        var call = method.CreateDelegate<Action>(owner);
+        calls.Add(new TimedCall(owner, operation, call, clock.GameTime + Math.Max(0f, delay), interval));
+    }
+
+    internal void Cancel(Component owner, string operation)
+    {
+        foreach (TimedCall t in calls)
+        {
+            if (t.Owner == owner && t.Operation == operation)
+            {
+                t.Cancelled = true;
+            }
+        }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        foreach (TimedCall t in calls)
+        {
+            if (t.Owner == owner)
+            {
+                t.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsActive(Component owner, string operation)
+    {
+        foreach (TimedCall t in calls)
+        {
+            if (!t.Cancelled && t.Owner == owner && t.Operation == operation)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The timed-call phase of a frame.</summary>
+    internal void RunDue()
+    {
+        int n = calls.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        if (snapshot.Length < n)
+        {
+            snapshot = new TimedCall[Math.Max(n, snapshot.Length * 2)];
+        }
+
+        calls.CopyTo(snapshot);
+        double now = clock.GameTime;
+        for (int i = 0; i < n; i++)
+        {
+            TimedCall t = snapshot[i];
+            if (t.Cancelled || now < t.NextAt)
+            {
+                continue;
+            }
+
+            if (!t.Owner.IsAlive)
+            {
+                t.Cancelled = true;
+                continue;
+            }
+
+            if (!t.Owner.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (t.Interval <= 0f)
+            {
+                t.Cancelled = true;
+            }
+            else
+            {
+                // Never more than one call per frame: a long frame skips the calls it missed.
+                t.NextAt += t.Interval;
+                if (t.NextAt <= now)
+                {
+                    t.NextAt = now + t.Interval;
+                }
+            }
+
+            try
+            {
+                t.Call();
+            }
+            catch (Exception e)
+            {
+                DebugLog.Error($"{t.Owner}: timed call {t.Operation} failed: {e}");
+            }
+        }
+
+        Array.Clear(snapshot, 0, n);
+        calls.RemoveAll(IsCancelled);
+    }
+
+    private static MethodInfo? Find(Type type, string operation)
+    {
+        for (Type? t = type; t is not null; t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void))
+            {
+                return m;
+            }
+        }
+
+        return null;
+    }
+}

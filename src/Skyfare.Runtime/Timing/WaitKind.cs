@@ -1,0 +1,10 @@
+namespace Skyfare.Runtime.Timing;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    UnscaledSeconds,
+    EndOfFrame,
+    Completion,
+}
