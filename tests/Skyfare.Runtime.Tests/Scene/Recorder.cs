@@ -1,0 +1,36 @@
+using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Runtime.Tests.Scene;
+
+/// <summary>Writes every hook it receives into a shared log as "name:hook".</summary>
+public class Recorder : Component
+{
+    public List<string> Log { get; set; } = new();
+
+    public string Label { get; set; } = "r";
+
+    public Action<Recorder>? WhenStarted { get; set; }
+
+    protected internal override void OnCreated() => Log.Add($"{Label}:created");
+
+    protected internal override void OnEnabled() => Log.Add($"{Label}:enabled");
+
+    protected internal override void OnDisabled() => Log.Add($"{Label}:disabled");
+
+    protected internal override void OnStart()
+    {
+        Log.Add($"{Label}:start");
+        WhenStarted?.Invoke(this);
+    }
+
+    protected internal override void OnFrame() => Log.Add($"{Label}:frame");
+
+    protected internal override void OnLateFrame() => Log.Add($"{Label}:late");
+
+    protected internal override void OnPhysicsStep() => Log.Add($"{Label}:physics");
+
+    protected internal override void OnDestroyed() => Log.Add($"{Label}:destroyed");
+
+    protected internal override void OnTriggerEntered(SceneObject other) => Log.Add($"{Label}:trigger:{other.Name}");
+}
