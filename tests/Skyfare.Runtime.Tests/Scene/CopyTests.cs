@@ -81,6 +81,6 @@ public class CopyTests
 
         public SceneObject? TargetAtCreation { get; private set; }
 
-        protected internal override void OnCreated() => TargetAtCreation = Target;
+        protected override void OnCreated() => TargetAtCreation = Target;
     }
 }

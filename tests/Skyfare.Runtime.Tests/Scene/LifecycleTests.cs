@@ -141,7 +141,7 @@ public class LifecycleTests
     {
         public Action? Spawn { get; set; }
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             Spawn?.Invoke();
             Spawn = null;
@@ -150,6 +150,6 @@ public class LifecycleTests
 
     private sealed class Thrower : Runtime.Components.Component
     {
-        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
     }
 }

@@ -12,25 +12,25 @@ public class Recorder : Component
 
     public Action<Recorder>? WhenStarted { get; set; }
 
-    protected internal override void OnCreated() => Log.Add($"{Label}:created");
+    protected override void OnCreated() => Log.Add($"{Label}:created");
 
-    protected internal override void OnEnabled() => Log.Add($"{Label}:enabled");
+    protected override void OnEnabled() => Log.Add($"{Label}:enabled");
 
-    protected internal override void OnDisabled() => Log.Add($"{Label}:disabled");
+    protected override void OnDisabled() => Log.Add($"{Label}:disabled");
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Log.Add($"{Label}:start");
         WhenStarted?.Invoke(this);
     }
 
-    protected internal override void OnFrame() => Log.Add($"{Label}:frame");
+    protected override void OnFrame() => Log.Add($"{Label}:frame");
 
-    protected internal override void OnLateFrame() => Log.Add($"{Label}:late");
+    protected override void OnLateFrame() => Log.Add($"{Label}:late");
 
-    protected internal override void OnPhysicsStep() => Log.Add($"{Label}:physics");
+    protected override void OnPhysicsStep() => Log.Add($"{Label}:physics");
 
-    protected internal override void OnDestroyed() => Log.Add($"{Label}:destroyed");
+    protected override void OnDestroyed() => Log.Add($"{Label}:destroyed");
 
-    protected internal override void OnTriggerEntered(SceneObject other) => Log.Add($"{Label}:trigger:{other.Name}");
+    protected override void OnTriggerEntered(SceneObject other) => Log.Add($"{Label}:trigger:{other.Name}");
 }

@@ -124,6 +124,6 @@ public class SceneManagerTests
 
         public bool CreatedAfterWiring { get; private set; }
 
-        protected internal override void OnCreated() => CreatedAfterWiring = Wired;
+        protected override void OnCreated() => CreatedAfterWiring = Wired;
     }
 }
