@@ -1,6 +1,8 @@
+using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Runtime.Hosting;
@@ -15,6 +17,8 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Audio = new AudioSystem(this);
+        Services = new PlatformServices(Clock);
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
