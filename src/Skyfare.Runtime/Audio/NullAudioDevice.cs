@@ -1,11 +1,12 @@
 namespace Skyfare.Runtime.Audio;
 
-/// <summary>A silent device that plays every voice on the host's real time, so tests can read what would be heard.</summary>
+/// <summary>A silent device that plays every voice on the host's real time, counted in whole frames, so tests can read what would be heard.</summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly List<Voice?> voices = new();
     private readonly Stack<int> free = new();
     private readonly Dictionary<AudioClip, int> starts = new();
+    private long created;
 
     public bool IsAudible => false;
 
@@ -14,7 +15,7 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public AudioVoice CreateVoice(AudioClip clip, bool loop)
     {
-        var voice = new Voice(clip, loop);
+        var voice = new Voice(clip, loop, ++created);
         if (free.TryPop(out int index))
         {
             voices[index] = voice;
@@ -43,7 +44,6 @@ public sealed class NullAudioDevice : IAudioDevice
         {
             v.State = VoiceState.Playing;
             v.Time = 0f;
-            v.StartedThisFrame = true;
             starts[v.Clip] = StartCount(v.Clip) + 1;
         }
     }
@@ -102,6 +102,21 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public bool IsLooping(AudioVoice voice) => Find(voice)?.Loop ?? false;
 
+    /// <summary>The live voice of <paramref name="clip"/> created last, or none.</summary>
+    public AudioVoice LatestVoice(AudioClip clip)
+    {
+        int found = -1;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i] is { } v && v.Clip == clip && (found < 0 || v.Serial > voices[found]!.Serial))
+            {
+                found = i;
+            }
+        }
+
+        return new AudioVoice(found + 1);
+    }
+
     /// <summary>How many times any voice of <paramref name="clip"/> was started.</summary>
     public int StartCount(AudioClip clip) => starts.GetValueOrDefault(clip);
 
@@ -111,13 +126,6 @@ public sealed class NullAudioDevice : IAudioDevice
         {
             if (v is not { State: VoiceState.Playing })
             {
-                continue;
-            }
-
-            // A voice started during this frame has not yet played any of it.
-            if (v.StartedThisFrame)
-            {
-                v.StartedThisFrame = false;
                 continue;
             }
 
@@ -148,8 +156,10 @@ public sealed class NullAudioDevice : IAudioDevice
 
     private Voice? Find(AudioVoice voice) => voice.Id > 0 && voice.Id <= voices.Count ? voices[voice.Id - 1] : null;
 
-    private sealed class Voice(AudioClip clip, bool loop)
+    private sealed class Voice(AudioClip clip, bool loop, long serial)
     {
+        public long Serial { get; } = serial;
+
         public AudioClip Clip { get; } = clip;
 
         public bool Loop { get; } = loop;
@@ -161,7 +171,5 @@ public sealed class NullAudioDevice : IAudioDevice
         public float Pitch { get; set; } = 1f;
 
         public float Time { get; set; }
-
-        public bool StartedThisFrame { get; set; }
     }
 }
