@@ -1,4 +1,6 @@
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Timing;
@@ -8,13 +10,17 @@ namespace Skyfare.Runtime.Hosting;
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
 public sealed partial class GameHost
 {
-    public GameHost()
+    /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
+    public GameHost(AppPaths? paths = null)
     {
+        Paths = paths ?? AppPaths.Resolve(Path.Combine(Path.GetTempPath(), "skyfare-host-" + Guid.NewGuid().ToString("N")));
         Clock = new Clock();
         Graph = new SceneGraph(this);
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Transfers = new TransferClient(new TransferOptions(), Paths);
+        Polling += Transfers.Pump;
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
@@ -28,6 +34,8 @@ public sealed partial class GameHost
 
     /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
     public event Action? Rendering;
+
+    public AppPaths Paths { get; }
 
     public Clock Clock { get; }
 
