@@ -15,6 +15,7 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        PhysicsStepping += (Physics = new Skyfare.Runtime.Physics.PhysicsWorld(Graph)).Step;
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
