@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Timing;
@@ -21,6 +22,8 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Transfers = new TransferClient(new TransferOptions(), Paths);
         Polling += Transfers.Pump;
+        Physics = new PhysicsWorld(Graph);
+        PhysicsStepping += Physics.Step;
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
