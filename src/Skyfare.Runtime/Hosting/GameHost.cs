@@ -1,7 +1,9 @@
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
@@ -15,6 +17,8 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Input = new InputState(this);
+        UI = new UISystem(this);
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
