@@ -1,10 +1,12 @@
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
@@ -20,10 +22,12 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Input = new InputState(this);
         Transfers = new TransferClient(new TransferOptions(), Paths);
         Polling += Transfers.Pump;
         Physics = new PhysicsWorld(Graph);
         PhysicsStepping += Physics.Step;
+        UI = new UISystem(this);
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
