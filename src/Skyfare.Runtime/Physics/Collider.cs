@@ -68,13 +68,13 @@ public abstract class Collider : Component
         shapes.Add(new ColliderShape(this, primitive, offset, turn));
     }
 
-    protected internal override void OnCreated() => ResetNativeState();
+    protected override void OnCreated() => ResetNativeState();
 
-    protected internal override void OnCopied() => ResetNativeState();
+    protected override void OnCopied() => ResetNativeState();
 
-    protected internal override void OnEnabled() => Host.Physics.ColliderChanged(this);
+    protected override void OnEnabled() => Host.Physics.ColliderChanged(this);
 
-    protected internal override void OnDisabled() => Host.Physics.ColliderRemoved(this);
+    protected override void OnDisabled() => Host.Physics.ColliderRemoved(this);
 
     /// <summary>Rebuilds the shapes after a size or offset change.</summary>
     protected void ShapeChanged()

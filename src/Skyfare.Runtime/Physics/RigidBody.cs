@@ -191,13 +191,13 @@ public sealed partial class RigidBody : Component
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
 
-    protected internal override void OnCreated() => ResetNativeState();
+    protected override void OnCreated() => ResetNativeState();
 
-    protected internal override void OnCopied() => ResetNativeState();
+    protected override void OnCopied() => ResetNativeState();
 
-    protected internal override void OnEnabled() => Host.Physics.AddBody(this);
+    protected override void OnEnabled() => Host.Physics.AddBody(this);
 
-    protected internal override void OnDisabled() => Host.Physics.RemoveBody(this);
+    protected override void OnDisabled() => Host.Physics.RemoveBody(this);
 
     private static MotionAxes ToMotionAxes(BodyConstraints frozen)
     {

@@ -81,22 +81,22 @@ public sealed class WheelCollider : Component
         rotation = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotation.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, rotationAngle * Rotation.Deg2Rad);
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         body = null;
         grounded = false;
         spin = 0f;
     }
 
-    protected internal override void OnCopied() => body = null;
+    protected override void OnCopied() => body = null;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         body = null;
         Host.Physics.AddWheel(this);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Host.Physics.RemoveWheel(this);
         grounded = false;

@@ -11,7 +11,7 @@ internal sealed class Pusher : Component
 
     public Vector3 Torque { get; set; }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         RigidBody body = GetComponent<RigidBody>()!;
         body.AddForce(Force);

@@ -8,5 +8,5 @@ internal sealed class TriggerLog : Component
 {
     public List<string> Entries { get; } = new();
 
-    protected internal override void OnTriggerEntered(SceneObject other) => Entries.Add(other.Name);
+    protected override void OnTriggerEntered(SceneObject other) => Entries.Add(other.Name);
 }
