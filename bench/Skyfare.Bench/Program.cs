@@ -9,6 +9,11 @@ public static class Program
         {
             case "frames":
                 return FramesBench.Run(options);
+            case "store":
+                return StoreBench.Run();
+            case "store-writer" when args.Length == 2:
+                // Not a benchmark: the child process of the store's kill test.
+                return StoreWriter.Run(args[1]);
             default:
                 Console.Error.WriteLine("usage: Skyfare.Bench frames|store|physics|render [--option value ...]");
                 return 2;

@@ -1,22 +1,35 @@
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
 public sealed partial class GameHost
 {
-    public GameHost()
+    /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
+    public GameHost(AppPaths? paths = null)
     {
+        Paths = paths ?? AppPaths.Resolve(Path.Combine(Path.GetTempPath(), "skyfare-host-" + Guid.NewGuid().ToString("N")));
         Clock = new Clock();
         Graph = new SceneGraph(this);
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Input = new InputState(this);
+        Transfers = new TransferClient(new TransferOptions(), Paths);
+        Polling += Transfers.Pump;
+        Physics = new PhysicsWorld(Graph);
+        PhysicsStepping += Physics.Step;
+        UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
     }
@@ -32,6 +45,8 @@ public sealed partial class GameHost
 
     /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
     public event Action? Rendering;
+
+    public AppPaths Paths { get; }
 
     public Clock Clock { get; }
 
