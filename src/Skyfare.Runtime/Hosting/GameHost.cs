@@ -58,6 +58,11 @@ public sealed partial class GameHost
 
     public SceneManager Scenes { get; }
 
+    /// <summary>True once the game asked to end; the loop that drives the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
