@@ -1,5 +1,4 @@
 using Skyfare.Runtime.Hosting;
-using Skyfare.Runtime.Input;
 
 namespace Skyfare.Runtime.UI;
 
@@ -34,8 +33,6 @@ public sealed partial class UISystem
 
     /// <summary>Every widget to draw this frame, bottom first, from the last layout.</summary>
     public IReadOnlyList<Widget> DrawList => drawList;
-
-    public InputState Input => host.Input;
 
     public void SetScreenSize(int width, int height)
     {

@@ -149,8 +149,9 @@ public class VirtualInputTests
         headless.RunFrames(1);
         Assert.Equal(expected, headless.Host.Input.GetAxisRaw("Vertical"), 5);
 
-        // A device axis is not a virtual one.
+        // A device axis is not a virtual one; the stick itself reads raw by its name.
         Assert.Equal(0f, Registry.GetAxis("Vertical"));
+        Assert.Equal(stick, headless.Host.Input.GetAxisRaw("LeftStickY"), 5);
     }
 
     [Fact]
