@@ -76,20 +76,6 @@ public sealed unsafe class WidgetDrawer : IDisposable
         0f, 0f, 1f, 0f,
         m.M31, m.M32, 0f, 1f);
 
-    private static float TopOfText(TextAnchor alignment, Rect r, float height) => alignment switch
-    {
-        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => r.YMax - ((r.Height - height) * 0.5f),
-        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + height,
-        _ => r.YMax,
-    };
-
-    private static float LeftOfLine(TextAnchor alignment, Rect r, float width) => alignment switch
-    {
-        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.X + ((r.Width - width) * 0.5f),
-        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax - width,
-        _ => r.X,
-    };
-
     private void DrawImage(Image image)
     {
         ImageGeometry.Build(image, mesh);
@@ -137,7 +123,6 @@ public sealed unsafe class WidgetDrawer : IDisposable
         }
 
         TextLayout layout = label.GetLayout(metrics);
-        Rect r = label.LocalRect;
         Matrix3x2 toScreen = label.ToScreen;
         float em = label.FontSize;
         float box = em * metrics.LineHeightPerEm;
@@ -145,7 +130,6 @@ public sealed unsafe class WidgetDrawer : IDisposable
         Font font = fonts.Pick(box * pixelsPerUnit);
         Color tint = ToColor(label.DrawColor);
         bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
-        float top = TopOfText(label.Alignment, r, layout.Height);
         IReadOnlyList<TextLine> lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
         {
@@ -156,7 +140,8 @@ public sealed unsafe class WidgetDrawer : IDisposable
             }
 
             // Line frame: x along the line, y down from the top of its glyph boxes, in reference units.
-            var lineFrame = new Matrix3x2(1f, 0f, 0f, -1f, LeftOfLine(label.Alignment, r, line.Width), top - (l * layout.LineHeight));
+            Vector2 origin = label.LineOrigin(layout, l);
+            var lineFrame = new Matrix3x2(1f, 0f, 0f, -1f, origin.X, origin.Y);
             Matrix3x2 lineToScreen = lineFrame * toScreen;
             if (upright)
             {

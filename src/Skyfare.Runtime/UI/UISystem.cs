@@ -13,11 +13,11 @@ public sealed partial class UISystem
     private readonly List<Widget> drawList = new();
     private readonly List<Pressable> pressables = new();
 
-    public UISystem(GameHost host)
+    public UISystem(GameHost owner)
     {
-        this.host = host;
-        host.Input.Polled += RoutePointers;
-        host.FrameEnding += UpdateLayout;
+        host = owner;
+        owner.Input.Polled += RoutePointers;
+        owner.FrameEnding += UpdateLayout;
     }
 
     /// <summary>Window width in pixels the layout uses; the input source or the drawer reports it.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Tests.UI;
@@ -30,6 +31,30 @@ public class TextLayoutTests
         layout.Compute("15\nMPH", 24f, 1f, false, 0f, Font);
         Assert.Equal((1767 + 1235 + 1540) / 2048f * 24f, layout.Lines[1].Width, 3);
         Assert.Equal(2 * 24f * (1901 + 483) / 2048f, layout.Height, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, "top")]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, "middle")]
+    [InlineData(TextAnchor.LowerRight, 1f, "bottom")]
+    public void LinesAreAlignedInTheLabelsRectangle(TextAnchor alignment, float across, string vertical)
+    {
+        // "15\nMPH" in a 300 × 200 label: each line placed by its own width, the block by the height of both lines.
+        var label = new TextLabel { Text = "15\nMPH", FontSize = 30f, Alignment = alignment, LocalRect = new Rect(0, 0, 300, 200) };
+        TextLayout layout = label.GetLayout(Font);
+        float block = layout.Height;
+        float expectedTop = vertical switch
+        {
+            "middle" => 100f + (block / 2f),
+            "bottom" => block,
+            _ => 200f,
+        };
+        for (int i = 0; i < 2; i++)
+        {
+            Vector2 origin = label.LineOrigin(layout, i);
+            Assert.Equal((300f - layout.Lines[i].Width) * across, origin.X, 3);
+            Assert.Equal(expectedTop - (i * layout.LineHeight), origin.Y, 3);
+        }
     }
 
     [Fact]
