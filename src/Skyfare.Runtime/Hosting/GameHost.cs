@@ -1,8 +1,10 @@
+using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Runtime.Hosting;
@@ -21,6 +23,8 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Transfers = new TransferClient(new TransferOptions(), Paths);
         Polling += Transfers.Pump;
+        Audio = new AudioSystem(this);
+        Services = new PlatformServices(Clock);
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
