@@ -7,10 +7,10 @@ public static class Program
         "store" => StoreBench.Run(),
         // Not a benchmark: the child process of the store's kill test.
         "store-writer" when args.Length == 2 => StoreWriter.Run(args[1]),
-        _ => Usage(),
+        _ => Usage(args),
     };
 
-    private static int Usage()
+    private static int Usage(string[] args)
     {
         var options = new BenchArgs(args);
         switch (args.Length > 0 ? args[0] : string.Empty)
