@@ -209,9 +209,9 @@ public sealed partial class IAS_Manager
         }
 
         JsonValue slots = document["slots"];
-        if (slots.Exists && slots.Kind != JsonKind.Array)
+        if (slots.Kind != JsonKind.Array)
         {
-            Log.Info($"cross-promotion: {set} feed \"slots\" is not an array; read as no entries");
+            Log.Info($"cross-promotion: {set} feed has no \"slots\" array; read as no entries");
         }
 
         if (slots.Length > MaxFeedSlots)

@@ -7,5 +7,11 @@ public sealed partial class GameHost
     private SettingsStore? store;
 
     /// <summary>The persistent settings store in the data folder, opened on first use.</summary>
-    public SettingsStore Store => store ??= SettingsStore.Open(Paths.StorePath);
+    public SettingsStore Store => store ??= OpenStore();
+
+    private SettingsStore OpenStore()
+    {
+        Paths.Ensure();
+        return SettingsStore.Open(Paths.StorePath);
+    }
 }
