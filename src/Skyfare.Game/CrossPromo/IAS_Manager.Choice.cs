@@ -229,6 +229,12 @@ public sealed partial class IAS_Manager
         int index = 0;
         foreach (JsonValue entry in BackscreenRootNode["slots"].Elements)
         {
+            // A re-run only fills the places left free, so installed apps never push out ones that are not.
+            if (SkipInstalledCheck && backscreenBannerUrls.Count >= Backscreen_AdLimit)
+            {
+                break;
+            }
+
             index++;
             if (!FeedSlot.TryRead(entry, out FeedSlot slot, out string problem))
             {
