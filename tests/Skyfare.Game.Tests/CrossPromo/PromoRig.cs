@@ -45,6 +45,9 @@ internal sealed class PromoRig : IDisposable
 
     public FakeWallClock Clock { get; } = new(Today);
 
+    /// <summary>Real time taken by the slowest frame run so far: a frame that waits for the network shows here.</summary>
+    public TimeSpan LongestFrame { get; private set; }
+
     public IReadOnlyList<string> Lines
     {
         get
@@ -74,7 +77,10 @@ internal sealed class PromoRig : IDisposable
         DateTime deadline = DateTime.UtcNow.AddSeconds(seconds);
         do
         {
+            DateTime frameStart = DateTime.UtcNow;
             Headless.RunFrames(1);
+            TimeSpan frame = DateTime.UtcNow - frameStart;
+            LongestFrame = frame > LongestFrame ? frame : LongestFrame;
             if (done())
             {
                 return true;
