@@ -2,16 +2,39 @@ using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
 
 namespace Skyfare.FeedServer;
 
 /// <summary>The server's routes: feed documents, banner images and a stand-in store page for banner links.</summary>
 public static partial class FeedServerApp
 {
+    public const string DefaultUrl = "http://127.0.0.1:8080";
+
+    /// <summary>A server over <paramref name="folder"/>; <paramref name="args"/> are the host's own (--urls ...).</summary>
+    public static WebApplication Build(string[] args, string folder, bool quiet = false)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateBuilder(args);
+        if (string.IsNullOrEmpty(builder.Configuration["urls"]))
+        {
+            builder.WebHost.UseUrls(DefaultUrl);
+        }
+
+        if (quiet)
+        {
+            builder.Logging.ClearProviders();
+        }
+
+        WebApplication app = builder.Build();
+        Map(app, folder);
+        return app;
+    }
+
     /// <summary>Adds the routes over <paramref name="folder"/> to <paramref name="app"/>.</summary>
-    public static void Map(WebApplication app, string folder)
+    private static void Map(WebApplication app, string folder)
     {
         string root = Path.GetFullPath(folder);
         app.UseStaticFiles(new StaticFileOptions

@@ -24,13 +24,6 @@ for (int i = 0; i < args.Length; i++)
 }
 
 FeedFolder.EnsureSample(folder, regenerate);
-WebApplicationBuilder builder = WebApplication.CreateBuilder([.. rest]);
-if (string.IsNullOrEmpty(builder.Configuration["urls"]))
-{
-    builder.WebHost.UseUrls("http://127.0.0.1:8080");
-}
-
-WebApplication app = builder.Build();
-FeedServerApp.Map(app, folder);
+WebApplication app = FeedServerApp.Build([.. rest], folder);
 Console.WriteLine($"serving the feed in {Path.GetFullPath(folder)}");
 app.Run();
