@@ -1,2 +1,2 @@
-// Game controllers publish themselves in class-wide Instance fields, so tests must not run side by side.
+// Game controllers publish class-wide instances, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -4,14 +4,6 @@ namespace Skyfare.Runtime.Hosting;
 
 public sealed partial class GameHost
 {
-    private SettingsStore? store;
-
-    /// <summary>The persistent settings store in the data folder, opened on first use.</summary>
-    public SettingsStore Store => store ??= OpenStore();
-
-    private SettingsStore OpenStore()
-    {
-        Paths.Ensure();
-        return SettingsStore.Open(Paths.StorePath);
-    }
+    /// <summary>The persistent key-value store; an in-memory one until the executable opens the real file.</summary>
+    public SettingsStore Store { get; set; } = SettingsStore.InMemory();
 }

@@ -1,11 +1,14 @@
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
@@ -22,8 +25,12 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        Input = new InputState(this);
         Transfers = new TransferClient(transferOptions ?? new TransferOptions(), Paths);
         Polling += Transfers.Pump;
+        Physics = new PhysicsWorld(Graph);
+        PhysicsStepping += Physics.Step;
+        UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
     }
@@ -51,6 +58,11 @@ public sealed partial class GameHost
     public TimedCallScheduler TimedCalls { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>True once the game asked to end; the loop that drives the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)

@@ -3,6 +3,7 @@ using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Storage;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.CrossPromo;
@@ -19,6 +20,8 @@ internal sealed class PromoRig : IDisposable
         Root = root;
         Host = new GameHost(AppPaths.Resolve(root), transfers ?? QuickTransfers);
         Headless = new HeadlessHost(Host);
+        Host.Paths.Ensure();
+        Host.Store = SettingsStore.Open(Host.Paths.StorePath);
         Host.Services.InstalledApps = Installed;
         Host.Services.UrlOpener = Opener;
         Host.Services.WallClock = Clock;
