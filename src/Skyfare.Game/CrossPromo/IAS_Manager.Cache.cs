@@ -2,7 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 using Log = Skyfare.Runtime.Diagnostics.DebugLog;
 
 namespace Skyfare.Game.CrossPromo;
@@ -24,7 +26,7 @@ public sealed partial class IAS_Manager
     public string CacheFolder => Path.Combine(Host.Paths.CacheDir, BannerFolderName);
 
     /// <summary>A sprite over the whole of <paramref name="texture"/>.</summary>
-    public Sprite ConvertToSprite(DecodedImage texture) => new(texture);
+    public Sprite ConvertToSprite(Texture texture) => new(texture);
 
     /// <summary>
     /// Cache file name of an image: a hash of its address and timestamp, so that no feed value can choose where the
@@ -68,7 +70,8 @@ public sealed partial class IAS_Manager
         cachedUrls[URL] = TimeStamp;
     }
 
-    private Sprite Placeholder() => placeholder ??= new Sprite(new DecodedImage(0, 0, []));
+    /// <summary>What a banner shows until its image is loaded: nothing, a sprite of no size over a clear pixel.</summary>
+    private Sprite Placeholder() => placeholder ??= new Sprite(new Texture("banner placeholder", 1, 1), new Rect(0, 0, 0, 0));
 
     /// <summary>Loads banner <paramref name="i"/> of a set from memory, the cache file or the network, across frames.</summary>
     private IEnumerator<Wait> LoadBanner(int i, bool main)
@@ -124,7 +127,7 @@ public sealed partial class IAS_Manager
                 load.NeedToRewrite = true;
 
                 // Only web images: a feed must not make the game read its own files.
-                transfer = IsWebAddress(address) ? Host.Transfers.Get(address) : null;
+                transfer = WebAddress.IsWeb(address) ? Host.Transfers.Get(address) : null;
             }
 
             if (transfer is not null)
@@ -165,7 +168,7 @@ public sealed partial class IAS_Manager
                 Touch(load.LocalName, set);
             }
 
-            sprite = decoded is null ? Placeholder() : ConvertToSprite(decoded);
+            sprite = decoded is null ? Placeholder() : ConvertToSprite(new Texture("banner", decoded.Width, decoded.Height, decoded.Rgba));
             SetCachedTexture(image, load.IASTimeStamp, sprite);
         }
 

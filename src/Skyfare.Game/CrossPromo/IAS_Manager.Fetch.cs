@@ -45,7 +45,7 @@ public sealed partial class IAS_Manager
     /// <summary>Sends a GET of <paramref name="URL"/> and ignores the answer.</summary>
     public void ProcessRequest(string URL)
     {
-        if (!IsWebAddress(URL))
+        if (!WebAddress.IsWeb(URL))
         {
             Log.Info("cross-promotion: request refused, not an http or https address: " + Shown(URL ?? string.Empty));
             return;
@@ -181,7 +181,7 @@ public sealed partial class IAS_Manager
     /// <summary>The feed transfer, or null (logged) when there is no address to fetch: the set then stays idle.</summary>
     private Transfer? StartFeed(string address, string set)
     {
-        if (!IsWebAddress(address))
+        if (!WebAddress.IsWeb(address))
         {
             Log.Info(address.Length == 0
                 ? $"cross-promotion: no feed server configured (--feed-url); {set} banners stay idle"
@@ -247,7 +247,4 @@ public sealed partial class IAS_Manager
         Log.Info($"cross-promotion: main feed could not be rebuilt ({error}); no main banners while this menu lasts");
         return false;
     }
-
-    private static bool IsWebAddress(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

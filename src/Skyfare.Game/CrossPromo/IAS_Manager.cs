@@ -1,5 +1,7 @@
 using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Json;
+using Skyfare.Runtime.UI;
 using Log = Skyfare.Runtime.Diagnostics.DebugLog;
 
 namespace Skyfare.Game.CrossPromo;
@@ -129,6 +131,15 @@ public sealed partial class IAS_Manager : Component
 
         // Started here too, so that the back-screen banners show and the cache clean-up, which waits for both sets, runs.
         StartRoutine(FetchBackscreenBanners(false));
+    }
+
+    protected override void OnFrame()
+    {
+        // Debug key: reload the main banners, which also moves kept screens on to their next app.
+        if (Host.Input.WasKeyPressed(Key.G))
+        {
+            ResetMainBanners();
+        }
     }
 
     protected override void OnDestroyed()

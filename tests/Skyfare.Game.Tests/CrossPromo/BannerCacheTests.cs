@@ -37,7 +37,7 @@ public sealed class BannerCacheTests : IAsyncLifetime
 
         // Read from the file: no new download, the sprite is the image, the file marked as used now.
         Assert.Equal(downloads, site.ImageHits);
-        Assert.Equal(24, again.Main_BannerTextures[0]!.Texture.Width);
+        Assert.Equal(24, again.Main_BannerTextures[0]!.Region.Width);
         Assert.Equal(second.Clock.UtcNow, File.GetLastWriteTimeUtc(file));
     }
 
@@ -99,7 +99,7 @@ public sealed class BannerCacheTests : IAsyncLifetime
 
         Assert.Equal(1, site.Hits("/img/com.Zentrova.B.png"));
         Assert.Equal(site.ImageHits, site.Hits("/img/com.Zentrova.B.png"));
-        Assert.Equal([0, 20, 0], manager.Main_BannerTextures.Select(s => s!.Texture.Width));
+        Assert.Equal([0, 20, 0], manager.Main_BannerTextures.Select(s => s!.Region.Width));
         Assert.Equal(FeedSite.StoreLink("com.Zentrova.A"), manager.GetAdURL(1, false));
         Assert.Equal(FeedSite.StoreLink("com.Zentrova.C"), manager.GetAdURL(3, false));
     }
@@ -152,7 +152,7 @@ public sealed class BannerCacheTests : IAsyncLifetime
 
         Assert.Equal(1, site.ImageHits);
         Assert.Equal(FeedSite.Png(24, 8), File.ReadAllBytes(file));
-        Assert.Equal(24, manager.Main_BannerTextures[0]!.Texture.Width);
+        Assert.Equal(24, manager.Main_BannerTextures[0]!.Region.Width);
     }
 
     private static string CacheFile(IAS_Manager manager, int banner)

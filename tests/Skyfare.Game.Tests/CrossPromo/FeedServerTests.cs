@@ -54,7 +54,7 @@ public sealed class FeedServerTests : IAsyncLifetime
             ["com.Zentrova.HarborPilot", "com.Zentrova.TideRacer", "com.Zentrova.NightTaxi"],
             manager.Main_BannerURLs.Select(u => u[(u.IndexOf('=') + 1)..]));
         Assert.All(manager.Main_BannerURLs, u => Assert.StartsWith(address + "/store/details?id=", u, StringComparison.Ordinal));
-        Assert.All(manager.Main_BannerTextures, s => Assert.Equal((512, 128), (s!.Texture.Width, s.Texture.Height)));
+        Assert.All(manager.Main_BannerTextures, s => Assert.Equal((512, 128), (s!.Region.Width, s.Region.Height)));
         Assert.Equal(3, manager.Backscreen_BannerTextures.Count);
     }
 

@@ -55,7 +55,7 @@ public sealed class MainChoiceTests : IAsyncLifetime
         Assert.Equal(
             [FeedSite.StoreLink("com.Zentrova.HarborPilot"), FeedSite.StoreLink("com.Zentrova.TideRacer"), FeedSite.StoreLink("com.Zentrova.NightTaxi")],
             manager.Main_BannerURLs);
-        Assert.Equal([11, 21, 31], manager.Main_BannerTextures.Select(s => s!.Texture.Width));
+        Assert.Equal([11, 21, 31], manager.Main_BannerTextures.Select(s => s!.Region.Width));
     }
 
     public static TheoryData<bool, string[]> Rotations => new()

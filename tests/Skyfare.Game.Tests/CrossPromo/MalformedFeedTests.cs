@@ -148,7 +148,7 @@ public sealed partial class MalformedFeedTests : IAsyncLifetime
         Assert.True(rig.Settle());
 
         Assert.True(manager.Main_IASReady);
-        Assert.Equal(0, manager.Main_BannerTextures[0]!.Texture.Width);
+        Assert.Equal(0, manager.Main_BannerTextures[0]!.Region.Width);
         Assert.False(Directory.Exists(manager.CacheFolder) && Directory.EnumerateFiles(manager.CacheFolder).Any());
     }
 

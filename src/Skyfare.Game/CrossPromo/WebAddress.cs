@@ -1,0 +1,8 @@
+namespace Skyfare.Game.CrossPromo;
+
+/// <summary>The only addresses the cross-promotion fetches or opens: absolute http and https ones.</summary>
+internal static class WebAddress
+{
+    public static bool IsWeb(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}
