@@ -16,10 +16,10 @@ public sealed partial class IAS_Manager : Component
     public string BundleID = "com.Halvenor.Drakemoor";
 
     /// <summary>Address of the main feed.</summary>
-    public string IAS_AdURL = FeedAddress.DocumentUrl(FeedAddress.ServerUrl);
+    public string IAS_AdURL = FeedAddress.ConfiguredDocumentUrl;
 
     /// <summary>Address of the back-screen feed.</summary>
-    public string IAS_AdURL_Backscreen = FeedAddress.DocumentUrl(FeedAddress.ServerUrl);
+    public string IAS_AdURL_Backscreen = FeedAddress.ConfiguredDocumentUrl;
 
     /// <summary>When not empty, only the main banners of these screen numbers get their images loaded.</summary>
     public List<int> includedScreenIDs = new();
