@@ -184,7 +184,7 @@ public sealed partial class IAS_Manager
 
     private bool IsEligible(FeedSlot slot, int screen, List<bool> SkipInstalledCheck)
     {
-        if (BundleID.Length > 0 && slot.AdUrl.Contains(BundleID, StringComparison.Ordinal))
+        if (!string.IsNullOrEmpty(BundleID) && slot.AdUrl.Contains(BundleID, StringComparison.Ordinal))
         {
             return false;
         }

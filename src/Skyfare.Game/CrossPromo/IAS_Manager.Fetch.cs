@@ -179,11 +179,11 @@ public sealed partial class IAS_Manager
     }
 
     /// <summary>The feed transfer, or null (logged) when there is no address to fetch: the set then stays idle.</summary>
-    private Transfer? StartFeed(string address, string set)
+    private Transfer? StartFeed(string? address, string set)
     {
         if (!WebAddress.IsWeb(address))
         {
-            Log.Info(address.Length == 0
+            Log.Info(string.IsNullOrEmpty(address)
                 ? $"cross-promotion: no feed server configured (--feed-url); {set} banners stay idle"
                 : $"cross-promotion: {set} feed address is not an http or https address; {set} banners stay idle");
             return null;

@@ -153,18 +153,18 @@ public sealed partial class IAS_Manager : Component
     /// <summary>Feed addresses the scene left empty come from the server address kept in the settings store.</summary>
     private void ResolveFeedAddresses()
     {
-        if (IAS_AdURL.Length > 0 && IAS_AdURL_Backscreen.Length > 0)
+        if (!string.IsNullOrEmpty(IAS_AdURL) && !string.IsNullOrEmpty(IAS_AdURL_Backscreen))
         {
             return;
         }
 
         string stored = FeedAddress.DocumentUrl(Host.Store.GetString(FeedAddress.StoreKey, string.Empty));
-        if (IAS_AdURL.Length == 0)
+        if (string.IsNullOrEmpty(IAS_AdURL))
         {
             IAS_AdURL = stored;
         }
 
-        if (IAS_AdURL_Backscreen.Length == 0)
+        if (string.IsNullOrEmpty(IAS_AdURL_Backscreen))
         {
             IAS_AdURL_Backscreen = stored;
         }
