@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = -1;
 
+    private const int TyrePasses = 6;
+
     private readonly World world;
     private readonly SceneGraph graph;
     private readonly uint[] layerMasks = new uint[32];
@@ -89,7 +91,20 @@ public sealed partial class PhysicsWorld : IDisposable
 
         foreach (WheelCollider wheel in wheels)
         {
-            wheel.Simulate(this, dt);
+            wheel.Suspend(this, dt);
+        }
+
+        for (int pass = 0; pass < TyrePasses; pass++)
+        {
+            foreach (WheelCollider wheel in wheels)
+            {
+                wheel.SolveTyre();
+            }
+        }
+
+        foreach (WheelCollider wheel in wheels)
+        {
+            wheel.Finish(dt);
         }
 
         foreach (RigidBody body in bodies)

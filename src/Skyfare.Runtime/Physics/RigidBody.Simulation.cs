@@ -135,6 +135,8 @@ public sealed partial class RigidBody
         ref RigidBodyData data = ref native!.Data;
         stepVelocity = data.Velocity;
         stepAngularVelocity = data.AngularVelocity;
+        startVelocity = stepVelocity;
+        startAngularVelocity = stepAngularVelocity;
         stepCenter = data.Position;
         inverseMass = data.InverseMassVector;
         inverseInertia = data.InverseInertiaWorld;
@@ -157,6 +159,9 @@ public sealed partial class RigidBody
     internal bool IsSimulated => native is not null && !isKinematic;
 
     internal Vector3 StepPointVelocity(Vector3 point) => stepVelocity + Vector3.Cross(stepAngularVelocity, point - stepCenter);
+
+    /// <summary>Velocity of a point as the step began, before this step's forces.</summary>
+    internal Vector3 StartPointVelocity(Vector3 point) => startVelocity + Vector3.Cross(startAngularVelocity, point - stepCenter);
 
     /// <summary>Mass a push along <paramref name="direction"/> at <paramref name="point"/> meets (0 when the body cannot move that way).</summary>
     internal float StepEffectiveMass(Vector3 point, Vector3 direction)

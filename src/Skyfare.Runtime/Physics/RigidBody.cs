@@ -40,6 +40,8 @@ public sealed partial class RigidBody : Component
     // Working state of the step in progress.
     private Vector3 stepVelocity;
     private Vector3 stepAngularVelocity;
+    private Vector3 startVelocity;
+    private Vector3 startAngularVelocity;
     private Vector3 stepCenter;
     private JVector inverseMass;
     private JSymmetricMatrix inverseInertia;
