@@ -42,8 +42,6 @@ public abstract class Collider : Component
     /// <summary>The static body that carries this collider when no rigid body does.</summary>
     internal JBody? StaticNative { get; set; }
 
-    internal long PoseRevision { get; set; }
-
     /// <summary>Solid colliders give their body its centre of mass and inertia; triggers do not.</summary>
     internal bool HasMass => !isTrigger && this is not MeshCollider;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Skyfare.Runtime.Physics;
@@ -18,6 +19,50 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool includeTriggers = false) =>
         Cast(origin, direction, maxDistance, layerMask, includeTriggers, null, out hit);
+
+    /// <summary>
+    /// A short ray (a wheel's) against shapes a box query already found: one tree query serves all wheels of a car,
+    /// and the tree walk's fixed cost is what dominates a wheel's step.
+    /// </summary>
+    internal bool CastAmong(List<IDynamicTreeProxy> candidates, Vector3 origin, Vector3 direction, float length, int layerMask, RigidBody? ignored, out RaycastHit hit)
+    {
+        hit = default;
+        rayMask = layerMask;
+        rayTriggers = false;
+        rayIgnored = ignored;
+        JVector start = origin;
+        JVector segment = direction * length;
+        float best = length;
+        RigidBodyShape? nearest = null;
+        Vector3 nearestNormal = default;
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody: { } body } shape || !shape.WorldBoundingBox.SegmentIntersect(start, segment) || !AcceptRayProxy(proxy))
+            {
+                continue;
+            }
+
+            ref Jitter2.Dynamics.RigidBodyData data = ref body.Data;
+            Quaternion toLocal = Quaternion.Conjugate(data.Orientation);
+            JVector localOrigin = Vector3.Transform(origin - (Vector3)data.Position, toLocal);
+            JVector localDirection = Vector3.Transform(direction, toLocal);
+            if (shape.LocalRayCast(localOrigin, localDirection, out JVector normal, out float lambda) && lambda >= 0f && lambda < best)
+            {
+                best = lambda;
+                nearest = shape;
+                nearestNormal = Vector3.Transform(normal, data.Orientation);
+            }
+        }
+
+        rayIgnored = null;
+        if (nearest is null || ColliderOf(nearest) is not { } collider)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (direction * best), nearestNormal, best, collider);
+        return true;
+    }
 
     /// <summary>A ray query that skips the colliders of <paramref name="ignored"/>.</summary>
     internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers, RigidBody? ignored, out RaycastHit hit)

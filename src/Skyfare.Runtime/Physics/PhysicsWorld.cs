@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Skyfare.Runtime.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -24,20 +25,21 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> statics = new();
+
+    // Transforms and pose revisions of the static colliders side by side, so the per-step move check stays in cache.
+    private Transform[] staticTransforms = new Transform[64];
+    private long[] staticRevisions = new long[64];
     private readonly List<WheelCollider> wheels = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<RigidBody> dirtyBodies = new();
     private readonly List<Collider> scratch = new();
+    private readonly List<IDynamicTreeProxy> wheelCandidates = new();
 
     public PhysicsWorld(SceneGraph graph)
     {
         this.graph = graph;
         Array.Fill(layerMasks, uint.MaxValue);
-        world = new World
-        {
-            // Sleeping bodies would miss the forces and trigger checks of this layer.
-            AllowDeactivation = false,
-        };
+        world = new World();
         world.BroadPhaseFilter = new ContactFilter(this);
         rayPre = AcceptRayProxy;
     }
@@ -78,9 +80,13 @@ public sealed partial class PhysicsWorld : IDisposable
             body.SyncPoseIfMoved();
         }
 
-        foreach (Collider c in statics)
+        for (int i = 0; i < statics.Count; i++)
         {
-            SyncStaticPose(c);
+            long revision = staticTransforms[i].Revision;
+            if (revision != staticRevisions[i])
+            {
+                MoveStatic(i, revision);
+            }
         }
 
         // Forces, gravity and wheels act on the step's velocities; drag comes last.
@@ -89,10 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.BeginStep(dt, Gravity);
         }
 
-        foreach (WheelCollider wheel in wheels)
-        {
-            wheel.Suspend(this, dt);
-        }
+        SuspendWheels(dt);
 
         for (int pass = 0; pass < TyrePasses; pass++)
         {
@@ -219,7 +222,13 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Remove(c.StaticNative);
         c.StaticNative = null;
         c.Shapes.Clear();
-        statics.Remove(c);
+        int at = statics.IndexOf(c);
+        int last = statics.Count - 1;
+        statics[at] = statics[last];
+        staticTransforms[at] = staticTransforms[last];
+        staticRevisions[at] = staticRevisions[last];
+        statics.RemoveAt(last);
+        staticTransforms[last] = null!;
     }
 
     /// <summary>Applies collider and body changes since the last step: attachments, shapes, static bodies.</summary>
@@ -270,6 +279,45 @@ public sealed partial class PhysicsWorld : IDisposable
         dirtyBodies.Clear();
     }
 
+    /// <summary>Suspension pass of every wheel, with one tree query for the wheels of each body.</summary>
+    private void SuspendWheels(float dt)
+    {
+        foreach (WheelCollider wheel in wheels)
+        {
+            wheel.PrepareRay();
+        }
+
+        int start = 0;
+        while (start < wheels.Count)
+        {
+            WheelCollider first = wheels[start];
+            int end = start + 1;
+            if (first.Body is null)
+            {
+                start = end;
+                continue;
+            }
+
+            JBoundingBox box = first.RayBox;
+            while (end < wheels.Count && wheels[end].Body == first.Body)
+            {
+                JBoundingBox next = wheels[end].RayBox;
+                JBoundingBox.CreateMerged(box, next, out box);
+                end++;
+            }
+
+            wheelCandidates.Clear();
+            var sink = new ProxySink(wheelCandidates);
+            world.DynamicTree.Query(ref sink, box);
+            for (int i = start; i < end; i++)
+            {
+                wheels[i].Suspend(this, wheelCandidates, dt);
+            }
+
+            start = end;
+        }
+    }
+
     private void RebuildStatic(Collider c)
     {
         DetachStatic(c);
@@ -287,21 +335,29 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (RigidBodyShape shape in c.Shapes)
         {
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+
+            // The broad phase otherwise rescans every static shape each step (a city mesh costs more than the rest of the step).
+            world.DynamicTree.DeactivateProxy(shape);
         }
 
         c.StaticNative = native;
-        c.PoseRevision = c.Transform.Revision;
+        if (statics.Count == staticTransforms.Length)
+        {
+            Array.Resize(ref staticTransforms, statics.Count * 2);
+            Array.Resize(ref staticRevisions, statics.Count * 2);
+        }
+
+        staticTransforms[statics.Count] = c.Transform;
+        staticRevisions[statics.Count] = c.Transform.Revision;
         statics.Add(c);
     }
 
-    private static void SyncStaticPose(Collider c)
+    private void MoveStatic(int index, long revision)
     {
-        long revision = c.Transform.Revision;
-        if (revision != c.PoseRevision)
-        {
-            c.StaticNative!.Position = c.Transform.Position;
-            c.StaticNative.Orientation = c.Transform.Rotation;
-            c.PoseRevision = revision;
-        }
+        Transform t = staticTransforms[index];
+        JBody native = statics[index].StaticNative!;
+        native.Position = t.Position;
+        native.Orientation = t.Rotation;
+        staticRevisions[index] = revision;
     }
 }

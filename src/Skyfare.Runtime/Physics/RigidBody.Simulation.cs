@@ -12,7 +12,7 @@ public sealed partial class RigidBody
 
     internal Jitter2.Dynamics.RigidBody? Native => native;
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal List<Collider> Colliders => colliders;
 
     internal void CreateNative(World world)
     {
@@ -21,6 +21,10 @@ public sealed partial class RigidBody
         native.Tag = this;
         native.AffectedByGravity = false;
         native.Damping = (0f, 0f);
+
+        // Moving bodies never sleep: a sleeping body would miss this layer's forces and trigger checks. Static ones do, which keeps them cheap.
+        native.DeactivationTime = TimeSpan.FromDays(365);
+        native.DeactivationThreshold = (0f, 0f);
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = ToMotionAxes(constraints);
         ApplyMassProperties();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Mathematics;
 
@@ -19,6 +21,10 @@ public sealed class WheelCollider : Component
     private WheelHit lastHit;
 
     // State of the step in progress.
+    private Quaternion frame;
+    private Vector3 up;
+    private Vector3 mount;
+    private float rayLength;
     private float radius;
     private float inertia;
     private float load;
@@ -123,8 +129,13 @@ public sealed class WheelCollider : Component
         body = null;
     }
 
-    /// <summary>First pass of a step: ground contact, suspension push, and the torques on the wheel's spin.</summary>
-    internal void Suspend(PhysicsWorld physics, float dt)
+    internal RigidBody? Body => body;
+
+    /// <summary>Box around this step's suspension ray.</summary>
+    internal JBoundingBox RayBox { get; private set; }
+
+    /// <summary>Finds the body and this step's suspension ray; a wheel without a body in the world rests.</summary>
+    internal void PrepareRay()
     {
         body ??= Owner.GetComponentInParent<RigidBody>();
         if (body is not { IsInWorld: true })
@@ -135,13 +146,27 @@ public sealed class WheelCollider : Component
             return;
         }
 
-        Quaternion frame = Transform.Rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
-        Vector3 mount = Transform.TransformPoint(Center);
+        frame = Transform.Rotation;
+        up = Vector3.Transform(Vector3.UnitY, frame);
+        mount = Transform.TransformPoint(Center);
         radius = MathF.Max(0.01f, Radius);
+        rayLength = MathF.Max(0f, SuspensionDistance) + radius;
+        Vector3 end = mount - (up * rayLength);
+        var pad = new Vector3(0.01f);
+        RayBox = new JBoundingBox(Vector3.Min(mount, end) - pad, Vector3.Max(mount, end) + pad);
+    }
+
+    /// <summary>First pass of a step: ground contact, suspension push, and the torques on the wheel's spin.</summary>
+    internal void Suspend(PhysicsWorld physics, List<IDynamicTreeProxy> candidates, float dt)
+    {
+        if (body is null)
+        {
+            return;
+        }
+
         inertia = MathF.Max(0.01f, 0.5f * Mass * radius * radius);
         float travel = MathF.Max(0f, SuspensionDistance);
-        grounded = CastGround(physics, mount, up, travel + radius, out RaycastHit ground);
+        grounded = CastGround(physics, candidates, out RaycastHit ground);
         if (!grounded)
         {
             compression = 0f;
@@ -241,16 +266,21 @@ public sealed class WheelCollider : Component
         lastHit = new WheelHit(contact, normal, groundCollider!, load, forwardSlip, sidewaysSlip, forward, side);
     }
 
-    private bool CastGround(PhysicsWorld physics, Vector3 mount, Vector3 up, float length, out RaycastHit ground)
+    private bool CastGround(PhysicsWorld physics, List<IDynamicTreeProxy> candidates, out RaycastHit ground)
     {
-        if (physics.Cast(mount, -up, length, LayerMask, false, body, out ground))
+        if (physics.CastAmong(candidates, mount, -up, rayLength, LayerMask, body, out ground))
         {
             return true;
         }
 
-        // A ray exactly along a mesh edge can slip between two triangles; a hair to the side cannot.
+        // A ray exactly along a mesh edge can slip between two triangles; a hair to the side cannot. Only worth a look when it was on the ground.
+        if (!grounded)
+        {
+            return false;
+        }
+
         Vector3 nudge = Vector3.Transform(new Vector3(1e-3f, 0f, 1.3e-3f), Transform.Rotation);
-        return physics.Cast(mount + nudge, -up, length, LayerMask, false, body, out ground);
+        return physics.CastAmong(candidates, mount + nudge, -up, rayLength, LayerMask, body, out ground);
     }
 
     /// <summary>Slows the spin towards zero with what is left of this step's brake impulse.</summary>
