@@ -24,7 +24,6 @@ public static class PhysicsBench
     private const float GroundSize = 300f;
     private const int GroundCells = 40;
     private const float CircleRadius = 9.7f;
-    private static readonly float Lift = float.Parse(Environment.GetEnvironmentVariable("LIFT") ?? "0", CultureInfo.InvariantCulture);
 
     public static int Run(string[] args)
     {
@@ -32,10 +31,40 @@ public static class PhysicsBench
         int triggers = IntOption(args, "--triggers", 60);
         double seconds = IntOption(args, "--seconds", 10);
         int steps = (int)Math.Round(seconds / Step);
-        int warmup = 250;
+        const int warmup = 250;
+        const int block = 25;
 
-        (double[] times, long allocated, int entries) = RunWrapper(statics, triggers, warmup, steps);
-        double[] rawTimes = RunRaw(statics, triggers, warmup, steps);
+        using var wrapped = new WrappedCity(statics, triggers, warmup);
+        using var raw = new RawCity(statics, wrapped.Coins);
+        for (int i = 0; i < warmup; i++)
+        {
+            wrapped.Step();
+            raw.Step();
+        }
+
+        // Blocks of each in turn, so both meet the same machine load.
+        var times = new double[steps];
+        var rawTimes = new double[steps];
+        long allocated = 0;
+        for (int done = 0; done < steps; done += block)
+        {
+            int n = Math.Min(block, steps - done);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = done; i < done + n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                wrapped.Step();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = done; i < done + n; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                raw.Step();
+                rawTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+        }
 
         double mean = Mean(times);
         double rawMean = Mean(rawTimes);
@@ -44,121 +73,8 @@ public static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"step-us: {mean:F1} {p99:F1}"));
         Console.WriteLine(FormattableString.Invariant($"alloc/step: {allocated / steps}"));
         Console.WriteLine(FormattableString.Invariant($"raw-step-us: {rawMean:F1}"));
-        Console.WriteLine(FormattableString.Invariant($"ratio: {mean / rawMean:F2} (statics {statics}, triggers {triggers}, steps {steps}, trigger entries {entries})"));
+        Console.WriteLine(FormattableString.Invariant($"ratio: {mean / rawMean:F2} (statics {statics}, triggers {triggers}, steps {steps}, coin entries {wrapped.Entries})"));
         return 0;
-    }
-
-    private static (double[] Times, long Allocated, int Entries) RunWrapper(int statics, int triggers, int warmup, int steps)
-    {
-        var host = new GameHost();
-        SceneGraph graph = host.Graph;
-        SceneObject ground = graph.Create("Ground");
-        ground.AddComponent<MeshCollider>().SetMesh(GroundVertices(), GroundIndices());
-        foreach ((Vector3 center, Vector3 size) in Buildings(statics))
-        {
-            graph.Create("Building", center).AddComponent<BoxCollider>().Size = size;
-        }
-
-        foreach (Vector3 p in Coins(triggers))
-        {
-            var coin = graph.Create("Coin", p).AddComponent<SphereCollider>();
-            coin.Radius = 0.7f;
-            coin.IsTrigger = true;
-        }
-
-        SceneObject car = graph.Create("Car", new Vector3(0f, 0.3f, 0f));
-        var chassis = car.AddComponent<BoxCollider>();
-        chassis.Size = new Vector3(1.8f, 0.5f, 4f);
-        chassis.Center = new Vector3(0f, 0.6f, 0f);
-        RigidBody body = car.AddComponent<RigidBody>();
-        body.Mass = 1200f;
-        body.Drag = 0.2f;
-        body.AngularDrag = 0.5f;
-        var counter = car.AddComponent<EntryCounter>();
-        for (int i = 0; i < 4; i++)
-        {
-            var wheel = car.CreateChild("Wheel", WheelMount(i)).AddComponent<WheelCollider>();
-            wheel.MotorTorque = 250f;
-            wheel.SteerAngle = i < 2 ? 15f : 0f;
-        }
-
-        PhysicsWorld physics = host.Physics;
-        for (int i = 0; i < warmup; i++)
-        {
-            physics.Step(Step);
-        }
-
-        var times = new double[steps];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            physics.Step(Step);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        physics.Dispose();
-        return (times, allocated, counter.Count);
-    }
-
-    private static double[] RunRaw(int statics, int triggers, int warmup, int steps)
-    {
-        var world = new World { BroadPhaseFilter = new TriggerSkip() };
-        JBody ground = world.CreateRigidBody();
-        ground.MotionType = MotionType.Static;
-        var mesh = new TriangleMesh(Array.ConvertAll(GroundVertices(), v => (JVector)v), GroundIndices(), true);
-        foreach (TriangleShape triangle in TriangleShape.CreateAllShapes(mesh))
-        {
-            ground.AddShape(triangle, MassInertiaUpdateMode.Preserve);
-            world.DynamicTree.DeactivateProxy(triangle);
-        }
-
-        foreach ((Vector3 center, Vector3 size) in Buildings(statics))
-        {
-            JBody b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Position = center;
-            var box = new BoxShape(size);
-            b.AddShape(box, MassInertiaUpdateMode.Preserve);
-            world.DynamicTree.DeactivateProxy(box);
-        }
-
-        foreach (Vector3 p in Coins(triggers))
-        {
-            JBody b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Position = p;
-            b.Tag = TriggerSkip.Marker;
-            var sphere = new SphereShape(0.7f);
-            b.AddShape(sphere, MassInertiaUpdateMode.Preserve);
-            world.DynamicTree.DeactivateProxy(sphere);
-        }
-
-        JBody car = world.CreateRigidBody();
-        car.AddShape(new BoxShape(1.8f, 0.5f, 4f));
-        car.SetMassInertia(1200f);
-        car.AffectedByGravity = false;
-        car.Damping = (0f, 0f);
-        car.DeactivationTime = TimeSpan.FromDays(365);
-        car.Position = new JVector(0f, 0.9f, 0f);
-        var rig = new RawCar(world, car);
-
-        for (int i = 0; i < warmup; i++)
-        {
-            rig.Step(Step);
-        }
-
-        var times = new double[steps];
-        for (int i = 0; i < steps; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            rig.Step(Step);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-
-        world.Dispose();
-        return times;
     }
 
     private static Vector3 WheelMount(int i) => new(i % 2 == 0 ? -0.8f : 0.8f, 0.3f, i < 2 ? 1.3f : -1.3f);
@@ -181,22 +97,22 @@ public static class PhysicsBench
                 }
 
                 float height = 5f + (float)(random.NextDouble() * 25.0);
-                result.Add((new Vector3(x, (height / 2f) + Lift, z), new Vector3(9f, height, 9f)));
+                result.Add((new Vector3(x, height / 2f, z), new Vector3(9f, height, 9f)));
             }
         }
 
         return result;
     }
 
-    /// <summary>Coins: a ring on the car's circle, the rest along a street.</summary>
-    private static List<Vector3> Coins(int count)
+    /// <summary>Coins: up to a dozen on the car's path, the rest along a street.</summary>
+    private static List<Vector3> Coins(int count, List<Vector3> path)
     {
         var result = new List<Vector3>(count);
-        int ring = Math.Min(count, 12);
+        int ring = Math.Min(count, Math.Min(12, path.Count));
         for (int i = 0; i < ring; i++)
         {
-            float a = i * 2f * MathF.PI / ring;
-            result.Add(new Vector3(CircleRadius * (1f - MathF.Cos(a)), 0.8f, CircleRadius * MathF.Sin(a)));
+            Vector3 p = path[(i * path.Count) / ring];
+            result.Add(new Vector3(p.X, 0.8f, p.Z));
         }
 
         for (int i = ring; i < count; i++)
@@ -256,6 +172,121 @@ public static class PhysicsBench
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
+
+    /// <summary>The city through the game's physics layer.</summary>
+    private sealed class WrappedCity : IDisposable
+    {
+        private readonly GameHost host = new();
+        private readonly EntryCounter counter;
+
+        public WrappedCity(int statics, int triggers, int warmup)
+        {
+            SceneGraph graph = host.Graph;
+            graph.Create("Ground").AddComponent<MeshCollider>().SetMesh(GroundVertices(), GroundIndices());
+            foreach ((Vector3 center, Vector3 size) in Buildings(statics))
+            {
+                graph.Create("Building", center).AddComponent<BoxCollider>().Size = size;
+            }
+
+            SceneObject car = graph.Create("Car", new Vector3(0f, 0.3f, 0f));
+            var chassis = car.AddComponent<BoxCollider>();
+            chassis.Size = new Vector3(1.8f, 0.5f, 4f);
+            chassis.Center = new Vector3(0f, 0.6f, 0f);
+            RigidBody body = car.AddComponent<RigidBody>();
+            body.Mass = 1200f;
+            body.Drag = 0.2f;
+            body.AngularDrag = 0.5f;
+            counter = car.AddComponent<EntryCounter>();
+            for (int i = 0; i < 4; i++)
+            {
+                var wheel = car.CreateChild("Wheel", WheelMount(i)).AddComponent<WheelCollider>();
+                wheel.MotorTorque = 250f;
+                wheel.SteerAngle = i < 2 ? 15f : 0f;
+            }
+
+            // One frame starts the components; then a warm-up marks the car's circle, and coins go on it.
+            host.RunFrame(0f);
+            var path = new List<Vector3>();
+            for (int i = 0; i < warmup; i++)
+            {
+                Step();
+                if (i % 10 == 0)
+                {
+                    path.Add(car.Transform.Position);
+                }
+            }
+
+            Coins = PhysicsBench.Coins(triggers, path);
+            foreach (Vector3 p in Coins)
+            {
+                var coin = graph.Create("Coin", p).AddComponent<SphereCollider>();
+                coin.Radius = 0.7f;
+                coin.IsTrigger = true;
+            }
+        }
+
+        public List<Vector3> Coins { get; }
+
+        public int Entries => counter.Count;
+
+        public void Step() => host.Physics.Step(PhysicsBench.Step);
+
+        public void Dispose() => host.Physics.Dispose();
+    }
+
+    /// <summary>The same city built and stepped through the solver alone, with a ray-cast car.</summary>
+    private sealed class RawCity : IDisposable
+    {
+        private readonly World world = new() { BroadPhaseFilter = new TriggerSkip() };
+        private readonly RawCar car;
+
+        public RawCity(int statics, List<Vector3> coins)
+        {
+            JBody ground = world.CreateRigidBody();
+            ground.MotionType = MotionType.Static;
+            var mesh = new TriangleMesh(Array.ConvertAll(GroundVertices(), v => (JVector)v), GroundIndices(), true);
+            foreach (TriangleShape triangle in TriangleShape.CreateAllShapes(mesh))
+            {
+                ground.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+                world.DynamicTree.DeactivateProxy(triangle);
+            }
+
+            foreach ((Vector3 center, Vector3 size) in Buildings(statics))
+            {
+                JBody b = world.CreateRigidBody();
+                b.MotionType = MotionType.Static;
+                b.Position = center;
+                var box = new BoxShape(size);
+                b.AddShape(box, MassInertiaUpdateMode.Preserve);
+                world.DynamicTree.DeactivateProxy(box);
+            }
+
+            foreach (Vector3 p in coins)
+            {
+                JBody b = world.CreateRigidBody();
+                b.MotionType = MotionType.Static;
+                b.Position = p;
+                b.Tag = TriggerSkip.Marker;
+                var sphere = new SphereShape(0.7f);
+                b.AddShape(sphere, MassInertiaUpdateMode.Preserve);
+                world.DynamicTree.DeactivateProxy(sphere);
+            }
+
+            JBody body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(1.8f, 0.5f, 4f));
+            body.SetMassInertia(1200f);
+            body.AffectedByGravity = false;
+            body.Damping = (0f, 0f);
+            body.DeactivationTime = TimeSpan.FromDays(365);
+            body.Position = new JVector(0f, 0.9f, 0f);
+            car = new RawCar(world, body);
+        }
+
+        public void Step() => car.Step(PhysicsBench.Step);
+
+        public void Dispose() => world.Dispose();
+    }
+
 
     private sealed class EntryCounter : Skyfare.Runtime.Components.Component
     {

@@ -31,7 +31,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ShapeChanged();
+            }
+        }
     }
 
     /// <summary>The body this collider moves with, or null while it is static or not in the world.</summary>

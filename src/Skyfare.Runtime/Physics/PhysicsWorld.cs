@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = -1;
 
-    private const int TyrePasses = 6;
+    private const int TyrePasses = 4;
 
     private readonly World world;
     private readonly SceneGraph graph;
@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBody> dirtyBodies = new();
     private readonly List<Collider> scratch = new();
     private readonly List<IDynamicTreeProxy> wheelCandidates = new();
+    private WheelTarget[] wheelTargets = new WheelTarget[32];
 
     public PhysicsWorld(SceneGraph graph)
     {
@@ -219,6 +220,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
+        UntrackShapes(c);
         world.Remove(c.StaticNative);
         c.StaticNative = null;
         c.Shapes.Clear();
@@ -306,16 +308,48 @@ public sealed partial class PhysicsWorld : IDisposable
                 end++;
             }
 
-            wheelCandidates.Clear();
-            var sink = new ProxySink(wheelCandidates);
-            world.DynamicTree.Query(ref sink, box);
+            ReadOnlySpan<WheelTarget> targets = GatherWheelTargets(box, first.Body);
             for (int i = start; i < end; i++)
             {
-                wheels[i].Suspend(this, wheelCandidates, dt);
+                wheels[i].Suspend(this, targets, dt);
             }
 
             start = end;
         }
+    }
+
+    /// <summary>Solid shapes in <paramref name="box"/> that are not the car's own, ready for its wheels' rays.</summary>
+    private ReadOnlySpan<WheelTarget> GatherWheelTargets(in JBoundingBox box, RigidBody car)
+    {
+        wheelCandidates.Clear();
+        var sink = new ProxySink(wheelCandidates);
+        world.DynamicTree.Query(ref sink, box);
+        if (wheelTargets.Length < wheelCandidates.Count)
+        {
+            wheelTargets = new WheelTarget[wheelCandidates.Count * 2];
+        }
+
+        int count = 0;
+        foreach (IDynamicTreeProxy proxy in wheelCandidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody: not null } shape || ColliderOf(proxy) is not { IsTrigger: false } collider || collider.AttachedBody == car)
+            {
+                continue;
+            }
+
+            ref WheelTarget target = ref wheelTargets[count++];
+            target.Shape = shape;
+            target.Collider = collider;
+            target.Box = shape.WorldBoundingBox;
+            target.Layer = collider.Owner.Layer & 31;
+            target.IsTriangle = shape is MeshTriangleShape;
+            if (shape is MeshTriangleShape triangle)
+            {
+                triangle.GetWorldVertices(out target.A, out target.B, out target.C);
+            }
+        }
+
+        return wheelTargets.AsSpan(0, count);
     }
 
     private void RebuildStatic(Collider c)
@@ -341,6 +375,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         c.StaticNative = native;
+        TrackShapes(c);
         if (statics.Count == staticTransforms.Length)
         {
             Array.Resize(ref staticTransforms, statics.Count * 2);
@@ -359,5 +394,9 @@ public sealed partial class PhysicsWorld : IDisposable
         native.Position = t.Position;
         native.Orientation = t.Rotation;
         staticRevisions[index] = revision;
+        if (statics[index].IsTrigger)
+        {
+            RefreshTriggerBoxes(statics[index]);
+        }
     }
 }

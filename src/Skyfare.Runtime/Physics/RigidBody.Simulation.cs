@@ -77,6 +77,7 @@ public sealed partial class RigidBody
             c.BuildShapes(Vector3.Transform(c.Transform.Position - origin, toBody), toBody * c.Transform.Rotation);
             c.AttachedBody = this;
             colliders.Add(c);
+            physics.TrackShapes(c);
         }
 
         float volume = 0f;
@@ -237,6 +238,7 @@ public sealed partial class RigidBody
     /// <summary>Takes one collider's shapes off this body; the next rebuild recomputes the mass properties.</summary>
     internal void DetachCollider(Collider c)
     {
+        Host.Physics.UntrackShapes(c);
         foreach (RigidBodyShape shape in c.Shapes)
         {
             if (native is not null && shape.RigidBody == native)
@@ -254,6 +256,7 @@ public sealed partial class RigidBody
     {
         foreach (Collider c in colliders)
         {
+            Host.Physics.UntrackShapes(c);
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 if (shape.RigidBody == native)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.LinearMath;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Mathematics;
@@ -40,6 +39,8 @@ public sealed class WheelCollider : Component
     private float longImpulse;
     private float latImpulse;
     private float brakeBudget;
+    private float longMass;
+    private float latMass;
 
     /// <summary>Mount point offset in the object's local axes.</summary>
     public Vector3 Center { get; set; }
@@ -157,7 +158,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>First pass of a step: ground contact, suspension push, and the torques on the wheel's spin.</summary>
-    internal void Suspend(PhysicsWorld physics, List<IDynamicTreeProxy> candidates, float dt)
+    internal void Suspend(PhysicsWorld physics, ReadOnlySpan<WheelTarget> targets, float dt)
     {
         if (body is null)
         {
@@ -166,7 +167,7 @@ public sealed class WheelCollider : Component
 
         inertia = MathF.Max(0.01f, 0.5f * Mass * radius * radius);
         float travel = MathF.Max(0f, SuspensionDistance);
-        grounded = CastGround(physics, candidates, out RaycastHit ground);
+        grounded = CastGround(physics, targets, out RaycastHit ground);
         if (!grounded)
         {
             compression = 0f;
@@ -209,6 +210,8 @@ public sealed class WheelCollider : Component
         peakLat = MathF.Max(SidewaysFriction.PeakGrip * load * dt, 1e-6f);
         longImpulse = 0f;
         latImpulse = 0f;
+        longMass = body.StepEffectiveMass(contact, forward);
+        latMass = body.StepEffectiveMass(contact, side);
     }
 
     /// <summary>
@@ -226,8 +229,6 @@ public sealed class WheelCollider : Component
         Vector3 pointVelocity = body.StepPointVelocity(contact);
         float along = Vector3.Dot(pointVelocity, forward);
         float across = Vector3.Dot(pointVelocity, side);
-        float longMass = body.StepEffectiveMass(contact, forward);
-        float latMass = body.StepEffectiveMass(contact, side);
         float wantedLong = longMass > 0f ? ((spin * radius) - along) / ((radius * radius / inertia) + (1f / longMass)) : 0f;
         float nextLong = Math.Clamp(longImpulse + wantedLong, -longLimit, longLimit);
         float nextLat = Math.Clamp(latImpulse - (across * latMass), -latLimit, latLimit);
@@ -266,9 +267,9 @@ public sealed class WheelCollider : Component
         lastHit = new WheelHit(contact, normal, groundCollider!, load, forwardSlip, sidewaysSlip, forward, side);
     }
 
-    private bool CastGround(PhysicsWorld physics, List<IDynamicTreeProxy> candidates, out RaycastHit ground)
+    private bool CastGround(PhysicsWorld physics, ReadOnlySpan<WheelTarget> targets, out RaycastHit ground)
     {
-        if (physics.CastAmong(candidates, mount, -up, rayLength, LayerMask, body, out ground))
+        if (physics.CastAmong(targets, mount, -up, rayLength, LayerMask, out ground))
         {
             return true;
         }
@@ -280,7 +281,7 @@ public sealed class WheelCollider : Component
         }
 
         Vector3 nudge = Vector3.Transform(new Vector3(1e-3f, 0f, 1.3e-3f), Transform.Rotation);
-        return physics.CastAmong(candidates, mount + nudge, -up, rayLength, LayerMask, body, out ground);
+        return physics.CastAmong(targets, mount + nudge, -up, rayLength, LayerMask, out ground);
     }
 
     /// <summary>Slows the spin towards zero with what is left of this step's brake impulse.</summary>

@@ -5,11 +5,21 @@ namespace Skyfare.Runtime.Tests.Physics;
 
 public sealed class WheelColliderTests
 {
-    [Fact]
-    public void ChassisSettlesAtSuspensionRestHeightWithoutJitter()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChassisSettlesAtSuspensionRestHeightWithoutJitter(bool meshGround)
     {
         var h = PhysicsRig.NewHost();
-        PhysicsRig.Ground(h);
+        if (meshGround)
+        {
+            PhysicsRig.MeshGround(h);
+        }
+        else
+        {
+            PhysicsRig.Ground(h);
+        }
+
         Car car = PhysicsRig.Car(h, new Vector3(0f, 0.6f, 0f));
         h.Advance(5.0);
         Vector3 settled = car.Body.Transform.Position;
