@@ -92,13 +92,18 @@ public sealed partial class PhysicsWorld
         }
 
         Synchronize();
+        if (world is null)
+        {
+            return false;
+        }
+
         rayMask = layerMask;
         rayTriggers = includeTriggers;
         rayIgnored = ignored;
         JVector dir = direction / length;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin, dir, rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
-            : world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out distance);
+            ? Native.DynamicTree.RayCast(origin, dir, rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
+            : Native.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out distance);
         rayIgnored = null;
         if (!found || proxy is null || ColliderOf(proxy) is not { } collider)
         {

@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
     {
         candidates.Clear();
         var sink = new ProxySink(candidates);
-        world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+        Native.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
         foreach (IDynamicTreeProxy proxy in candidates)
         {
             if (proxy is RigidBodyShape other)

@@ -4,6 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -20,7 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private const int TyrePasses = 4;
 
-    private readonly World world;
+    private World? world;
     private readonly SceneGraph graph;
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<RigidBody> bodies = new();
@@ -40,10 +41,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         this.graph = graph;
         Array.Fill(layerMasks, uint.MaxValue);
-        world = new World();
-        world.BroadPhaseFilter = new ContactFilter(this);
         rayPre = AcceptRayProxy;
     }
+
+    ~PhysicsWorld() => world?.Dispose();
 
     /// <summary>Acceleration of gravity for bodies that use it.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -70,10 +71,26 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds; the host calls it from its physics steps.</summary>
+    /// <summary>One fixed step of <paramref name="dt"/> seconds; the host calls it from its physics steps. A failing step is logged, never thrown into the frame loop.</summary>
     public void Step(float dt)
     {
+        try
+        {
+            StepWorld(dt);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"physics step failed: {e}");
+        }
+    }
+
+    private void StepWorld(float dt)
+    {
         Synchronize();
+        if (world is null)
+        {
+            return;
+        }
 
         // Objects moved by code take their bodies along.
         foreach (RigidBody body in bodies)
@@ -116,7 +133,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.EndStep(dt);
         }
 
-        world.Step(dt, false);
+        Native.Step(dt, false);
 
         foreach (RigidBody body in bodies)
         {
@@ -127,7 +144,15 @@ public sealed partial class PhysicsWorld : IDisposable
         DeliverTriggerEntries();
     }
 
-    public void Dispose() => world.Dispose();
+    /// <summary>Frees the solver's native memory; a host that is simply dropped frees it when collected.</summary>
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The solver's world, made on first use so hosts without physics hold no native memory.</summary>
+    private World Native => world ??= new World { BroadPhaseFilter = new ContactFilter(this) };
 
     internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
     {
@@ -165,7 +190,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        body.CreateNative(world);
+        body.CreateNative(Native);
         bodies.Add(body);
         dirtyBodies.Add(body);
     }
@@ -183,7 +208,7 @@ public sealed partial class PhysicsWorld : IDisposable
             dirtyColliders.Add(c);
         }
 
-        body.DestroyNative(world);
+        body.DestroyNative(Native);
         bodies.Remove(body);
         dirtyBodies.Remove(body);
     }
@@ -221,7 +246,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         UntrackShapes(c);
-        world.Remove(c.StaticNative);
+        Native.Remove(c.StaticNative);
         c.StaticNative = null;
         c.Shapes.Clear();
         int at = statics.IndexOf(c);
@@ -323,7 +348,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         wheelCandidates.Clear();
         var sink = new ProxySink(wheelCandidates);
-        world.DynamicTree.Query(ref sink, box);
+        Native.DynamicTree.Query(ref sink, box);
         if (wheelTargets.Length < wheelCandidates.Count)
         {
             wheelTargets = new WheelTarget[wheelCandidates.Count * 2];
@@ -361,7 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        JBody native = world.CreateRigidBody();
+        JBody native = Native.CreateRigidBody();
         native.MotionType = MotionType.Static;
         native.Tag = c;
         native.Position = c.Transform.Position;
@@ -371,7 +396,7 @@ public sealed partial class PhysicsWorld : IDisposable
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
 
             // The broad phase otherwise rescans every static shape each step (a city mesh costs more than the rest of the step).
-            world.DynamicTree.DeactivateProxy(shape);
+            Native.DynamicTree.DeactivateProxy(shape);
         }
 
         c.StaticNative = native;

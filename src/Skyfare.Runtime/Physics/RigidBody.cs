@@ -120,6 +120,11 @@ public sealed partial class RigidBody : Component
         get => native is null ? velocity : native.Velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             velocity = value;
             if (native is not null)
             {
@@ -134,6 +139,11 @@ public sealed partial class RigidBody : Component
         get => native is null ? angularVelocity : native.AngularVelocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             angularVelocity = value;
             if (native is not null)
             {
