@@ -133,6 +133,46 @@ public sealed class WheelColliderTests
         Assert.False(car.Wheels[0].GetGroundHit(out _));
     }
 
+    [Fact]
+    public void HardSteeringAtSpeedSlidesAndTheCarRecovers()
+    {
+        var h = PhysicsRig.NewHost();
+        PhysicsRig.Ground(h);
+        Car car = PhysicsRig.Car(h, new Vector3(0f, PhysicsRig.RestHeight(), 0f));
+        h.Advance(0.5);
+        car.Body.Velocity = new Vector3(0f, 0f, 20f);
+        foreach (WheelCollider w in car.Wheels)
+        {
+            w.SteerAngle = 0f;
+        }
+
+        h.Advance(0.2);
+
+        // Full lock at 20 m/s: the tyres slide past their peak.
+        car.Drive(0f, 0f, 35f);
+        float largestSlip = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            h.RunFrames(1);
+            foreach (WheelCollider w in car.Wheels)
+            {
+                if (w.GetGroundHit(out WheelHit hit))
+                {
+                    largestSlip = MathF.Max(largestSlip, MathF.Abs(hit.SidewaysSlip));
+                }
+            }
+        }
+
+        // Straight again, the tyres grip and the spin dies away.
+        car.Drive(0f, 0f, 0f);
+        h.Advance(4.0);
+
+        Assert.True(largestSlip > car.Wheels[0].SidewaysFriction.PeakSlip, $"peak slip {largestSlip}");
+        Assert.True(MathF.Abs(car.Body.AngularVelocity.Y) < 0.05f, $"still turning {car.Body.AngularVelocity.Y}");
+        Assert.All(car.Wheels, w => Assert.True(w.GetGroundHit(out WheelHit hit) && MathF.Abs(hit.SidewaysSlip) < w.SidewaysFriction.PeakSlip));
+        Assert.True(car.Body.Transform.Up.Y > 0.95f);
+    }
+
     private static float TurningRadius(float steer)
     {
         var h = PhysicsRig.NewHost();
