@@ -87,6 +87,6 @@ public sealed class PhysicsStepTests
     {
         public int Count { get; private set; }
 
-        protected internal override void OnTriggerEntered(SceneObject other) => Count++;
+        protected override void OnTriggerEntered(SceneObject other) => Count++;
     }
 }
