@@ -101,8 +101,13 @@ public sealed partial class Daily_Reward_Manager : Component
     /// <summary>Click listener of every chest; only the current day's chest is ever claimable, so it pays the current day.</summary>
     public void ChestClick()
     {
+        if (!IsAlive)
+        {
+            return;
+        }
+
         int day = CurrentDay;
-        if (!IsAlive || At(chestButton, day) is not { Interactable: true } button)
+        if (At(chestButton, day) is not { Interactable: true } button)
         {
             return;
         }

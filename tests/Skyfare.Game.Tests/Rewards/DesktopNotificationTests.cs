@@ -108,6 +108,24 @@ public class DesktopNotificationTests
     }
 
     [Theory]
+    [InlineData("{not json")]
+    [InlineData("[]")]
+    [InlineData("{\"next\":\"one\",\"items\":[]}")]
+    [InlineData("{\"next\":2,\"items\":[{\"id\":1}]}")]
+    public void AnUnreadableStoredScheduleStartsEmpty(string stored)
+    {
+        using var log = new LogLines();
+        using var run = new DesktopRun(paths, busAddress: null);
+        run.Store.SetString("NotificationSchedule", stored);
+
+        // Logged once; the service works on as if nothing had been scheduled.
+        Assert.Equal(NotificationStatus.Unavailable, run.Service.GetStatus(1));
+        int id = Later(run);
+        Assert.Equal(NotificationStatus.Scheduled, run.Service.GetStatus(id));
+        Assert.Single(log.Containing("stored schedule cannot be read"));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public async Task WithoutANotificationServerTheReminderShowsInTheGame(bool busWithoutServer)

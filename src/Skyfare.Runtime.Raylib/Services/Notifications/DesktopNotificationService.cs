@@ -65,6 +65,19 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
     /// <summary>Always null: a desktop notification does not start the game.</summary>
     public ScheduledNotification? OpenedWith => null;
 
+    /// <summary>
+    /// Puts the desktop service in place for <paramref name="host"/>: on the session bus if there is one, with user timers
+    /// that run <paramref name="deliveryCommand"/> if the user's service manager runs. The caller disposes it at exit.
+    /// </summary>
+    /// <param name="deliveryCommand">The game's executable and the options that find its data folder.</param>
+    public static DesktopNotificationService Install(GameHost host, string appName, IReadOnlyList<string> deliveryCommand)
+    {
+        UserTimers? timers = UserTimers.SessionAvailable() ? new UserTimers(deliveryCommand, host.Paths.DataDir) : null;
+        var service = new DesktopNotificationService(host, appName, SessionBus.Address(), timers);
+        host.Services.Notifications = service;
+        return service;
+    }
+
     public void RegisterChannel(NotificationChannel channel) => channels[channel.Id] = channel;
 
     public int Schedule(LocalNotification notification, string channelId)

@@ -9,21 +9,25 @@ internal sealed class FreedesktopNotifications(string busAddress) : IDisposable
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private const string Interface = "org.freedesktop.Notifications";
 
+    // A server that never answers must not leave a notification waiting for ever: after this it shows in the game.
+    private static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(5);
+
     private readonly DBusConnection connection = new(busAddress);
     private Task? connecting;
 
     /// <summary>Shows a notification now and returns the desktop's id for it.</summary>
     public async Task<uint> NotifyAsync(string appName, ScheduleEntry entry)
     {
-        await Connected().ConfigureAwait(false);
-        return await connection.CallMethodAsync(NotifyMessage(appName, entry), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+        await Connected().WaitAsync(CallTimeout).ConfigureAwait(false);
+        return await connection.CallMethodAsync(NotifyMessage(appName, entry), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null)
+            .WaitAsync(CallTimeout).ConfigureAwait(false);
     }
 
     /// <summary>Removes a shown notification from the desktop.</summary>
     public async Task CloseAsync(uint shownId)
     {
-        await Connected().ConfigureAwait(false);
-        await connection.CallMethodAsync(CloseMessage(shownId)).ConfigureAwait(false);
+        await Connected().WaitAsync(CallTimeout).ConfigureAwait(false);
+        await connection.CallMethodAsync(CloseMessage(shownId)).WaitAsync(CallTimeout).ConfigureAwait(false);
     }
 
     public void Dispose() => connection.Dispose();
