@@ -49,7 +49,8 @@ public sealed class PolicyGDRP : Component
         NpaValue = Store.GetInt(ProfileKeys.Npa, 0);
 
         // First copy wins: a later one removes only itself and leaves its object.
-        if (Instance is { IsAlive: true } && Instance != this)
+        // A controller of another host (a finished test run) is not live here.
+        if (Instance is { IsAlive: true } && Instance != this && Instance.Host == Host)
         {
             DebugLog.Info("a second consent controller removes itself");
             Destroy(this);

@@ -112,7 +112,7 @@ public sealed partial class Daily_Reward_Manager : Component
             return;
         }
 
-        if (UIManager.Instance is not { IsAlive: true } ui)
+        if (UIManager.Instance is not { IsAlive: true } ui || ui.Host != Host)
         {
             DebugLog.Warning("daily reward: no UI manager holds the coin balance; the chest stays closed");
             return;
@@ -240,7 +240,7 @@ public sealed partial class Daily_Reward_Manager : Component
     private void ScheduleReminder()
     {
         int seconds = (int)msToWait / 1000;
-        if (MobilePushNotificationManager.Instance is { IsAlive: true } reminders)
+        if (MobilePushNotificationManager.Instance is { IsAlive: true } reminders && reminders.Host == Host)
         {
             reminders.SendNotification(seconds);
         }
