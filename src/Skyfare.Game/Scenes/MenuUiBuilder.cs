@@ -28,6 +28,9 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     /// <summary>The panel objects by kind, for the scene builders that add their own widgets (daily reward days).</summary>
     public Dictionary<Panels, SceneObject> PanelObjects { get; } = new();
 
+    /// <summary>The daily reward panel's chests and labels, for the reward controller of the menu scene.</summary>
+    public DailyRewardWidgets DailyWidgets { get; } = new();
+
     public UIManager Build()
     {
         root = graph.Create("UI Manager");
@@ -161,10 +164,15 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
         SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
         SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
         w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
+        DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
         for (int day = 1; day <= 7; day++)
         {
             float x = -390f + ((day - 1) * 130f);
-            Button(box, $"DailyRewardDay{day}Button", string.Empty, Centre, new Vector2(x, 10f), new Vector2(112f, 150f), theme.SecondaryColour, "chest");
+            SceneObject chest = Button(box, $"DailyRewardDay{day}Button", string.Empty, Centre, new Vector2(x, 10f), new Vector2(112f, 150f), theme.SecondaryColour, "chest");
+            DailyWidgets.Days.Add(chest);
+            DailyWidgets.Titles.Add(w.Label(chest, $"Day {day} Title", $"Day {day}", TopCentre, new Vector2(0f, -16f), new Vector2(110f, 28f), 20f));
+            DailyWidgets.Amounts.Add(w.Label(chest, $"Day {day} Amount", string.Empty, BottomCentre, new Vector2(0f, 38f), new Vector2(110f, 28f), 22f, TextAnchor.MiddleCenter, theme.ButtonColour));
+            DailyWidgets.Statuses.Add(w.Label(chest, $"Day {day} Status", string.Empty, BottomCentre, new Vector2(0f, 14f), new Vector2(110f, 24f), 15f));
         }
 
         Button(box, nameof(UIManager.DailyRewardBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
