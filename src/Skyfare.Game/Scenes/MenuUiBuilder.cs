@@ -31,6 +31,17 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     /// <summary>The daily reward panel's chests and labels, for the reward controller of the menu scene.</summary>
     public DailyRewardWidgets DailyWidgets { get; } = new();
 
+    /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
+    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, GameSounds sounds)
+    {
+        if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
+        {
+            return parts;
+        }
+
+        return new MenuUiBuilder(graph, theme, sounds).Build().GetComponent<MenuUiParts>()!;
+    }
+
     public UIManager Build()
     {
         root = graph.Create("UI Manager");
@@ -56,6 +67,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
             row.PanelObject!.SetActive(false);
         }
 
+        root.AddComponent<MenuUiParts>().DailyWidgets = DailyWidgets;
         ui.FadePanel = w.Fill(root, "Fade Panel");
         w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
         ui.FadePanel.SetActive(false);
