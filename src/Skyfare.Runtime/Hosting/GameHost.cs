@@ -1,3 +1,4 @@
+using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Input;
@@ -5,6 +6,7 @@ using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
 using Skyfare.Runtime.UI;
 
@@ -28,6 +30,8 @@ public sealed partial class GameHost
         Physics = new PhysicsWorld(Graph);
         PhysicsStepping += Physics.Step;
         UI = new UISystem(this);
+        Audio = new AudioSystem(this);
+        Services = new PlatformServices(Clock);
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
@@ -53,6 +57,11 @@ public sealed partial class GameHost
     public TimedCallScheduler TimedCalls { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>True once the game asked to end; the loop that drives the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)

@@ -58,8 +58,13 @@ public sealed class InputBindings
         }
     }
 
-    /// <summary>This frame's value of a device axis defined here; 0 for unknown names.</summary>
-    public float GetDeviceAxis(string name) => deviceAxes.TryGetValue(name, out int slot) ? slots[slot].Value : 0f;
+    /// <summary>This frame's value of a device axis defined here.</summary>
+    public bool TryGetDeviceAxis(string name, out float value)
+    {
+        bool known = deviceAxes.TryGetValue(name, out int slot);
+        value = known ? slots[slot].Value : 0f;
+        return known;
+    }
 
     /// <summary>Reads every row and writes the merged results.</summary>
     internal void Apply(InputState input, VirtualInput registry)

@@ -124,7 +124,7 @@ public sealed class InputState
 
     /// <summary>
     /// A device axis read raw: "Mouse X" and "Mouse Y" are this frame's pointer movement (y up) times <see cref="PointerAxisScale"/>;
-    /// other names are the device axes defined in <see cref="Bindings"/>. Unknown names read 0.
+    /// then the device axes defined in <see cref="Bindings"/>, then gamepad axes by their names ("LeftStickX"...). Unknown names read 0.
     /// </summary>
     public float GetAxisRaw(string name)
     {
@@ -138,7 +138,12 @@ public sealed class InputState
             return -PointerDelta.Y * PointerAxisScale;
         }
 
-        return Bindings.GetDeviceAxis(name);
+        if (Bindings.TryGetDeviceAxis(name, out float value))
+        {
+            return value;
+        }
+
+        return Enum.TryParse(name, out GamepadAxis axis) ? GetGamepadAxis(axis) : 0f;
     }
 
     /// <summary>Reads the source, derives edges and touch phases, applies the bindings and raises <see cref="Polled"/>.</summary>

@@ -1,6 +1,9 @@
 namespace Skyfare.Runtime.UI;
 
-/// <summary>A pressable control: click listeners (down and up over it), pointer enter/leave/down/up events, and a held state reported every frame.</summary>
+/// <summary>
+/// A pressable control: click listeners (down and up over it), pointer enter/leave/down/up events, and a held state reported
+/// every frame. Listeners travel with copies of the button: wire copies of a bare template, or clear them after copying.
+/// </summary>
 public sealed class Button : Pressable
 {
     /// <summary>A pointer went down and came up over the button while it was pressable.</summary>
@@ -24,6 +27,17 @@ public sealed class Button : Pressable
         {
             Clicked?.Invoke();
         }
+    }
+
+    /// <summary>Removes every listener of every event.</summary>
+    public void ClearListeners()
+    {
+        Clicked = null;
+        PointerEntered = null;
+        PointerExited = null;
+        PointerDown = null;
+        PointerUp = null;
+        Holding = null;
     }
 
     internal override void RunHolding() => Holding?.Invoke();

@@ -27,13 +27,22 @@ public sealed class FontMetrics
         1253, 1298, 1253, 1253, 1253, 1253, 1253, 1716, 1253, 1298, 1298, 1298, 1298, 1212, 1300, 1212,
     ];
 
+    // Punctuation, currency and arrows beyond Latin-1 that game texts use: code point, advance in font units.
+    private static readonly (char Codepoint, short Advance)[] DejaVuExtras =
+    [
+        ('\u2013', 1024), ('\u2014', 2048), ('\u2018', 651), ('\u2019', 651), ('\u201C', 1061), ('\u201D', 1061), ('\u2022', 1208),
+        ('\u2026', 2048), ('\u20AC', 1303), ('\u2122', 2048), ('\u2190', 1716), ('\u2191', 1716), ('\u2192', 1716), ('\u2193', 1716),
+    ];
+
     private readonly float[] advances;
+    private readonly (char Codepoint, float Advance)[] extras;
 
     /// <param name="advancesPerEm">Advance of each code point from U+0000 to U+00FF, in ems.</param>
     /// <param name="ascentPerEm">Height above the baseline, in ems.</param>
     /// <param name="descentPerEm">Depth below the baseline, in ems (positive).</param>
-    /// <param name="fallbackAdvancePerEm">Advance of code points outside the table.</param>
-    public FontMetrics(float[] advancesPerEm, float ascentPerEm, float descentPerEm, float fallbackAdvancePerEm)
+    /// <param name="fallbackAdvancePerEm">Advance of code points outside the tables.</param>
+    /// <param name="extraAdvancesPerEm">Advances of code points above U+00FF the font has, in ems.</param>
+    public FontMetrics(float[] advancesPerEm, float ascentPerEm, float descentPerEm, float fallbackAdvancePerEm, (char Codepoint, float Advance)[]? extraAdvancesPerEm = null)
     {
         if (advancesPerEm.Length != 256)
         {
@@ -44,6 +53,22 @@ public sealed class FontMetrics
         AscentPerEm = ascentPerEm;
         DescentPerEm = descentPerEm;
         FallbackAdvancePerEm = fallbackAdvancePerEm;
+        extras = extraAdvancesPerEm is null ? [] : ((char, float)[])extraAdvancesPerEm.Clone();
+        var points = new List<int>();
+        for (int c = 0; c < 256; c++)
+        {
+            if (advances[c] > 0f)
+            {
+                points.Add(c);
+            }
+        }
+
+        foreach ((char c, float _) in extras)
+        {
+            points.Add(c);
+        }
+
+        Codepoints = points.ToArray();
     }
 
     /// <summary>The shipped font, DejaVu Sans.</summary>
@@ -58,8 +83,27 @@ public sealed class FontMetrics
 
     public float FallbackAdvancePerEm { get; }
 
+    /// <summary>Every code point with a known advance: what a backend should rasterise.</summary>
+    public IReadOnlyList<int> Codepoints { get; }
+
     /// <summary>Advance of <paramref name="c"/> in ems; control characters advance nothing.</summary>
-    public float Advance(char c) => c < 256 ? advances[c] : FallbackAdvancePerEm;
+    public float Advance(char c)
+    {
+        if (c < 256)
+        {
+            return advances[c];
+        }
+
+        foreach ((char codepoint, float advance) in extras)
+        {
+            if (codepoint == c)
+            {
+                return advance;
+            }
+        }
+
+        return FallbackAdvancePerEm;
+    }
 
     /// <summary>Width of <paramref name="text"/> set at <paramref name="fontSize"/> (the em size).</summary>
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
@@ -88,6 +132,12 @@ public sealed class FontMetrics
         }
 
         // U+0000-U+001F and U+007F-U+009F are control codes and advance nothing.
-        return new FontMetrics(table, 1901f / UnitsPerEm, 483f / UnitsPerEm, 1303f / UnitsPerEm);
+        var extras = new (char, float)[DejaVuExtras.Length];
+        for (int i = 0; i < extras.Length; i++)
+        {
+            extras[i] = (DejaVuExtras[i].Codepoint, DejaVuExtras[i].Advance / UnitsPerEm);
+        }
+
+        return new FontMetrics(table, 1901f / UnitsPerEm, 483f / UnitsPerEm, 1303f / UnitsPerEm, extras);
     }
 }

@@ -10,7 +10,7 @@ public sealed class Slider : Pressable
 {
     private float minValue;
     private float maxValue = 1f;
-    private float value;
+    private float current;
     private bool wholeNumbers;
 
     /// <summary>Raised with the new value whenever it changes through <see cref="Value"/> or the pointer.</summary>
@@ -22,7 +22,7 @@ public sealed class Slider : Pressable
         set
         {
             minValue = value;
-            Set(this.value, notify: true);
+            Set(current, notify: true);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class Slider : Pressable
         set
         {
             maxValue = value;
-            Set(this.value, notify: true);
+            Set(current, notify: true);
         }
     }
 
@@ -43,20 +43,20 @@ public sealed class Slider : Pressable
         set
         {
             wholeNumbers = value;
-            Set(this.value, notify: true);
+            Set(current, notify: true);
         }
     }
 
     public float Value
     {
-        get => value;
+        get => current;
         set => Set(value, notify: true);
     }
 
     /// <summary>The value as a share of the range, 0 to 1.</summary>
     public float NormalizedValue
     {
-        get => maxValue == minValue ? 0f : (value - minValue) / (maxValue - minValue);
+        get => maxValue == minValue ? 0f : (current - minValue) / (maxValue - minValue);
         set => Value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
     }
 
@@ -126,17 +126,17 @@ public sealed class Slider : Pressable
             v = MathF.Round(v);
         }
 
-        if (v == value)
+        if (v == current)
         {
             UpdateVisuals();
             return;
         }
 
-        value = v;
+        current = v;
         UpdateVisuals();
         if (notify)
         {
-            ValueChanged?.Invoke(value);
+            ValueChanged?.Invoke(current);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skyfare.Runtime.UI;
 
 /// <summary>Text in a rectangle: size, colour, alignment, word wrapping and "\n" line breaks.</summary>
@@ -45,6 +47,26 @@ public sealed class TextLabel : Widget
         }
 
         return layout;
+    }
+
+    /// <summary>Top-left corner of line <paramref name="index"/>'s glyph boxes in the label's own frame (y up), after alignment.</summary>
+    public Vector2 LineOrigin(TextLayout laid, int index)
+    {
+        Rect r = LocalRect;
+        float top = Alignment switch
+        {
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => r.YMax - ((r.Height - laid.Height) * 0.5f),
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + laid.Height,
+            _ => r.YMax,
+        };
+        float width = laid.Lines[index].Width;
+        float left = Alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.X + ((r.Width - width) * 0.5f),
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax - width,
+            _ => r.X,
+        };
+        return new Vector2(left, top - (index * laid.LineHeight));
     }
 
     protected override void OnCopied()

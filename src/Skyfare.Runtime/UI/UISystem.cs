@@ -1,5 +1,4 @@
 using Skyfare.Runtime.Hosting;
-using Skyfare.Runtime.Input;
 
 namespace Skyfare.Runtime.UI;
 
@@ -14,11 +13,11 @@ public sealed partial class UISystem
     private readonly List<Widget> drawList = new();
     private readonly List<Pressable> pressables = new();
 
-    public UISystem(GameHost host)
+    public UISystem(GameHost owner)
     {
-        this.host = host;
-        host.Input.Polled += RoutePointers;
-        host.FrameEnding += UpdateLayout;
+        host = owner;
+        owner.Input.Polled += RoutePointers;
+        owner.FrameEnding += UpdateLayout;
     }
 
     /// <summary>Window width in pixels the layout uses; the input source or the drawer reports it.</summary>
@@ -34,8 +33,6 @@ public sealed partial class UISystem
 
     /// <summary>Every widget to draw this frame, bottom first, from the last layout.</summary>
     public IReadOnlyList<Widget> DrawList => drawList;
-
-    public InputState Input => host.Input;
 
     public void SetScreenSize(int width, int height)
     {
