@@ -21,7 +21,7 @@ public sealed class CarLayout
     public Vector3 ChassisCenter { get; set; } = new(0f, 0.8f, 0f);
 
     /// <summary>Centre of mass; kept low so the car leans little and does not tip in turns.</summary>
-    public Vector3 CenterOfMass { get; set; } = new(0f, 0.45f, 0f);
+    public Vector3 CenterOfMass { get; set; } = new(0f, 0.3f, 0f);
 
     /// <summary>Wheel mounts: the top of each suspension, from where the wheel hangs down by the suspension travel.</summary>
     public Vector3 FrontLeftWheel { get; set; } = new(-0.8f, 0.6f, 1.35f);

@@ -4,6 +4,7 @@ using Skyfare.Runtime.UI;
 using Skyfare.Vehicle.Cameras;
 using Skyfare.Vehicle.Controls;
 using Skyfare.Vehicle.Display;
+using Skyfare.Vehicle.Sound;
 
 namespace Skyfare.Runtime.Tests.Vehicle;
 
@@ -12,7 +13,7 @@ public class VehicleAllocationTests
     [Fact]
     public void ASteadilyDrivingCarAllocatesNothing()
     {
-        // The whole kit: car, chase camera, dashboard and held on-screen buttons, at full gas and steering.
+        // The whole kit: car, sounds, chase camera, dashboard and held on-screen buttons, at full gas and steering.
         var rig = new VehicleRig();
         SceneObject canvas = rig.Host.Graph.Create("Canvas");
         canvas.AddComponent<Canvas>();
@@ -20,6 +21,7 @@ public class VehicleAllocationTests
         DashboardLayout.Create(canvas);
         ChaseCamera camera = rig.Host.Graph.Create("Camera").AddComponent<ChaseCamera>();
         camera.Target = rig.Body.Transform;
+        CarSounds.AddTo(rig.Car);
         rig.Settled();
         rig.Input.PressKey(Key.Up);
         rig.Input.PressMouse(buttons.LeftButton!.GetComponent<WidgetRect>()!.ScreenRect.Center);
