@@ -4,13 +4,17 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Vehicle.Driving;
 
-/// <summary>Puts a car together: a body with a chassis box, four wheel colliders on child objects and a car controller.</summary>
+/// <summary>
+/// Puts a car together: a body with a chassis box, four wheel colliders on child objects, a car controller, and for each
+/// wheel an empty child named after the wheel plus <see cref="VisualSuffix"/> that follows it, for a wheel mesh.
+/// </summary>
 public static class CarBuilder
 {
     public const string FrontLeftName = "Front Left Wheel";
     public const string FrontRightName = "Front Right Wheel";
     public const string RearLeftName = "Rear Left Wheel";
     public const string RearRightName = "Rear Right Wheel";
+    public const string VisualSuffix = " Visual";
 
     /// <summary>Builds a car with the package's own controller.</summary>
     public static CarController Create(SceneGraph graph, string name, Vector3 position, Quaternion rotation, CarLayout layout, SceneObject? parent = null) =>
@@ -57,6 +61,9 @@ public static class CarBuilder
         SceneObject holder = car.CreateChild(name, mount);
         holder.Layer = layout.Layer;
         WheelCollider wheel = holder.AddComponent<WheelCollider>();
+        SceneObject visual = car.CreateChild(name + VisualSuffix, mount);
+        visual.Layer = layout.Layer;
+        visual.AddComponent<WheelVisual>().Wheel = wheel;
         wheel.Radius = layout.WheelRadius;
         wheel.Mass = layout.WheelMass;
         wheel.SuspensionDistance = layout.SuspensionDistance;

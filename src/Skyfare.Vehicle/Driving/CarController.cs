@@ -1,4 +1,5 @@
 using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Physics;
 
 namespace Skyfare.Vehicle.Driving;
@@ -235,11 +236,20 @@ public partial class CarController : Component
 
     protected override void OnPhysicsStep() => DriveStep(Clock.DeltaTime);
 
+    /// <summary>Runs right after the world step, so speed and ground contact describe the step just taken.</summary>
     private void AfterWorldStep(float dt)
     {
         MeasureSpeed();
         CheckGround();
-        OnGroundChecked(IsGrounded);
+        try
+        {
+            OnGroundChecked(IsGrounded);
+        }
+        catch (Exception e)
+        {
+            // Outside the component hooks nothing else catches it, and the frame loop must go on.
+            DebugLog.Error($"{this}: {e}");
+        }
     }
 
     private RigidBody? ResolveBody()

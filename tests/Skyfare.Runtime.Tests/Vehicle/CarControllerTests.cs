@@ -9,12 +9,13 @@ namespace Skyfare.Runtime.Tests.Vehicle;
 public class CarControllerTests
 {
     [Theory]
-    [InlineData(140f)]
-    [InlineData(90f)]
-    [InlineData(40f)]
-    public void FullGasSettlesAtTheTopSpeed(float topSpeed)
+    [InlineData(140f, 60)]
+    [InlineData(140f, 30)]
+    [InlineData(90f, 60)]
+    [InlineData(40f, 30)]
+    public void FullGasSettlesAtTheTopSpeed(float topSpeed, int frameRate)
     {
-        var rig = new VehicleRig(tune: car => car.MaxSpeed = topSpeed).Settled();
+        var rig = new VehicleRig(frameRate: frameRate, tune: car => car.MaxSpeed = topSpeed).Settled();
 
         // Full gas long enough to get there, then five more seconds.
         rig.Input.PressKey(Key.Up);
