@@ -43,11 +43,8 @@ public static class CarBuilder
             controller.Body = body;
             controller.FrontLeftWheel = AddWheel(car, FrontLeftName, layout.FrontLeftWheel, layout, layout.FrontSidewaysFriction);
             controller.FrontRightWheel = AddWheel(car, FrontRightName, layout.FrontRightWheel, layout, layout.FrontSidewaysFriction);
-
-            // Wheels push the body one after another, so the first of an axle gets a little more of the drive; mirroring the
-            // order on the rear axle cancels the turn that would give.
-            controller.RearRightWheel = AddWheel(car, RearRightName, layout.RearRightWheel, layout, layout.RearSidewaysFriction);
             controller.RearLeftWheel = AddWheel(car, RearLeftName, layout.RearLeftWheel, layout, layout.RearSidewaysFriction);
+            controller.RearRightWheel = AddWheel(car, RearRightName, layout.RearRightWheel, layout, layout.RearSidewaysFriction);
             return controller;
         }
         finally

@@ -11,7 +11,6 @@ public partial class CarController
     private const float SpeedLimiterBand = 3f;
     private const float TractionSlip = 0.2f;
     private const float LockSlip = 0.15f;
-    private const float RollingResistance = 10f;
 
     private float shiftLeft;
     private float steer;
@@ -190,7 +189,7 @@ public partial class CarController
                 brake *= 0.25f;
             }
 
-            brake += RollingResistance + (driven ? coast : 0f);
+            brake += driven ? coast : 0f;
             if (!front)
             {
                 brake += HandbrakeInput * HandbrakeTorque;
