@@ -11,6 +11,8 @@ public static class Program
                 return FramesBench.Run(options);
             case "store":
                 return StoreBench.Run();
+            case "physics":
+                return PhysicsBench.Run(args);
             case "store-writer" when args.Length == 2:
                 // Not a benchmark: the child process of the store's kill test.
                 return StoreWriter.Run(args[1]);

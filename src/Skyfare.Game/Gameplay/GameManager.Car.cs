@@ -15,9 +15,14 @@ public sealed partial class GameManager
         car.Position += new Vector3(0f, 3f, 0f);
     }
 
+    /// <summary>The car reset button: the chosen car's controller puts it back on its wheels.</summary>
     public void ResetPlayerCar()
     {
-        if (player is { IsAlive: true })
+        if (player?.GetComponent<GameCarController>() is { } car)
+        {
+            car.ResetCarOnButton();
+        }
+        else if (player is { IsAlive: true })
         {
             ResetCarOnButton(player.Transform);
         }

@@ -10,9 +10,6 @@ public sealed partial class GameManager
 {
     private const int GameplayFrameRate = 30;
 
-    /// <summary>Raised at the end of the start-up, for the vehicle additions and the camera preset.</summary>
-    public event Action<GameManager>? StartedUp;
-
     protected override void OnStart()
     {
         Clock.TimeScale = 1f;
@@ -64,7 +61,6 @@ public sealed partial class GameManager
         }
 
         ui?.CountRatePrompt();
-        StartedUp?.Invoke(this);
     }
 
     /// <summary>Driving camera and button preset; also used when flying stops.</summary>
@@ -73,13 +69,15 @@ public sealed partial class GameManager
         CancelTimedCall("ChangeCameraPRoperties");
         height = 1.5f;
         distance = 6f;
-        CameraPresetChanged?.Invoke(15f, 10f);
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase)
+        {
+            chase.HeightDamping = 15f;
+            chase.RotationDamping = 10f;
+        }
+
         StopFlyingButton?.SetActive(false);
         StartFlyingButton?.SetActive(true);
     }
-
-    /// <summary>Raised with the chase camera's height and rotation damping when a preset is applied.</summary>
-    public event Action<float, float>? CameraPresetChanged;
 
     /// <summary>Switches on the stored car; its wing set stays off until flying. Numbers outside the tables fall back to 1.</summary>
     private void SelectChosenCar()

@@ -18,7 +18,8 @@ public sealed partial class UIManager : Component
     protected override void OnCreated()
     {
         // First copy wins: a later one removes itself with everything under it.
-        if (Instance is { IsAlive: true } && Instance != this)
+        // A manager of another host (a finished test run) is not live here.
+        if (Instance is { IsAlive: true } && Instance != this && Instance.Host == Host)
         {
             DebugLog.Info("a second UI manager removes itself");
             Destroy(Owner);

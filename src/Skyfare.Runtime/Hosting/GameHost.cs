@@ -16,7 +16,8 @@ namespace Skyfare.Runtime.Hosting;
 public sealed partial class GameHost
 {
     /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
-    public GameHost(AppPaths? paths = null)
+    /// <param name="transferOptions">Limits of the host's transfers; defaults suit the game, tests shorten the timeouts.</param>
+    public GameHost(AppPaths? paths = null, TransferOptions? transferOptions = null)
     {
         Paths = paths ?? AppPaths.Resolve(Path.Combine(Path.GetTempPath(), "skyfare-host-" + Guid.NewGuid().ToString("N")));
         Clock = new Clock();
@@ -25,7 +26,7 @@ public sealed partial class GameHost
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
         Input = new InputState(this);
-        Transfers = new TransferClient(new TransferOptions(), Paths);
+        Transfers = new TransferClient(transferOptions ?? new TransferOptions(), Paths);
         Polling += Transfers.Pump;
         Physics = new PhysicsWorld(Graph);
         PhysicsStepping += Physics.Step;

@@ -31,7 +31,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ShapeChanged();
+            }
+        }
     }
 
     /// <summary>The body this collider moves with, or null while it is static or not in the world.</summary>
@@ -41,8 +48,6 @@ public abstract class Collider : Component
 
     /// <summary>The static body that carries this collider when no rigid body does.</summary>
     internal JBody? StaticNative { get; set; }
-
-    internal long PoseRevision { get; set; }
 
     /// <summary>Solid colliders give their body its centre of mass and inertia; triggers do not.</summary>
     internal bool HasMass => !isTrigger && this is not MeshCollider;

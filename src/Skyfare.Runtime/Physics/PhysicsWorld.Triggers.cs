@@ -9,7 +9,8 @@ namespace Skyfare.Runtime.Physics;
 /// <summary>
 /// Trigger tracking. The solver never sees trigger pairs (the contact filter drops them), so overlaps are found here
 /// after each step: every shape of a moving body (dynamic or kinematic) is tested against the tree, which covers a static
-/// trigger entered by a body, a trigger on a body touching static colliders, and two bodies. Two static colliders and two
+/// trigger entered by a body, a trigger on a body touching static colliders, and two bodies. Solid shapes are checked
+/// against the list of trigger shapes; triggers on moving bodies query the tree. Two static colliders and two
 /// triggers never report each other. An entry is counted once per trigger and entering body (or static collider), and both
 /// sides' objects get <c>OnTriggerEntered</c>. A pair whose trigger or body is switched off keeps its entry, so switching it
 /// back on while still inside does not fire again.
@@ -17,6 +18,8 @@ namespace Skyfare.Runtime.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<RigidBodyShape> triggerShapes = new();
+    private JBoundingBox[] triggerBoxes = new JBoundingBox[64];
     private readonly HashSet<TriggerPair> inside = new();
     private readonly HashSet<TriggerPair> touching = new();
     private readonly List<TriggerPair> touchingOrder = new();
@@ -25,6 +28,7 @@ public sealed partial class PhysicsWorld
 
     private void UpdateTriggers()
     {
+        RefreshTriggerBoxes();
         touching.Clear();
         touchingOrder.Clear();
         foreach (RigidBody body in bodies)
@@ -33,7 +37,14 @@ public sealed partial class PhysicsWorld
             {
                 foreach (RigidBodyShape shape in c.Shapes)
                 {
-                    FindTouching(c, shape);
+                    if (c.IsTrigger)
+                    {
+                        FindTouching(c, shape);
+                    }
+                    else
+                    {
+                        ScanTriggers(c, shape);
+                    }
                 }
             }
         }
@@ -70,41 +81,118 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A trigger on a moving body against everything its box touches.</summary>
     private void FindTouching(Collider collider, RigidBodyShape shape)
     {
-        JBody? body = shape.RigidBody;
-        if (body is null)
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        Native.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+        foreach (IDynamicTreeProxy proxy in candidates)
+        {
+            if (proxy is RigidBodyShape other)
+            {
+                TestPair(collider, shape, other);
+            }
+        }
+    }
+
+    /// <summary>A solid shape of a moving body against the trigger shapes; a packed list of boxes beats a tree walk.</summary>
+    private void ScanTriggers(Collider collider, RigidBodyShape shape)
+    {
+        JBoundingBox box = shape.WorldBoundingBox;
+        for (int i = 0; i < triggerShapes.Count; i++)
+        {
+            if (!JBoundingBox.Disjoint(box, triggerBoxes[i]))
+            {
+                TestPair(collider, shape, triggerShapes[i]);
+            }
+        }
+    }
+
+    /// <summary>Static triggers keep their boxes until moved; those on bodies move every step.</summary>
+    private void RefreshTriggerBoxes()
+    {
+        foreach (RigidBody body in bodies)
+        {
+            foreach (Collider c in body.Colliders)
+            {
+                if (c.IsTrigger)
+                {
+                    RefreshTriggerBoxes(c);
+                }
+            }
+        }
+    }
+
+    private void RefreshTriggerBoxes(Collider c)
+    {
+        for (int i = 0; i < triggerShapes.Count; i++)
+        {
+            if (ColliderOf(triggerShapes[i]) == c)
+            {
+                triggerBoxes[i] = triggerShapes[i].WorldBoundingBox;
+            }
+        }
+    }
+
+    private void TestPair(Collider collider, RigidBodyShape shape, RigidBodyShape other)
+    {
+        if (shape.RigidBody is not { } body || other.RigidBody is not { } otherBody || otherBody == body || ColliderOf(other) is not { } otherCollider)
         {
             return;
         }
 
-        candidates.Clear();
-        var sink = new ProxySink(candidates);
-        world.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
-        foreach (IDynamicTreeProxy proxy in candidates)
+        if (collider.IsTrigger == otherCollider.IsTrigger || !LayersCollide(collider.Owner.Layer, otherCollider.Owner.Layer))
         {
-            if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body || ColliderOf(proxy) is not { } otherCollider)
+            return;
+        }
+
+        TriggerPair pair = collider.IsTrigger ? new TriggerPair(collider, otherCollider) : new TriggerPair(otherCollider, collider);
+        if (touching.Contains(pair))
+        {
+            return;
+        }
+
+        ref Jitter2.Dynamics.RigidBodyData a = ref body.Data;
+        ref Jitter2.Dynamics.RigidBodyData b = ref otherBody.Data;
+        if (NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position))
+        {
+            touching.Add(pair);
+            touchingOrder.Add(pair);
+        }
+    }
+
+    /// <summary>Keeps the trigger shape list in step with a collider whose shapes were just built.</summary>
+    internal void TrackShapes(Collider c)
+    {
+        if (!c.IsTrigger)
+        {
+            return;
+        }
+
+        foreach (RigidBodyShape shape in c.Shapes)
+        {
+            if (triggerShapes.Count == triggerBoxes.Length)
             {
-                continue;
+                Array.Resize(ref triggerBoxes, triggerBoxes.Length * 2);
             }
 
-            if (collider.IsTrigger == otherCollider.IsTrigger || !LayersCollide(collider.Owner.Layer, otherCollider.Owner.Layer))
-            {
-                continue;
-            }
+            triggerBoxes[triggerShapes.Count] = shape.WorldBoundingBox;
+            triggerShapes.Add(shape);
+        }
+    }
 
-            TriggerPair pair = collider.IsTrigger ? new TriggerPair(collider, otherCollider) : new TriggerPair(otherCollider, collider);
-            if (touching.Contains(pair))
+    /// <summary>Drops a collider's shapes from the trigger list before they are cleared.</summary>
+    internal void UntrackShapes(Collider c)
+    {
+        for (int i = triggerShapes.Count - 1; i >= 0 && c.Shapes.Count > 0; i--)
+        {
+            if (ColliderOf(triggerShapes[i]) == c)
             {
-                continue;
-            }
-
-            ref Jitter2.Dynamics.RigidBodyData a = ref body.Data;
-            ref Jitter2.Dynamics.RigidBodyData b = ref otherBody.Data;
-            if (NarrowPhase.Overlap(shape, other, a.Orientation, b.Orientation, a.Position, b.Position))
-            {
-                touching.Add(pair);
-                touchingOrder.Add(pair);
+                int last = triggerShapes.Count - 1;
+                triggerShapes[i] = triggerShapes[last];
+                triggerBoxes[i] = triggerBoxes[last];
+                triggerShapes.RemoveAt(last);
             }
         }
     }

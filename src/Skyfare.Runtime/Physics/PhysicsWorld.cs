@@ -3,6 +3,8 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -17,28 +19,32 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = -1;
 
-    private readonly World world;
+    private const int TyrePasses = 4;
+
+    private World? world;
     private readonly SceneGraph graph;
     private readonly uint[] layerMasks = new uint[32];
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> statics = new();
+
+    // Transforms and pose revisions of the static colliders side by side, so the per-step move check stays in cache.
+    private Transform[] staticTransforms = new Transform[64];
+    private long[] staticRevisions = new long[64];
     private readonly List<WheelCollider> wheels = new();
     private readonly List<Collider> dirtyColliders = new();
     private readonly List<RigidBody> dirtyBodies = new();
     private readonly List<Collider> scratch = new();
+    private readonly List<IDynamicTreeProxy> wheelCandidates = new();
+    private WheelTarget[] wheelTargets = new WheelTarget[32];
 
     public PhysicsWorld(SceneGraph graph)
     {
         this.graph = graph;
         Array.Fill(layerMasks, uint.MaxValue);
-        world = new World
-        {
-            // Sleeping bodies would miss the forces and trigger checks of this layer.
-            AllowDeactivation = false,
-        };
-        world.BroadPhaseFilter = new ContactFilter(this);
         rayPre = AcceptRayProxy;
     }
+
+    ~PhysicsWorld() => world?.Dispose();
 
     /// <summary>Acceleration of gravity for bodies that use it.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -65,10 +71,26 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>One fixed step of <paramref name="dt"/> seconds; the host calls it from its physics steps.</summary>
+    /// <summary>One fixed step of <paramref name="dt"/> seconds; the host calls it from its physics steps. A failing step is logged, never thrown into the frame loop.</summary>
     public void Step(float dt)
     {
+        try
+        {
+            StepWorld(dt);
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"physics step failed: {e}");
+        }
+    }
+
+    private void StepWorld(float dt)
+    {
         Synchronize();
+        if (world is null)
+        {
+            return;
+        }
 
         // Objects moved by code take their bodies along.
         foreach (RigidBody body in bodies)
@@ -76,9 +98,13 @@ public sealed partial class PhysicsWorld : IDisposable
             body.SyncPoseIfMoved();
         }
 
-        foreach (Collider c in statics)
+        for (int i = 0; i < statics.Count; i++)
         {
-            SyncStaticPose(c);
+            long revision = staticTransforms[i].Revision;
+            if (revision != staticRevisions[i])
+            {
+                MoveStatic(i, revision);
+            }
         }
 
         // Forces, gravity and wheels act on the step's velocities; drag comes last.
@@ -87,9 +113,19 @@ public sealed partial class PhysicsWorld : IDisposable
             body.BeginStep(dt, Gravity);
         }
 
+        SuspendWheels(dt);
+
+        for (int pass = 0; pass < TyrePasses; pass++)
+        {
+            foreach (WheelCollider wheel in wheels)
+            {
+                wheel.SolveTyre();
+            }
+        }
+
         foreach (WheelCollider wheel in wheels)
         {
-            wheel.Simulate(this, dt);
+            wheel.Finish(dt);
         }
 
         foreach (RigidBody body in bodies)
@@ -97,7 +133,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.EndStep(dt);
         }
 
-        world.Step(dt, false);
+        Native.Step(dt, false);
 
         foreach (RigidBody body in bodies)
         {
@@ -108,7 +144,15 @@ public sealed partial class PhysicsWorld : IDisposable
         DeliverTriggerEntries();
     }
 
-    public void Dispose() => world.Dispose();
+    /// <summary>Frees the solver's native memory; a host that is simply dropped frees it when collected.</summary>
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The solver's world, made on first use so hosts without physics hold no native memory.</summary>
+    private World Native => world ??= new World { BroadPhaseFilter = new ContactFilter(this) };
 
     internal static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
     {
@@ -146,7 +190,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        body.CreateNative(world);
+        body.CreateNative(Native);
         bodies.Add(body);
         dirtyBodies.Add(body);
     }
@@ -164,7 +208,7 @@ public sealed partial class PhysicsWorld : IDisposable
             dirtyColliders.Add(c);
         }
 
-        body.DestroyNative(world);
+        body.DestroyNative(Native);
         bodies.Remove(body);
         dirtyBodies.Remove(body);
     }
@@ -201,10 +245,17 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        world.Remove(c.StaticNative);
+        UntrackShapes(c);
+        Native.Remove(c.StaticNative);
         c.StaticNative = null;
         c.Shapes.Clear();
-        statics.Remove(c);
+        int at = statics.IndexOf(c);
+        int last = statics.Count - 1;
+        statics[at] = statics[last];
+        staticTransforms[at] = staticTransforms[last];
+        staticRevisions[at] = staticRevisions[last];
+        statics.RemoveAt(last);
+        staticTransforms[last] = null!;
     }
 
     /// <summary>Applies collider and body changes since the last step: attachments, shapes, static bodies.</summary>
@@ -255,6 +306,77 @@ public sealed partial class PhysicsWorld : IDisposable
         dirtyBodies.Clear();
     }
 
+    /// <summary>Suspension pass of every wheel, with one tree query for the wheels of each body.</summary>
+    private void SuspendWheels(float dt)
+    {
+        foreach (WheelCollider wheel in wheels)
+        {
+            wheel.PrepareRay();
+        }
+
+        int start = 0;
+        while (start < wheels.Count)
+        {
+            WheelCollider first = wheels[start];
+            int end = start + 1;
+            if (first.Body is null)
+            {
+                start = end;
+                continue;
+            }
+
+            JBoundingBox box = first.RayBox;
+            while (end < wheels.Count && wheels[end].Body == first.Body)
+            {
+                JBoundingBox next = wheels[end].RayBox;
+                JBoundingBox.CreateMerged(box, next, out box);
+                end++;
+            }
+
+            ReadOnlySpan<WheelTarget> targets = GatherWheelTargets(box, first.Body);
+            for (int i = start; i < end; i++)
+            {
+                wheels[i].Suspend(this, targets, dt);
+            }
+
+            start = end;
+        }
+    }
+
+    /// <summary>Solid shapes in <paramref name="box"/> that are not the car's own, ready for its wheels' rays.</summary>
+    private ReadOnlySpan<WheelTarget> GatherWheelTargets(in JBoundingBox box, RigidBody car)
+    {
+        wheelCandidates.Clear();
+        var sink = new ProxySink(wheelCandidates);
+        Native.DynamicTree.Query(ref sink, box);
+        if (wheelTargets.Length < wheelCandidates.Count)
+        {
+            wheelTargets = new WheelTarget[wheelCandidates.Count * 2];
+        }
+
+        int count = 0;
+        foreach (IDynamicTreeProxy proxy in wheelCandidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody: not null } shape || ColliderOf(proxy) is not { IsTrigger: false } collider || collider.AttachedBody == car)
+            {
+                continue;
+            }
+
+            ref WheelTarget target = ref wheelTargets[count++];
+            target.Shape = shape;
+            target.Collider = collider;
+            target.Box = shape.WorldBoundingBox;
+            target.Layer = collider.Owner.Layer & 31;
+            target.IsTriangle = shape is MeshTriangleShape;
+            if (shape is MeshTriangleShape triangle)
+            {
+                triangle.GetWorldVertices(out target.A, out target.B, out target.C);
+            }
+        }
+
+        return wheelTargets.AsSpan(0, count);
+    }
+
     private void RebuildStatic(Collider c)
     {
         DetachStatic(c);
@@ -264,7 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
 
-        JBody native = world.CreateRigidBody();
+        JBody native = Native.CreateRigidBody();
         native.MotionType = MotionType.Static;
         native.Tag = c;
         native.Position = c.Transform.Position;
@@ -272,21 +394,34 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (RigidBodyShape shape in c.Shapes)
         {
             native.AddShape(shape, MassInertiaUpdateMode.Preserve);
+
+            // The broad phase otherwise rescans every static shape each step (a city mesh costs more than the rest of the step).
+            Native.DynamicTree.DeactivateProxy(shape);
         }
 
         c.StaticNative = native;
-        c.PoseRevision = c.Transform.Revision;
+        TrackShapes(c);
+        if (statics.Count == staticTransforms.Length)
+        {
+            Array.Resize(ref staticTransforms, statics.Count * 2);
+            Array.Resize(ref staticRevisions, statics.Count * 2);
+        }
+
+        staticTransforms[statics.Count] = c.Transform;
+        staticRevisions[statics.Count] = c.Transform.Revision;
         statics.Add(c);
     }
 
-    private static void SyncStaticPose(Collider c)
+    private void MoveStatic(int index, long revision)
     {
-        long revision = c.Transform.Revision;
-        if (revision != c.PoseRevision)
+        Transform t = staticTransforms[index];
+        JBody native = statics[index].StaticNative!;
+        native.Position = t.Position;
+        native.Orientation = t.Rotation;
+        staticRevisions[index] = revision;
+        if (statics[index].IsTrigger)
         {
-            c.StaticNative!.Position = c.Transform.Position;
-            c.StaticNative.Orientation = c.Transform.Rotation;
-            c.PoseRevision = revision;
+            RefreshTriggerBoxes(statics[index]);
         }
     }
 }

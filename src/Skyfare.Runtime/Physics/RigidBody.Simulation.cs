@@ -12,7 +12,7 @@ public sealed partial class RigidBody
 
     internal Jitter2.Dynamics.RigidBody? Native => native;
 
-    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal List<Collider> Colliders => colliders;
 
     internal void CreateNative(World world)
     {
@@ -21,6 +21,10 @@ public sealed partial class RigidBody
         native.Tag = this;
         native.AffectedByGravity = false;
         native.Damping = (0f, 0f);
+
+        // Moving bodies never sleep: a sleeping body would miss this layer's forces and trigger checks. Static ones do, which keeps them cheap.
+        native.DeactivationTime = TimeSpan.FromDays(365);
+        native.DeactivationThreshold = (0f, 0f);
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = ToMotionAxes(constraints);
         ApplyMassProperties();
@@ -73,6 +77,7 @@ public sealed partial class RigidBody
             c.BuildShapes(Vector3.Transform(c.Transform.Position - origin, toBody), toBody * c.Transform.Rotation);
             c.AttachedBody = this;
             colliders.Add(c);
+            physics.TrackShapes(c);
         }
 
         float volume = 0f;
@@ -135,6 +140,8 @@ public sealed partial class RigidBody
         ref RigidBodyData data = ref native!.Data;
         stepVelocity = data.Velocity;
         stepAngularVelocity = data.AngularVelocity;
+        startVelocity = stepVelocity;
+        startAngularVelocity = stepAngularVelocity;
         stepCenter = data.Position;
         inverseMass = data.InverseMassVector;
         inverseInertia = data.InverseInertiaWorld;
@@ -157,6 +164,9 @@ public sealed partial class RigidBody
     internal bool IsSimulated => native is not null && !isKinematic;
 
     internal Vector3 StepPointVelocity(Vector3 point) => stepVelocity + Vector3.Cross(stepAngularVelocity, point - stepCenter);
+
+    /// <summary>Velocity of a point as the step began, before this step's forces.</summary>
+    internal Vector3 StartPointVelocity(Vector3 point) => startVelocity + Vector3.Cross(startAngularVelocity, point - stepCenter);
 
     /// <summary>Mass a push along <paramref name="direction"/> at <paramref name="point"/> meets (0 when the body cannot move that way).</summary>
     internal float StepEffectiveMass(Vector3 point, Vector3 direction)
@@ -228,6 +238,7 @@ public sealed partial class RigidBody
     /// <summary>Takes one collider's shapes off this body; the next rebuild recomputes the mass properties.</summary>
     internal void DetachCollider(Collider c)
     {
+        Host.Physics.UntrackShapes(c);
         foreach (RigidBodyShape shape in c.Shapes)
         {
             if (native is not null && shape.RigidBody == native)
@@ -245,6 +256,7 @@ public sealed partial class RigidBody
     {
         foreach (Collider c in colliders)
         {
+            Host.Physics.UntrackShapes(c);
             foreach (RigidBodyShape shape in c.Shapes)
             {
                 if (shape.RigidBody == native)

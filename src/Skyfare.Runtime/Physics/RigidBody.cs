@@ -40,6 +40,8 @@ public sealed partial class RigidBody : Component
     // Working state of the step in progress.
     private Vector3 stepVelocity;
     private Vector3 stepAngularVelocity;
+    private Vector3 startVelocity;
+    private Vector3 startAngularVelocity;
     private Vector3 stepCenter;
     private JVector inverseMass;
     private JSymmetricMatrix inverseInertia;
@@ -118,6 +120,11 @@ public sealed partial class RigidBody : Component
         get => native is null ? velocity : native.Velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             velocity = value;
             if (native is not null)
             {
@@ -132,6 +139,11 @@ public sealed partial class RigidBody : Component
         get => native is null ? angularVelocity : native.AngularVelocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                return;
+            }
+
             angularVelocity = value;
             if (native is not null)
             {

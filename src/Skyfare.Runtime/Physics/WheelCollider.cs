@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Mathematics;
 
@@ -17,6 +18,29 @@ public sealed class WheelCollider : Component
     private float compression;
     private bool grounded;
     private WheelHit lastHit;
+
+    // State of the step in progress.
+    private Quaternion frame;
+    private Vector3 up;
+    private Vector3 mount;
+    private float rayLength;
+    private float radius;
+    private float inertia;
+    private float load;
+    private Vector3 contact;
+    private Vector3 normal;
+    private Vector3 forward;
+    private Vector3 side;
+    private Collider? groundCollider;
+    private float longLimit;
+    private float latLimit;
+    private float peakLong;
+    private float peakLat;
+    private float longImpulse;
+    private float latImpulse;
+    private float brakeBudget;
+    private float longMass;
+    private float latMass;
 
     /// <summary>Mount point offset in the object's local axes.</summary>
     public Vector3 Center { get; set; }
@@ -46,6 +70,9 @@ public sealed class WheelCollider : Component
 
     /// <summary>Brake torque in newton-metres; it slows the wheel's spin towards zero.</summary>
     public float BrakeTorque { get; set; }
+
+    /// <summary>Rolling resistance as a fraction of the wheel's load; it also keeps a parked car from creeping.</summary>
+    public float RollingResistance { get; set; } = 0.01f;
 
     /// <summary>Steering angle in degrees about the object's up axis; positive steers right.</summary>
     public float SteerAngle { get; set; }
@@ -103,118 +130,166 @@ public sealed class WheelCollider : Component
         body = null;
     }
 
-    /// <summary>One step: suspension, then tyre impulses on the body, both applied at once so the next wheel sees them.</summary>
-    internal void Simulate(PhysicsWorld physics, float dt)
+    internal RigidBody? Body => body;
+
+    /// <summary>Box around this step's suspension ray.</summary>
+    internal JBoundingBox RayBox { get; private set; }
+
+    /// <summary>Finds the body and this step's suspension ray; a wheel without a body in the world rests.</summary>
+    internal void PrepareRay()
     {
         body ??= Owner.GetComponentInParent<RigidBody>();
         if (body is not { IsInWorld: true })
         {
+            body = null;
             grounded = false;
             compression = 0f;
             return;
         }
 
-        Quaternion frame = Transform.Rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
-        Vector3 mount = Transform.TransformPoint(Center);
-        float radius = MathF.Max(0.01f, Radius);
+        frame = Transform.Rotation;
+        up = Vector3.Transform(Vector3.UnitY, frame);
+        mount = Transform.TransformPoint(Center);
+        radius = MathF.Max(0.01f, Radius);
+        rayLength = MathF.Max(0f, SuspensionDistance) + radius;
+        Vector3 end = mount - (up * rayLength);
+        var pad = new Vector3(0.01f);
+        RayBox = new JBoundingBox(Vector3.Min(mount, end) - pad, Vector3.Max(mount, end) + pad);
+    }
+
+    /// <summary>First pass of a step: ground contact, suspension push, and the torques on the wheel's spin.</summary>
+    internal void Suspend(PhysicsWorld physics, ReadOnlySpan<WheelTarget> targets, float dt)
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        inertia = MathF.Max(0.01f, 0.5f * Mass * radius * radius);
         float travel = MathF.Max(0f, SuspensionDistance);
-        float inertia = MathF.Max(0.01f, 0.5f * Mass * radius * radius);
-        grounded = CastGround(physics, mount, up, travel + radius, out RaycastHit ground);
+        grounded = CastGround(physics, targets, out RaycastHit ground);
         if (!grounded)
         {
             compression = 0f;
-            SpinFree(inertia, dt);
+            spin += MotorTorque / inertia * dt;
+            brakeBudget = MathF.Max(0f, BrakeTorque) * dt;
+            ApplyBrake();
+            lastHit = default;
             return;
         }
 
         compression = Math.Clamp(travel + radius - ground.Distance, 0f, travel);
-        Vector3 point = ground.Point;
-        Vector3 normal = ground.Normal.LengthSquared() > 0.5f ? ground.Normal : up;
+        contact = ground.Point;
+        groundCollider = ground.Collider;
+        normal = ground.Normal.LengthSquared() > 0.5f ? ground.Normal : up;
 
-        // Suspension: spring on compression, damper on its speed; it only ever pushes.
-        float compressionSpeed = -Vector3.Dot(body.StepPointVelocity(point), up);
-        float load = MathF.Max(0f, (Spring * compression) + (Damper * compressionSpeed));
-        body.ApplyStepImpulse(up * (load * dt), point);
+        // Spring on compression, damper on its speed as the step began (not on this step's own gravity); it only ever pushes.
+        // The ground pushes along its normal: along the tilted suspension axis a squatting car would brake itself.
+        float compressionSpeed = -Vector3.Dot(body.StartPointVelocity(contact), up);
+        load = MathF.Max(0f, (Spring * compression) + (Damper * compressionSpeed));
+        body.ApplyStepImpulse(normal * (load * dt), contact);
 
-        // Tyre axes on the ground plane.
         Vector3 heading = Vector3.Transform(Vector3.UnitZ, frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotation.Deg2Rad));
-        Vector3 forward = heading - (normal * Vector3.Dot(normal, heading));
+        forward = heading - (normal * Vector3.Dot(normal, heading));
         if (forward.LengthSquared() < 1e-8f)
         {
             forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, frame), normal);
         }
 
         forward = Vector3.Normalize(forward);
-        Vector3 side = Vector3.Cross(normal, forward);
+        side = Vector3.Cross(normal, forward);
 
-        // Drive and brake act on the wheel's spin first.
+        // Drive acts on the spin before the tyre meets the road; brake and rolling resistance hold against it in the passes.
         spin += MotorTorque / inertia * dt;
-        ApplyBrake(inertia, dt);
+        brakeBudget = (MathF.Max(0f, BrakeTorque) + (MathF.Max(0f, RollingResistance) * load * radius)) * dt;
 
-        Vector3 pointVelocity = body.StepPointVelocity(point);
+        // This step's grip follows the slip the last step left.
+        longLimit = ForwardFriction.Evaluate(lastHit.ForwardSlip) * load * dt;
+        latLimit = SidewaysFriction.Evaluate(lastHit.SidewaysSlip) * load * dt;
+        peakLong = MathF.Max(ForwardFriction.PeakGrip * load * dt, 1e-6f);
+        peakLat = MathF.Max(SidewaysFriction.PeakGrip * load * dt, 1e-6f);
+        longImpulse = 0f;
+        latImpulse = 0f;
+        longMass = body.StepEffectiveMass(contact, forward);
+        latMass = body.StepEffectiveMass(contact, side);
+    }
+
+    /// <summary>
+    /// One pass of tyre grip, run a few times over all wheels: impulses that would stop the slip, summed per step
+    /// and kept within the grip, so no wheel's order decides the result.
+    /// </summary>
+    internal void SolveTyre()
+    {
+        if (!grounded || body is not { IsSimulated: true })
+        {
+            return;
+        }
+
+        ApplyBrake();
+        Vector3 pointVelocity = body.StepPointVelocity(contact);
         float along = Vector3.Dot(pointVelocity, forward);
         float across = Vector3.Dot(pointVelocity, side);
-        float reference = MathF.Max(MathF.Abs(along), 1f);
-
-        // Impulses that would stop the slip, limited by the grip the current slip leaves.
-        float longMass = body.StepEffectiveMass(point, forward);
-        float latMass = body.StepEffectiveMass(point, side);
-        float slipSpeed = (spin * radius) - along;
-        float wanted = longMass > 0f ? slipSpeed / ((radius * radius / inertia) + (1f / longMass)) : 0f;
-        float wantedSide = -across * latMass;
-        float longLimit = ForwardFriction.Evaluate(lastHit.ForwardSlip) * load * dt;
-        float latLimit = SidewaysFriction.Evaluate(lastHit.SidewaysSlip) * load * dt;
-        float longImpulse = Math.Clamp(wanted, -longLimit, longLimit);
-        float latImpulse = Math.Clamp(wantedSide, -latLimit, latLimit);
+        float wantedLong = longMass > 0f ? ((spin * radius) - along) / ((radius * radius / inertia) + (1f / longMass)) : 0f;
+        float nextLong = Math.Clamp(longImpulse + wantedLong, -longLimit, longLimit);
+        float nextLat = Math.Clamp(latImpulse - (across * latMass), -latLimit, latLimit);
 
         // Both directions share one friction budget.
-        float peakLong = MathF.Max(ForwardFriction.PeakGrip * load * dt, 1e-6f);
-        float peakLat = MathF.Max(SidewaysFriction.PeakGrip * load * dt, 1e-6f);
-        float usage = ((longImpulse / peakLong) * (longImpulse / peakLong)) + ((latImpulse / peakLat) * (latImpulse / peakLat));
+        float usage = ((nextLong / peakLong) * (nextLong / peakLong)) + ((nextLat / peakLat) * (nextLat / peakLat));
         if (usage > 1f)
         {
             float scale = 1f / MathF.Sqrt(usage);
-            longImpulse *= scale;
-            latImpulse *= scale;
+            nextLong *= scale;
+            nextLat *= scale;
         }
 
-        body.ApplyStepImpulse((forward * longImpulse) + (side * latImpulse), point);
-        spin -= longImpulse * radius / inertia;
-        rotationAngle = Rotation.Wrap360(rotationAngle + (spin * dt * Rotation.Rad2Deg));
-
-        // Slip left after this step's grip, for the next step's limits and for readers.
-        pointVelocity = body.StepPointVelocity(point);
-        along = Vector3.Dot(pointVelocity, forward);
-        across = Vector3.Dot(pointVelocity, side);
-        float forwardSlip = ((spin * radius) - along) / reference;
-        float sidewaysSlip = MathF.Atan2(across, MathF.Max(MathF.Abs(along), 1f));
-        lastHit = new WheelHit(point, normal, ground.Collider, load, forwardSlip, sidewaysSlip, forward, side);
+        float deltaLong = nextLong - longImpulse;
+        body.ApplyStepImpulse((forward * deltaLong) + (side * (nextLat - latImpulse)), contact);
+        spin -= deltaLong * radius / inertia;
+        longImpulse = nextLong;
+        latImpulse = nextLat;
     }
 
-    private bool CastGround(PhysicsWorld physics, Vector3 mount, Vector3 up, float length, out RaycastHit ground)
+    /// <summary>Last pass of a step: spin angle and the slip left for readers and the next step.</summary>
+    internal void Finish(float dt)
     {
-        if (physics.Cast(mount, -up, length, LayerMask, false, body, out ground))
+        rotationAngle = Rotation.Wrap360(rotationAngle + (spin * dt * Rotation.Rad2Deg));
+        if (!grounded || body is null)
+        {
+            return;
+        }
+
+        Vector3 pointVelocity = body.IsSimulated ? body.StepPointVelocity(contact) : body.GetPointVelocity(contact);
+        float along = Vector3.Dot(pointVelocity, forward);
+        float across = Vector3.Dot(pointVelocity, side);
+        float reference = MathF.Max(MathF.Abs(along), 1f);
+        float forwardSlip = ((spin * radius) - along) / reference;
+        float sidewaysSlip = MathF.Atan2(across, reference);
+        lastHit = new WheelHit(contact, normal, groundCollider!, load, forwardSlip, sidewaysSlip, forward, side);
+    }
+
+    private bool CastGround(PhysicsWorld physics, ReadOnlySpan<WheelTarget> targets, out RaycastHit ground)
+    {
+        if (physics.CastAmong(targets, mount, -up, rayLength, LayerMask, out ground))
         {
             return true;
         }
 
-        // A ray exactly along a mesh edge can slip between two triangles; a hair to the side cannot.
+        // A ray exactly along a mesh edge can slip between two triangles; a hair to the side cannot. Only worth a look when it was on the ground.
+        if (!grounded)
+        {
+            return false;
+        }
+
         Vector3 nudge = Vector3.Transform(new Vector3(1e-3f, 0f, 1.3e-3f), Transform.Rotation);
-        return physics.Cast(mount + nudge, -up, length, LayerMask, false, body, out ground);
+        return physics.CastAmong(targets, mount + nudge, -up, rayLength, LayerMask, out ground);
     }
 
-    private void SpinFree(float inertia, float dt)
+    /// <summary>Slows the spin towards zero with what is left of this step's brake impulse.</summary>
+    private void ApplyBrake()
     {
-        spin += MotorTorque / inertia * dt;
-        ApplyBrake(inertia, dt);
-        rotationAngle = Rotation.Wrap360(rotationAngle + (spin * dt * Rotation.Rad2Deg));
-        lastHit = default;
-    }
-
-    private void ApplyBrake(float inertia, float dt)
-    {
-        float brake = MathF.Max(0f, BrakeTorque) / inertia * dt;
-        spin = MathF.Abs(spin) <= brake ? 0f : spin - MathF.CopySign(brake, spin);
+        float needed = MathF.Abs(spin) * inertia;
+        float used = MathF.Min(needed, brakeBudget);
+        brakeBudget -= used;
+        spin -= MathF.CopySign(used / inertia, spin);
     }
 }

@@ -27,6 +27,35 @@ internal static class PhysicsRig
         return ground;
     }
 
+    /// <summary>A flat static triangle mesh at y = 0: a grid of <paramref name="cells"/>² quads, faces up.</summary>
+    public static MeshCollider MeshGround(HeadlessHost h, float size = 200f, int cells = 20)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        float cell = size / cells;
+        for (int i = 0; i <= cells; i++)
+        {
+            for (int j = 0; j <= cells; j++)
+            {
+                vertices.Add(new Vector3((i * cell) - (size / 2f), 0f, (j * cell) - (size / 2f)));
+            }
+        }
+
+        for (int i = 0; i < cells; i++)
+        {
+            for (int j = 0; j < cells; j++)
+            {
+                int a = (i * (cells + 1)) + j;
+                int b = a + cells + 1;
+                indices.AddRange([a, a + 1, b + 1, a, b + 1, b]);
+            }
+        }
+
+        var mesh = h.Host.Graph.Create("Ground").AddComponent<MeshCollider>();
+        mesh.SetMesh(vertices.ToArray(), indices.ToArray());
+        return mesh;
+    }
+
     public static RigidBody Box(HeadlessHost h, string name, Vector3 position, float size = 1f, float mass = 1f)
     {
         SceneObject box = h.Host.Graph.Create(name, position);
