@@ -15,6 +15,7 @@ public sealed partial class GameHost
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
+        RenderWorld = new Skyfare.Runtime.Rendering.RenderWorld();
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
