@@ -18,7 +18,7 @@ public sealed class LaunchCommand
     private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from this http, https or file address.", HelpName = "URL" };
     private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device." };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr." };
-    private readonly Option<string> scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+    private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (needs --frames).", HelpName = "FILE" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a manual clock (--frames frames, 60 by default)." };

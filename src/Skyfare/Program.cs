@@ -37,7 +37,15 @@ public static class Program
                 host.Scenes.Add(builder);
             }
 
-            host.Scenes.Load(host.Scenes.IndexOf(options.Scene ?? names[0]));
+            // The game starts at the head of the build list directly; a named scene comes through the loading screen, as in play.
+            if (options.Scene is null)
+            {
+                host.Scenes.Load(0);
+            }
+            else
+            {
+                host.Scenes.Load(options.Scene);
+            }
             return options.Headless ? RunHeadless(host, options) : RunDesktop(host, options);
         }
         catch (DesktopUnavailableException e)
