@@ -33,6 +33,7 @@ public sealed partial class GameHost
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
+        RenderWorld = new Skyfare.Runtime.Rendering.RenderWorld();
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
