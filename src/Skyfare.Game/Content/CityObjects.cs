@@ -1,0 +1,40 @@
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Game.Content;
+
+/// <summary>The scene objects of a built city, for the gameplay scene to wire into its controllers.</summary>
+public sealed class CityObjects
+{
+    public required CityLayout Layout { get; init; }
+
+    /// <summary>Parent of everything below.</summary>
+    public required SceneObject Root { get; init; }
+
+    /// <summary>Streets, pavements, plazas and lawns, with the ground's triangle-mesh collider on it.</summary>
+    public required SceneObject Roads { get; init; }
+
+    public required MeshCollider Ground { get; init; }
+
+    /// <summary>The sea; its child "Water Volume" is the trigger volume tagged "Water".</summary>
+    public required SceneObject Water { get; init; }
+
+    /// <summary>Facades, shop fronts and roofs; its child "Building Colliders" holds one box per building, tagged "Wall".</summary>
+    public required SceneObject Buildings { get; init; }
+
+    /// <summary>Trees, lamps, benches, the harbour and the lighthouse.</summary>
+    public required SceneObject Props { get; init; }
+
+    /// <summary>Parent of every coin.</summary>
+    public required SceneObject AllCoins { get; init; }
+
+    /// <summary>Each coin: a spinning disc whose child carries the trigger volume tagged "Coin".</summary>
+    public required IReadOnlyList<SceneObject> Coins { get; init; }
+
+    public required IReadOnlyList<Transform> GroundSpawns { get; init; }
+
+    public required IReadOnlyList<Transform> FlyingSpawns { get; init; }
+
+    /// <summary>Trigger volumes tagged "Wall" around the play area.</summary>
+    public required IReadOnlyList<SceneObject> BoundaryWalls { get; init; }
+}
