@@ -13,6 +13,8 @@ public static class Program
                 return StoreBench.Run();
             case "physics":
                 return PhysicsBench.Run(args);
+            case "render":
+                return RenderBench.Run(args[1..]);
             case "store-writer" when args.Length == 2:
                 // Not a benchmark: the child process of the store's kill test.
                 return StoreWriter.Run(args[1]);

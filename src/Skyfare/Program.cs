@@ -1,10 +1,105 @@
+using System.Runtime.InteropServices;
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Raylib;
+using Skyfare.Runtime.SceneManagement;
+
 namespace Skyfare;
 
 public static class Program
 {
+    private const int HeadlessDefaultFrames = 60;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Skyfare");
+        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList();
+        var names = new string[scenes.Count];
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            names[i] = scenes[i].Name;
+        }
+
+        LaunchOptions? options = new LaunchCommand(names).Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (options is null)
+        {
+            return exitCode;
+        }
+
+        AppPaths paths = AppPaths.Resolve(options.DataDir);
+        paths.Ensure();
+        DebugLog.Open(paths.LogPath, options.Verbose);
+        try
+        {
+            var host = new GameHost();
+            foreach (ISceneBuilder builder in scenes)
+            {
+                host.Scenes.Add(builder);
+            }
+
+            // The game starts at the head of the build list directly; a named scene comes through the loading screen, as in play.
+            if (options.Scene is null)
+            {
+                host.Scenes.Load(0);
+            }
+            else
+            {
+                host.Scenes.Load(options.Scene);
+            }
+            return options.Headless ? RunHeadless(host, options) : RunDesktop(host, options);
+        }
+        catch (DesktopUnavailableException e)
+        {
+            DebugLog.Error(e.Message);
+            Console.Error.WriteLine($"Skyfare: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error($"Skyfare stopped: {e}");
+            Console.Error.WriteLine($"Skyfare stopped after an error: {e.Message}");
+            Console.Error.WriteLine($"The log is at {DebugLog.FilePath ?? paths.LogPath}");
+            return 1;
+        }
+        finally
+        {
+            DebugLog.Close();
+        }
+    }
+
+    private static int RunHeadless(GameHost host, LaunchOptions options)
+    {
+        new HeadlessHost(host).RunFrames(options.Frames > 0 ? options.Frames : HeadlessDefaultFrames);
+        DebugLog.Info($"headless run of '{host.Scenes.ActiveScene}' done after {host.Clock.FrameCount} frames.");
         return 0;
+    }
+
+    private static int RunDesktop(GameHost host, LaunchOptions options)
+    {
+        using var backend = new DesktopBackend(host, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Mute = options.Mute,
+        });
+
+        // A terminal's Ctrl+C or a session's SIGTERM ends the loop, so the window and its modules close in order.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        backend.Open();
+        if (!backend.Run(options.Frames, options.Screenshot))
+        {
+            Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");
+            return 1;
+        }
+
+        return 0;
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            backend.RequestClose();
+        }
     }
 }

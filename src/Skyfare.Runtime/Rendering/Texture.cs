@@ -1,52 +1,112 @@
 namespace Skyfare.Runtime.Rendering;
 
 /// <summary>
-/// A backend-neutral picture: RGBA bytes, 8 bits per channel, rows from the top. The backend uploads it when first drawn and
-/// again whenever <see cref="Version"/> changes.
+/// An RGBA8 image, rows from the top, that the backend uploads lazily and again whenever <see cref="Version"/> changes.
+/// A 0 × 0 texture is allowed and draws as nothing.
 /// </summary>
 public sealed class Texture
 {
-    public Texture(string name, int width, int height, byte[]? rgba = null)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba is not null && rgba.Length != width * height * 4)
-        {
-            throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height}, got {rgba.Length}", nameof(rgba));
-        }
+    private bool repeat;
+    private bool mipmaps;
 
-        Name = name;
-        Width = width;
-        Height = height;
-        Rgba = rgba ?? new byte[width * height * 4];
+    public Texture(int width, int height, string name = "texture")
+        : this(width, height, new byte[checked(Math.Max(0, width) * Math.Max(0, height) * 4)], name)
+    {
     }
 
-    public string Name { get; }
+    public Texture(int width, int height, byte[] rgba, string name = "texture")
+    {
+        Name = name;
+        Replace(width, height, rgba);
+        Version = 0;
+    }
 
-    public int Width { get; }
+    public string Name { get; set; }
 
-    public int Height { get; }
+    public int Width { get; private set; }
 
-    /// <summary>The pixels; after changing them in place, call <see cref="MarkChanged"/>.</summary>
-    public byte[] Rgba { get; }
+    public int Height { get; private set; }
 
-    /// <summary>Counts changes of the pixels, so the backend knows when to upload again.</summary>
+    /// <summary>Width × height × 4 bytes, red first, top row first. Edit in place, then <see cref="Apply"/>.</summary>
+    public byte[] Rgba { get; private set; } = [];
+
+    /// <summary>Counts changes of the pixels or sampling settings.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
-
-    /// <summary>A texture of one colour (bytes 0 to 255).</summary>
-    public static Texture Solid(string name, int width, int height, byte r, byte g, byte b, byte a = 255)
+    /// <summary>Tiles when uvs leave 0..1 (sky, ground); otherwise edges are clamped (sprites).</summary>
+    public bool Repeat
     {
-        var texture = new Texture(name, width, height);
-        for (int i = 0; i < texture.Rgba.Length; i += 4)
+        get => repeat;
+        set
         {
-            texture.Rgba[i] = r;
-            texture.Rgba[i + 1] = g;
-            texture.Rgba[i + 2] = b;
-            texture.Rgba[i + 3] = a;
+            if (repeat != value)
+            {
+                repeat = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Builds smaller copies so distant, tiled surfaces do not shimmer.</summary>
+    public bool Mipmaps
+    {
+        get => mipmaps;
+        set
+        {
+            if (mipmaps != value)
+            {
+                mipmaps = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Slot where the backend keeps its uploaded copy.</summary>
+    internal object? Upload { get; set; }
+
+    /// <summary>Takes new pixels, possibly of a new size.</summary>
+    public void Replace(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width < 0 || height < 0 || rgba.Length != (long)width * height * 4)
+        {
+            throw new ArgumentException($"texture '{Name}': {rgba.Length} bytes do not make {width} × {height} RGBA pixels.", nameof(rgba));
         }
 
-        return texture;
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Version++;
+    }
+
+    public Colour GetPixel(int x, int y)
+    {
+        int i = Offset(x, y);
+        return Colour.FromBytes(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+
+    /// <summary>Writes one pixel; call <see cref="Apply"/> when done.</summary>
+    public void SetPixel(int x, int y, Colour colour)
+    {
+        int i = Offset(x, y);
+        Rgba[i] = colour.R8;
+        Rgba[i + 1] = colour.G8;
+        Rgba[i + 2] = colour.B8;
+        Rgba[i + 3] = colour.A8;
+    }
+
+    /// <summary>Publishes edits made with <see cref="SetPixel"/> or directly in <see cref="Rgba"/>.</summary>
+    public void Apply() => Version++;
+
+    public override string ToString() => $"{Name} ({Width}×{Height})";
+
+    private int Offset(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width} × {Height}.");
+        }
+
+        return ((y * Width) + x) * 4;
     }
 }

@@ -1,0 +1,253 @@
+using Raylib_cs;
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Raylib.Capture;
+using Skyfare.Runtime.Raylib.Rendering;
+using Skyfare.Runtime.Raylib.Services;
+using Skyfare.Runtime.Raylib.Window;
+using static Raylib_cs.Raylib;
+
+namespace Skyfare.Runtime.Raylib;
+
+/// <summary>
+/// The game on the desktop: opens the window, runs the host's frame loop in real time, draws each frame with the
+/// scene renderer and presents it. Input, widget drawing and audio plug in as modules.
+/// </summary>
+public sealed class DesktopBackend : IDisposable
+{
+    private const int MinWidth = 320;
+    private const int MinHeight = 240;
+    private const int DefaultFrameRate = 60;
+    private readonly List<IInputPoller> inputPollers = new();
+    private readonly List<IDesktopModule> modules = new();
+    private readonly List<IDesktopModule> opened = new();
+    private readonly List<object> failed = new();
+    private readonly Action poll;
+    private readonly Action render;
+    private volatile bool closeRequested;
+    private bool drawing;
+    private bool sceneDrawn;
+    private bool firstScenePresented;
+    private int appliedFrameRate = -1;
+
+    public DesktopBackend(GameHost host, DesktopOptions? options = null)
+    {
+        Host = host;
+        Options = options ?? new DesktopOptions();
+        Renderer = new SceneRenderer(host);
+        poll = Poll;
+        render = Render;
+    }
+
+    public GameHost Host { get; }
+
+    public DesktopOptions Options { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Drawn over the 3D view each frame with the render size (the widget layer).</summary>
+    public IList<IOverlayDrawer> Overlays => Renderer.Overlays;
+
+    /// <summary>Polled at the start of each frame, before anything else of the frame runs.</summary>
+    public IList<IInputPoller> InputPollers => inputPollers;
+
+    /// <summary>Opened with the window, in order, and closed before it, in reverse; add them before <see cref="Open"/>.</summary>
+    public IList<IDesktopModule> Modules => modules;
+
+    /// <summary>GPU textures, shared with the widget layer.</summary>
+    public TextureCache Textures => Renderer.Textures;
+
+    public ScreenCapture Capture { get; } = new();
+
+    public DesktopClipboard Clipboard { get; } = new();
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Frames presented since the window opened.</summary>
+    public long FramesPresented { get; private set; }
+
+    /// <summary>Opens the window and the modules. Throws <see cref="DesktopUnavailableException"/> where no window can open.</summary>
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        // Without a display raylib's window creation kills the process, so check first.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            throw new DesktopUnavailableException("no display: DISPLAY is not set. Start Skyfare from a desktop session, under xvfb-run, or with --headless.");
+        }
+
+        NativeHeap.KeepFreedMemory();
+        // raylib prints to stdout; only its warnings and errors are worth a line there.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!IsWindowReady())
+        {
+            throw new DesktopUnavailableException($"no window could be opened on display {display}.");
+        }
+
+        IsOpen = true;
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinWidth, MinHeight);
+        WindowIcon.Apply();
+        if (Options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        Renderer.Load();
+        Host.RenderWorld.ScreenCapture = Capture;
+        Host.Polling += poll;
+        Host.Rendering += render;
+        DebugLog.Info($"window open: {GetRenderWidth()}×{GetRenderHeight()} on display {display}.");
+
+        foreach (IDesktopModule module in modules)
+        {
+            try
+            {
+                module.Open(this);
+                opened.Add(module);
+            }
+            catch (Exception e)
+            {
+                DebugLog.Error($"{module.GetType().Name} did not open: {e}");
+            }
+        }
+    }
+
+    /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window is closed. With <paramref name="frameCount"/> above 0 it stops after that many,
+    /// each advancing a fixed frame time so the run repeats exactly, and saves the last one to <paramref name="screenshotPath"/>.
+    /// Returns false only when the screenshot could not be written.
+    /// </summary>
+    public bool Run(int frameCount = 0, string? screenshotPath = null)
+    {
+        if (!IsOpen)
+        {
+            throw new InvalidOperationException("the window is not open.");
+        }
+
+        bool saved = screenshotPath is null;
+        for (long n = 1; !closeRequested && !WindowShouldClose(); n++)
+        {
+            ApplyFrameRate();
+            bool last = frameCount > 0 && n >= frameCount;
+            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : GetFrameTime());
+            if (!drawing)
+            {
+                BeginDrawing();
+            }
+
+            if (last && screenshotPath is not null)
+            {
+                saved = ScreenCapture.SavePng(Capture.CaptureScreen(), screenshotPath);
+            }
+
+            EndDrawing();
+            drawing = false;
+            FramesPresented++;
+            if (sceneDrawn && !firstScenePresented)
+            {
+                firstScenePresented = true;
+                DebugLog.Info($"first frame presented: '{Host.Scenes.ActiveScene}' after {FramesPresented} frames.");
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        for (int i = opened.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                opened[i].Close();
+            }
+            catch (Exception e)
+            {
+                DebugLog.Error($"{opened[i].GetType().Name} did not close: {e}");
+            }
+        }
+
+        opened.Clear();
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Host.Polling -= poll;
+        Host.Rendering -= render;
+        if (Host.RenderWorld.ScreenCapture == Capture)
+        {
+            Host.RenderWorld.ScreenCapture = null;
+        }
+
+        Renderer.Dispose();
+        CloseWindow();
+        IsOpen = false;
+    }
+
+    private void Poll()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        for (int i = 0; i < inputPollers.Count; i++)
+        {
+            try
+            {
+                inputPollers[i].Poll();
+            }
+            catch (Exception e)
+            {
+                LogOnce(inputPollers[i], e);
+            }
+        }
+    }
+
+    private void Render()
+    {
+        BeginDrawing();
+        drawing = true;
+        sceneDrawn = Host.Scenes.ActiveScene.Length > 0 && !Host.Scenes.ShowsLoadingScreen;
+        Renderer.Draw();
+    }
+
+    /// <summary>Follows the clock's frame-rate cap; 0 lifts it.</summary>
+    private void ApplyFrameRate()
+    {
+        int rate = Math.Max(0, Host.Clock.TargetFrameRate);
+        if (rate != appliedFrameRate)
+        {
+            appliedFrameRate = rate;
+            SetTargetFPS(rate);
+        }
+    }
+
+    private float FixedFrameSeconds() => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : DefaultFrameRate);
+
+    private void LogOnce(object source, Exception e)
+    {
+        if (!failed.Contains(source))
+        {
+            failed.Add(source);
+            DebugLog.Error($"{source.GetType().Name} failed: {e}");
+        }
+    }
+}

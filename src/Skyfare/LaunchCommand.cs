@@ -1,0 +1,127 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Skyfare;
+
+/// <summary>The executable's command line: options, their checks, and the usage text.</summary>
+public sealed class LaunchCommand
+{
+    /// <summary>Exit code of a command line that cannot be run.</summary>
+    public const int UsageError = 2;
+
+    private const int MaxFrames = 10_000_000;
+    private readonly RootCommand root;
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
+    private readonly Option<int> width = new("--width") { Description = "Window width in pixels, 320 to 7680.", DefaultValueFactory = _ => 1280 };
+    private readonly Option<int> height = new("--height") { Description = "Window height in pixels, 240 to 4320.", DefaultValueFactory = _ => 720 };
+    private readonly Option<string> dataDir = new("--data-dir") { Description = "Keep settings, cache and log in this folder.", HelpName = "DIR" };
+    private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from this http, https or file address.", HelpName = "URL" };
+    private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device." };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr." };
+    private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
+    private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+    private readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (needs --frames).", HelpName = "FILE" };
+    private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a manual clock (--frames frames, 60 by default)." };
+
+    public LaunchCommand(IReadOnlyList<string> sceneNames)
+    {
+        root = new RootCommand("Skyfare: drive a taxi through the city, and fly it.")
+        {
+            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless,
+        };
+
+        width.CustomParser = r => WholeNumber(r, width, 320, 7680);
+        height.CustomParser = r => WholeNumber(r, height, 240, 4320);
+        frames.CustomParser = r => WholeNumber(r, frames, 1, MaxFrames);
+        dataDir.AcceptLegalFilePathsOnly();
+        screenshot.AcceptLegalFilePathsOnly();
+        feedUrl.Validators.Add(r =>
+        {
+            string? text = r.GetValueOrDefault<string>();
+            if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile))
+            {
+                r.AddError($"--feed-url '{text}' is not an http, https or file address.");
+            }
+        });
+        scene.Validators.Add(r =>
+        {
+            string? name = r.GetValueOrDefault<string>();
+            if (name is null || !sceneNames.Contains(name, StringComparer.Ordinal))
+            {
+                r.AddError($"--scene '{name}' is not a scene; the scenes are: {string.Join(", ", sceneNames)}.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(screenshot) is not null && r.GetResult(frames) is null)
+            {
+                r.AddError("--screenshot needs --frames N: the frame to save is the last one.");
+            }
+
+            if (r.GetResult(screenshot) is not null && r.GetResult(headless) is not null)
+            {
+                r.AddError("--screenshot cannot be used with --headless: there is no picture without a window.");
+            }
+        });
+    }
+
+    /// <summary>
+    /// Reads <paramref name="args"/>. On an error writes the reason and the usage to <paramref name="error"/> and gives
+    /// <see cref="UsageError"/>; for --help or --version writes to <paramref name="output"/> and gives 0. Either way no options.
+    /// </summary>
+    public LaunchOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"Skyfare: {result.Errors[0].Message}");
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            exitCode = UsageError;
+            return null;
+        }
+
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        exitCode = 0;
+        return new LaunchOptions
+        {
+            Fullscreen = result.GetValue(fullscreen),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            DataDir = result.GetValue(dataDir),
+            FeedUrl = result.GetValue(feedUrl) is { } url ? new Uri(url) : null,
+            Mute = result.GetValue(mute),
+            Verbose = result.GetValue(verbose),
+            Scene = result.GetValue(scene),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+        };
+    }
+
+    private static int WholeNumber(ArgumentResult result, Option<int> option, int min, int max)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return 0;
+        }
+
+        string text = result.Tokens[0].Value;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+        {
+            result.AddError($"{option.Name} '{text}' is not a whole number.");
+            return 0;
+        }
+
+        if (value < min || value > max)
+        {
+            result.AddError($"{option.Name} {value} is out of range: it must be from {min} to {max}.");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Skyfare;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Address of the cross-promotion feed instead of the built-in one (http, https or file).</summary>
+    public Uri? FeedUrl { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>Scene to start in; null for the first of the build list.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to save the last frame as PNG, with <see cref="Frames"/>.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Runs without a window on a manual clock.</summary>
+    public bool Headless { get; init; }
+}
