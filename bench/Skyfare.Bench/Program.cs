@@ -11,8 +11,6 @@ public static class Program
                 return FramesBench.Run(options);
             case "store":
                 return StoreBench.Run();
-            case "render":
-                return RenderBench.Run(args[1..]);
             case "physics":
                 return PhysicsBench.Run(args);
             case "render":

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.Content;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;
@@ -7,7 +8,7 @@ using Skyfare.Runtime.UI;
 namespace Skyfare.Game.Scenes;
 
 /// <summary>Builds the UI manager with every panel of the game under it: menu panels and in-game panels alike.</summary>
-public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds sounds)
+public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sounds)
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -32,7 +33,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     public DailyRewardWidgets DailyWidgets { get; } = new();
 
     /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
-    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, GameSounds sounds)
+    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, SoundBank sounds)
     {
         if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
         {
@@ -174,6 +175,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     private void DailyReward()
     {
         SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
+        DailyWidgets.Panel = p;
         SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
         w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
         DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
