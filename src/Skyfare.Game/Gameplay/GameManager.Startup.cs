@@ -91,7 +91,12 @@ public sealed partial class GameManager
         int n = Host.Store.GetInt(ProfileKeys.SelectedCar, 0);
         if (n < 1 || n > PlayersProperties.Count)
         {
-            DebugLog.Warning($"stored car {n} is not in the car table; car 1 is used");
+            // 0 is a store that never chose a car (started straight into play); anything else is worth a line.
+            if (n != 0)
+            {
+                DebugLog.Warning($"stored car {n} is not in the car table; car 1 is used");
+            }
+
             n = 1;
         }
 
@@ -104,7 +109,11 @@ public sealed partial class GameManager
         int w = Host.Store.GetInt(ProfileKeys.CarWings(keyCar), 0);
         if (w < 1 || w > record.AllWings.Count)
         {
-            DebugLog.Warning($"stored wing set {w} of car {n} does not exist; wing set 1 is used");
+            if (w != 0)
+            {
+                DebugLog.Warning($"stored wing set {w} of car {n} does not exist; wing set 1 is used");
+            }
+
             w = 1;
         }
 
@@ -113,5 +122,12 @@ public sealed partial class GameManager
         ActiveDirectionalObject = record.DirectionalObject;
         CurrentFlyingNitro = record.FlyingNitro;
         CarWheelCollider = record.wheelsCollider;
+
+        // The scene's chase camera follows whichever car was chosen.
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase && player is not null)
+        {
+            chase.Target = player.Transform;
+            chase.SnapToTarget();
+        }
     }
 }
