@@ -4,12 +4,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = new BenchArgs(args);
         switch (args.Length > 0 ? args[0] : string.Empty)
         {
-            case "render": return RenderBench.Run(args[1..]);
+            case "frames":
+                return FramesBench.Run(options);
+            case "store":
+                return StoreBench.Run();
+            case "physics":
+                return PhysicsBench.Run(args);
+            case "render":
+                return RenderBench.Run(args);
+            case "store-writer" when args.Length == 2:
+                // Not a benchmark: the child process of the store's kill test.
+                return StoreWriter.Run(args[1]);
+            default:
+                Console.Error.WriteLine("usage: Skyfare.Bench frames|store|physics|render [--option value ...]");
+                return 2;
         }
-
-        Console.WriteLine("usage: Skyfare.Bench frames|store|physics|render");
-        return 2;
     }
 }

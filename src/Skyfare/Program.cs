@@ -31,7 +31,8 @@ public static class Program
         DebugLog.Open(paths.LogPath, options.Verbose);
         try
         {
-            var host = new GameHost();
+            // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
+            using var host = new GameHost(paths);
             foreach (ISceneBuilder builder in scenes)
             {
                 host.Scenes.Add(builder);

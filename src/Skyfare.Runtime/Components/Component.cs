@@ -62,52 +62,52 @@ public abstract class Component
     internal HookSet Hooks { get; private set; }
 
     /// <summary>Runs once, when its object is first active (deferred while the object is inactive).</summary>
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
     /// <summary>Runs each time the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
     /// <summary>Runs each time the component stops being active and enabled.</summary>
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
     /// <summary>Runs once, before the component's first frame.</summary>
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
     /// <summary>Runs once per frame.</summary>
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
     /// <summary>Runs once per frame after every frame hook, routine and timed call.</summary>
-    protected internal virtual void OnLateFrame()
+    protected virtual void OnLateFrame()
     {
     }
 
     /// <summary>Runs once per physics step, before the physics world steps.</summary>
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
     /// <summary>Runs after the physics step in which a collider of this object entered a trigger volume, or a body entered this object's trigger.</summary>
-    protected internal virtual void OnTriggerEntered(SceneObject other)
+    protected virtual void OnTriggerEntered(SceneObject other)
     {
     }
 
     /// <summary>Runs when the component or its object is destroyed, if it was ever created.</summary>
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
     /// <summary>Runs on the copy right after a template was copied, before its creation; resets per-instance state.</summary>
-    protected internal virtual void OnCopied()
+    protected virtual void OnCopied()
     {
     }
 
@@ -144,6 +144,26 @@ public abstract class Component
     }
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name}/{GetType().Name}";
+
+    internal void RunCreated() => OnCreated();
+
+    internal void RunEnabled() => OnEnabled();
+
+    internal void RunDisabled() => OnDisabled();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunFrame() => OnFrame();
+
+    internal void RunLateFrame() => OnLateFrame();
+
+    internal void RunPhysicsStep() => OnPhysicsStep();
+
+    internal void RunDestroyed() => OnDestroyed();
+
+    internal void RunCopied() => OnCopied();
+
+    internal void RunTriggerEntered(SceneObject other) => OnTriggerEntered(other);
 
     internal void Bind(SceneObject target)
     {

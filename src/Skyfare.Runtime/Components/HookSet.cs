@@ -9,10 +9,10 @@ internal readonly record struct HookSet(bool Frame, bool LateFrame, bool Physics
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
     public static HookSet Of(Type type) => Cache.GetOrAdd(type, static t => new HookSet(
-        Overrides(t, nameof(Component.OnFrame)),
-        Overrides(t, nameof(Component.OnLateFrame)),
-        Overrides(t, nameof(Component.OnPhysicsStep)),
-        Overrides(t, nameof(Component.OnTriggerEntered))));
+        Overrides(t, "OnFrame"),
+        Overrides(t, "OnLateFrame"),
+        Overrides(t, "OnPhysicsStep"),
+        Overrides(t, "OnTriggerEntered")));
 
     private static bool Overrides(Type type, string hook)
     {

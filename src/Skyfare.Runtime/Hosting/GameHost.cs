@@ -1,21 +1,40 @@
+using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Net;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
 public sealed partial class GameHost
 {
-    public GameHost()
+    /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
+    /// <param name="transferOptions">Limits of the host's transfers; defaults suit the game, tests shorten the timeouts.</param>
+    public GameHost(AppPaths? paths = null, TransferOptions? transferOptions = null)
     {
+        Paths = paths ?? AppPaths.Resolve(Path.Combine(Path.GetTempPath(), "skyfare-host-" + Guid.NewGuid().ToString("N")));
         Clock = new Clock();
         Graph = new SceneGraph(this);
         Routines = new RoutineScheduler(Clock);
         TimedCalls = new TimedCallScheduler(Clock);
         Scenes = new SceneManager(this);
-        RenderWorld = new Skyfare.Runtime.Rendering.RenderWorld();
+        Input = new InputState(this);
+        Transfers = new TransferClient(transferOptions ?? new TransferOptions(), Paths);
+        Polling += Transfers.Pump;
+        Physics = new PhysicsWorld(Graph);
+        PhysicsStepping += Physics.Step;
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this);
+        Services = new PlatformServices(Clock);
+        RenderWorld = new RenderWorld();
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
@@ -30,6 +49,8 @@ public sealed partial class GameHost
     /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
     public event Action? Rendering;
 
+    public AppPaths Paths { get; }
+
     public Clock Clock { get; }
 
     public SceneGraph Graph { get; }
@@ -39,6 +60,11 @@ public sealed partial class GameHost
     public TimedCallScheduler TimedCalls { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>True once the game asked to end; the loop that drives the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)

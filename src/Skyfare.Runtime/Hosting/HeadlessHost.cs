@@ -23,7 +23,8 @@ public sealed class HeadlessHost
     {
         owed += seconds;
         float frame = FrameSeconds;
-        while (owed >= frame - 1e-9)
+        // A tolerance, so float frame lengths do not leave a frame owed after a round number of seconds.
+        while (owed >= frame - 1e-6)
         {
             owed -= frame;
             Host.RunFrame(frame);

@@ -15,10 +15,15 @@ public static class Rotation
 
     public static Quaternion FromEuler(float pitch, float yaw, float roll)
     {
-        Quaternion qYaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg2Rad);
-        Quaternion qPitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Deg2Rad);
-        Quaternion qRoll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Deg2Rad);
-        return Quaternion.Normalize(qYaw * qPitch * qRoll);
+        // yaw × pitch × roll expanded from half-angle sines and cosines.
+        (float sx, float cx) = MathF.SinCos(pitch * Deg2Rad * 0.5f);
+        (float sy, float cy) = MathF.SinCos(yaw * Deg2Rad * 0.5f);
+        (float sz, float cz) = MathF.SinCos(roll * Deg2Rad * 0.5f);
+        return new Quaternion(
+            (cy * sx * cz) + (sy * cx * sz),
+            (sy * cx * cz) - (cy * sx * sz),
+            (cy * cx * sz) - (sy * sx * cz),
+            (cy * cx * cz) + (sy * sx * sz));
     }
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>

@@ -11,7 +11,7 @@ public sealed class Fog : Component
 
     public float End { get; set; } = 400f;
 
-    protected internal override void OnEnabled() => Host.RenderWorld.Add(this);
+    protected override void OnEnabled() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisabled() => Host.RenderWorld.Remove(this);
+    protected override void OnDisabled() => Host.RenderWorld.Remove(this);
 }

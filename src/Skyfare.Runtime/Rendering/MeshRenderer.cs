@@ -48,11 +48,11 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnabled() => Host.RenderWorld.Add(this);
+    protected override void OnEnabled() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisabled() => Host.RenderWorld.Remove(this);
+    protected override void OnDisabled() => Host.RenderWorld.Remove(this);
 
-    protected internal override void OnCopied()
+    protected override void OnCopied()
     {
         ListIndex = -1;
         cachedRevision = -1;

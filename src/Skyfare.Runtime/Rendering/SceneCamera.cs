@@ -58,7 +58,7 @@ public sealed class SceneCamera : Component
         return true;
     }
 
-    protected internal override void OnEnabled() => Host.RenderWorld.Add(this);
+    protected override void OnEnabled() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisabled() => Host.RenderWorld.Remove(this);
+    protected override void OnDisabled() => Host.RenderWorld.Remove(this);
 }

@@ -26,7 +26,7 @@ public sealed class SkyDome : Component
     /// <summary>Draws a bright glow where the sun stands.</summary>
     public bool ShowsSun { get; set; } = true;
 
-    protected internal override void OnEnabled() => Host.RenderWorld.Add(this);
+    protected override void OnEnabled() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisabled() => Host.RenderWorld.Remove(this);
+    protected override void OnDisabled() => Host.RenderWorld.Remove(this);
 }

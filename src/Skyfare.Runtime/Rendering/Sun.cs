@@ -16,7 +16,7 @@ public sealed class Sun : Component
     /// <summary>Direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnabled() => Host.RenderWorld.Add(this);
+    protected override void OnEnabled() => Host.RenderWorld.Add(this);
 
-    protected internal override void OnDisabled() => Host.RenderWorld.Remove(this);
+    protected override void OnDisabled() => Host.RenderWorld.Remove(this);
 }

@@ -24,7 +24,7 @@ public sealed partial class SceneGraph
             foreach (Component c in components.Values)
             {
                 Remap(c, objects, components);
-                c.OnCopied();
+                c.RunCopied();
             }
 
             return copy;

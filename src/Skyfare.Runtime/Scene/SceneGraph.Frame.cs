@@ -5,9 +5,9 @@ namespace Skyfare.Runtime.Scene;
 
 public sealed partial class SceneGraph
 {
-    private static readonly Action<Component> FrameHook = static c => c.OnFrame();
-    private static readonly Action<Component> LateFrameHook = static c => c.OnLateFrame();
-    private static readonly Action<Component> PhysicsStepHook = static c => c.OnPhysicsStep();
+    private static readonly Action<Component> FrameHook = static c => c.RunFrame();
+    private static readonly Action<Component> LateFrameHook = static c => c.RunLateFrame();
+    private static readonly Action<Component> PhysicsStepHook = static c => c.RunPhysicsStep();
 
     /// <summary>Starts every component queued since the last call, including ones queued by these starts.</summary>
     internal void RunStarts()
@@ -19,7 +19,7 @@ public sealed partial class SceneGraph
             if (c.IsAlive && !c.IsStarted && !c.IsPendingDestroy && !c.Owner.IsPendingDestroy && c.IsActiveAndEnabled)
             {
                 c.IsStarted = true;
-                Guard(c, static x => x.OnStart());
+                Guard(c, static x => x.RunStart());
             }
         }
 
@@ -47,7 +47,7 @@ public sealed partial class SceneGraph
             {
                 try
                 {
-                    c.OnTriggerEntered(other);
+                    c.RunTriggerEntered(other);
                 }
                 catch (Exception e)
                 {
@@ -156,12 +156,12 @@ public sealed partial class SceneGraph
         bool wasRunning = c.IsCreated && c.IsActiveAndEnabled;
         if (wasRunning)
         {
-            Guard(c, static x => x.OnDisabled());
+            Guard(c, static x => x.RunDisabled());
         }
 
         if (c.IsCreated)
         {
-            Guard(c, static x => x.OnDestroyed());
+            Guard(c, static x => x.RunDestroyed());
         }
 
         c.MarkDestroyed();

@@ -220,11 +220,11 @@ public sealed partial class SceneGraph
 
     internal void RunEnabled(Component c)
     {
-        Guard(c, static x => x.OnEnabled());
+        Guard(c, static x => x.RunEnabled());
         QueueStart(c);
     }
 
-    internal void RunDisabled(Component c) => Guard(c, static x => x.OnDisabled());
+    internal void RunDisabled(Component c) => Guard(c, static x => x.RunDisabled());
 
     private void CreateOrDefer(Component c)
     {
@@ -241,7 +241,7 @@ public sealed partial class SceneGraph
     private void RunCreated(Component c)
     {
         c.IsCreated = true;
-        Guard(c, static x => x.OnCreated());
+        Guard(c, static x => x.RunCreated());
 
         // Creation may have switched the object off, disabled or destroyed the component.
         if (c.IsAlive && c.Enabled && c.Owner.ActiveInHierarchy)

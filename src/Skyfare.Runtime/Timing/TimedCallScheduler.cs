@@ -23,7 +23,7 @@ public sealed class TimedCallScheduler
 
     internal void Start(Component owner, string operation, float delay, float interval)
     {
-        MethodInfo? method = Operations.GetOrAdd((owner.GetType(), operation), static key => Find(key.Item1, key.Item2));
+        MethodInfo? method = FindOperation(owner.GetType(), operation);
         if (method is null)
         {
             DebugLog.Warning($"{owner}: no operation '{operation}' to call.");
@@ -131,6 +131,9 @@ public sealed class TimedCallScheduler
         Array.Clear(snapshot, 0, n);
         calls.RemoveAll(IsCancelled);
     }
+
+    /// <summary>The parameterless void method named <paramref name="operation"/> of <paramref name="type"/> or a base, found once per pair.</summary>
+    internal static MethodInfo? FindOperation(Type type, string operation) => Operations.GetOrAdd((type, operation), static key => Find(key.Item1, key.Item2));
 
     private static MethodInfo? Find(Type type, string operation)
     {

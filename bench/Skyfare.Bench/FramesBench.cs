@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Timing;
+
+namespace Skyfare.Bench;
+
+/// <summary>The headless frame loop over many scene objects with frame hooks and running routines.</summary>
+public static class FramesBench
+{
+    public static int Run(BenchArgs args)
+    {
+        int objects = args.Int("objects", 1000);
+        int routines = args.Int("routines", 500);
+        double seconds = args.Double("seconds", 5);
+
+        var host = new GameHost();
+        for (int i = 0; i < objects; i++)
+        {
+            var obj = host.Graph.Create("spinner " + i.ToString(CultureInfo.InvariantCulture), new Vector3(i % 40, 0, i / 40));
+            Spinner s = obj.AddComponent<Spinner>();
+            if (i < routines)
+            {
+                s.StartRoutine(s.Bob());
+            }
+        }
+
+        // Warm up past start hooks and tiered compilation before measuring.
+        const float frame = 1f / 60f;
+        for (int i = 0; i < 3000; i++)
+        {
+            host.RunFrame(frame);
+        }
+
+        long frames = 0;
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        long end = start + (long)(seconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < end)
+        {
+            host.RunFrame(frame);
+            frames++;
+        }
+
+        double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames/s: {frames / elapsed:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc/frame: {alloc / Math.Max(1, frames)}"));
+        return 0;
+    }
+
+    private sealed class Spinner : Component
+    {
+        protected override void OnFrame() => Transform.Rotate(new Vector3(0, 90f * Clock.DeltaTime, 0));
+
+        public IEnumerator<Wait> Bob()
+        {
+            while (true)
+            {
+                Transform.LocalPosition += new Vector3(0, 0.01f, 0);
+                yield return Wait.Seconds(0.05f);
+                Transform.LocalPosition -= new Vector3(0, 0.01f, 0);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+}

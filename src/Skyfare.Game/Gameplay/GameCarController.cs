@@ -1,0 +1,42 @@
+using Skyfare.Vehicle.Driving;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>The car controller as the game extends it: it feeds speed, gear direction and ground contact to the gameplay controller.</summary>
+public class GameCarController : CarController
+{
+    /// <summary>The car controller initialised last: the chosen car's, since the others stay switched off.</summary>
+    public static GameCarController? Instance { get; private set; }
+
+    /// <summary>Restores the driving drag after flying.</summary>
+    public void ChangeDrag() => SetDrag(0.01f, 0.5f);
+
+    /// <summary>Upright at the current heading and 3 units higher.</summary>
+    public void ResetCarOnButton() => GameManager.ResetCarOnButton(Transform);
+
+    protected override void OnInitialising() => Instance = this;
+
+    protected override void OnInputsRead(float speed)
+    {
+        if (GameManager.IsLive)
+        {
+            GameManager.Instance!.currentSpeed = speed;
+        }
+    }
+
+    protected override void OnGearDirectionRead(GearDirection direction)
+    {
+        if (GameManager.IsLive)
+        {
+            GameManager.Instance!.isForwardDirection = direction == GearDirection.Forward;
+        }
+    }
+
+    protected override void OnGroundChecked(bool grounded)
+    {
+        if (GameManager.IsLive)
+        {
+            GameManager.Instance!.isGrounded = grounded;
+        }
+    }
+}

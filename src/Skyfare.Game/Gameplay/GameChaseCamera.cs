@@ -1,0 +1,11 @@
+using Skyfare.Vehicle.Cameras;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>The chase camera as the game extends it: published for the camera presets.</summary>
+public class GameChaseCamera : ChaseCamera
+{
+    public static GameChaseCamera? Instance_Chase_Camera { get; private set; }
+
+    protected override void OnCameraFound() => Instance_Chase_Camera = this;
+}

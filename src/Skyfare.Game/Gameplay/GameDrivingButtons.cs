@@ -1,0 +1,98 @@
+using System.Numerics;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
+using Skyfare.Vehicle.Controls;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>The driving buttons as the game extends them: mirrored for left-handed players.</summary>
+public class GameDrivingButtons : DrivingButtons
+{
+    private static readonly Vector2 LeftEdge = new(0f, 0.5f);
+    private static readonly Vector2 RightEdge = new(1f, 0.5f);
+
+    public Vector2 gasButtonOrgPos;
+    public Vector2 brakeButtonOrgPos;
+    public Vector2 leftButtonOrgPos;
+    public Vector2 rightButtonOrgPos;
+    public Vector2 nosButtonOrgPos;
+    public Vector2 startFlyingButtonOrgPos;
+    public Vector2 stopFlyingButtonOrgPos;
+
+    /// <summary>Made when the buttons start, so a copied template never shares it.</summary>
+    private Action? relayout;
+
+    /// <summary>Lays the seven buttons out for the stored hand side, from the positions recorded at start.</summary>
+    public void LeftAndRightHandButton()
+    {
+        bool left = UIManager.Instance is { IsAlive: true } ui && ui.IsLeftHand;
+        WidgetRect? gas = Rect(GasButton);
+        WidgetRect? brake = Rect(BrakeButton);
+        WidgetRect? steerLeft = Rect(LeftButton);
+        WidgetRect? steerRight = Rect(RightButton);
+        WidgetRect? nos = Rect(GameManager.Instance?.NosButton);
+        WidgetRect? startFlying = Rect(GameManager.Instance?.StartFlyingButton);
+        WidgetRect? stopFlying = Rect(GameManager.Instance?.StopFlyingButton);
+
+        // Anchors of all seven first, then their positions, in the same order.
+        Vector2 pedals = left ? LeftEdge : RightEdge;
+        Vector2 steering = left ? RightEdge : LeftEdge;
+        gas?.SetAnchor(pedals);
+        brake?.SetAnchor(pedals);
+        steerLeft?.SetAnchor(steering);
+        steerRight?.SetAnchor(steering);
+        nos?.SetAnchor(steering);
+        startFlying?.SetAnchor(pedals);
+        stopFlying?.SetAnchor(pedals);
+
+        Place(gas, gasButtonOrgPos, left);
+        Place(brake, brakeButtonOrgPos, left);
+
+        // The steering buttons swap mirrored positions so steer-left stays left of steer-right.
+        Place(steerLeft, left ? rightButtonOrgPos : leftButtonOrgPos, left);
+        Place(steerRight, left ? leftButtonOrgPos : rightButtonOrgPos, left);
+        Place(nos, nosButtonOrgPos, left);
+        Place(startFlying, startFlyingButtonOrgPos, left);
+        Place(stopFlying, stopFlyingButtonOrgPos, left);
+    }
+
+    protected override void OnButtonsStarted()
+    {
+        gasButtonOrgPos = Authored(Rect(GasButton));
+        brakeButtonOrgPos = Authored(Rect(BrakeButton));
+        leftButtonOrgPos = Authored(Rect(LeftButton));
+        rightButtonOrgPos = Authored(Rect(RightButton));
+        nosButtonOrgPos = Authored(Rect(GameManager.Instance?.NosButton));
+        startFlyingButtonOrgPos = Authored(Rect(GameManager.Instance?.StartFlyingButton));
+        stopFlyingButtonOrgPos = Authored(Rect(GameManager.Instance?.StopFlyingButton));
+        LeftAndRightHandButton();
+        relayout = LeftAndRightHandButton;
+        if (UIManager.Instance is { IsAlive: true } ui)
+        {
+            ui.HandSideChanged += relayout;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (UIManager.Instance is { } ui && relayout is not null)
+        {
+            ui.HandSideChanged -= relayout;
+        }
+    }
+
+    private static WidgetRect? Rect(Button? button) => button is { IsAlive: true } ? button.GetComponent<WidgetRect>() : null;
+
+    private static WidgetRect? Rect(SceneObject? obj) => obj is { IsAlive: true } ? obj.GetComponent<WidgetRect>() : null;
+
+    private static Vector2 Authored(WidgetRect? rect) => rect?.AnchoredPosition ?? Vector2.Zero;
+
+    private static void Place(WidgetRect? rect, Vector2 authored, bool mirrored)
+    {
+        if (rect is not null)
+        {
+            rect.AnchoredPosition = mirrored ? new Vector2(-authored.X, authored.Y) : authored;
+        }
+    }
+}

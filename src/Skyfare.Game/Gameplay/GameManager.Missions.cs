@@ -1,0 +1,50 @@
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Diagnostics;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>The mission offer of the gameplay controller.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>The offered or running mission, or none when the table has no record <see cref="num"/>.</summary>
+    public MissionsHandler? CurrentMission => num >= 0 && num < AllMissions.Count ? AllMissions[num] : null;
+
+    /// <summary>Draws a mission and a passenger variant and writes the offer text.</summary>
+    public void MissionHandler()
+    {
+        if (AllMissions.Count == 0)
+        {
+            DebugLog.Warning("no missions in this scene; nothing to offer");
+            return;
+        }
+
+        // Draws stay inside the tables the scene has, even a smaller one than the usual three by five.
+        num = Random.Shared.Next(Math.Min(3, AllMissions.Count));
+        MissionsHandler mission = AllMissions[num];
+        int variants = Math.Min(mission.Passenger.Count, Math.Min(mission.PassengerName.Count, Math.Min(mission.StartLocationName.Count, mission.DropLocationName.Count)));
+        num1 = variants > 0 ? Random.Shared.Next(Math.Min(5, variants)) : 0;
+
+        if (UIManager.Instance?.MissionText is { IsAlive: true } text && variants > 0)
+        {
+            text.Text = "Pick " + mission.PassengerName[num1] + " From " + mission.StartLocationName[num1] + " And Drop To " + mission.DropLocationName[num1] + ".";
+        }
+
+        mission.MissionParent?.SetActive(true);
+        foreach (var passenger in mission.Passenger)
+        {
+            passenger.SetActive(false);
+        }
+
+        if (num1 < mission.Passenger.Count)
+        {
+            mission.Passenger[num1].SetActive(true);
+        }
+
+        mission.FinalDestination?.SetActive(false);
+        mission.StartingDestination?.SetActive(false);
+        mission.PassengerParticle?.SetActive(true);
+    }
+
+    /// <summary>Starts the offered mission.</summary>
+    public void MissionAcceptButtonFn() => DebugLog.Info("mission accepted: the mission run is not part of this build yet");
+}

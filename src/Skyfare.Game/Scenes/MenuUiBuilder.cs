@@ -1,0 +1,286 @@
+using System.Numerics;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Audio;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
+
+namespace Skyfare.Game.Scenes;
+
+/// <summary>Builds the UI manager with every panel of the game under it: menu panels and in-game panels alike.</summary>
+public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds sounds)
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+
+    private readonly WidgetFactory w = new(graph, theme);
+    private readonly List<UIPanels> rows = new();
+    private readonly List<TextLabel> coinLabels = new();
+    private SceneObject root = null!;
+    private UIManager ui = null!;
+
+    /// <summary>The panel objects by kind, for the scene builders that add their own widgets (daily reward days).</summary>
+    public Dictionary<Panels, SceneObject> PanelObjects { get; } = new();
+
+    /// <summary>The daily reward panel's chests and labels, for the reward controller of the menu scene.</summary>
+    public DailyRewardWidgets DailyWidgets { get; } = new();
+
+    /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
+    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, GameSounds sounds)
+    {
+        if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
+        {
+            return parts;
+        }
+
+        return new MenuUiBuilder(graph, theme, sounds).Build().GetComponent<MenuUiParts>()!;
+    }
+
+    public UIManager Build()
+    {
+        root = graph.Create("UI Manager");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        ui = root.AddComponent<UIManager>();
+        BuildSounds();
+
+        // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).
+        MainMenu();
+        Settings();
+        Garage();
+        DailyReward();
+        Pause();
+        MissionComplete();
+        MissionFailed();
+        Gameplay();
+        Missions();
+        RatePrompt();
+        ui.AllUIPanels = rows.ToArray();
+        ui.AllTotalCoinsText = coinLabels.ToArray();
+        foreach (UIPanels row in rows)
+        {
+            row.PanelObject!.SetActive(false);
+        }
+
+        root.AddComponent<MenuUiParts>().DailyWidgets = DailyWidgets;
+        ui.FadePanel = w.Fill(root, "Fade Panel");
+        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
+        ui.FadePanel.SetActive(false);
+        return ui;
+    }
+
+    private SceneObject NewPanel(Panels kind, string name)
+    {
+        SceneObject panel = w.Fill(root, name);
+        rows.Add(new UIPanels { PanelName = name, currentPanel = kind, PanelObject = panel });
+        PanelObjects[kind] = panel;
+        return panel;
+    }
+
+    private SceneObject Button(SceneObject parent, string field, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector4? colour = null, string? icon = null)
+    {
+        SceneObject obj = w.DispatchButton(parent, field, caption, anchor, position, size, colour, icon);
+        typeof(UIManager).GetField(field)!.SetValue(ui, obj);
+        return obj;
+    }
+
+    private SceneObject Round(SceneObject parent, string field, string icon, Vector2 anchor, Vector2 position, float size = 84f, Vector4? colour = null) =>
+        Button(parent, field, string.Empty, anchor, position, new Vector2(size, size), colour ?? theme.SecondaryColour, icon);
+
+    private void Coins(SceneObject panel) => coinLabels.Add(w.CoinCounter(panel, panel.Name + " Coins", TopRight, new Vector2(-120f, -44f)));
+
+    private void MainMenu()
+    {
+        SceneObject p = NewPanel(Panels.MainMenu, "Main Menu");
+        w.Label(p, "Title", "SKYFARE", TopCentre, new Vector2(0f, -70f), new Vector2(700f, 90f), 72f);
+        w.Label(p, "Subtitle", "Flying Taxi", TopCentre, new Vector2(0f, -128f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
+        Coins(p);
+        Button(p, nameof(UIManager.MainMenuNextButton), "PLAY", BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 90f), icon: "play");
+        float[] xs = [-300f, -180f, -60f, 60f, 180f, 300f];
+        Round(p, nameof(UIManager.MainMenuSettingsButton), "gear", BottomCentre, new Vector2(xs[0], 50f));
+        Round(p, nameof(UIManager.MainMenuRateUsButton), "star", BottomCentre, new Vector2(xs[1], 50f));
+        Round(p, nameof(UIManager.MainMenuMoreGamesButton), "more", BottomCentre, new Vector2(xs[2], 50f));
+        Round(p, nameof(UIManager.MainMenuShareButton), "share", BottomCentre, new Vector2(xs[3], 50f));
+        Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
+        Round(p, nameof(UIManager.MainMenuFreeCoinsButton), "coin", BottomCentre, new Vector2(xs[5], 50f), colour: theme.ButtonColour);
+        Round(p, nameof(UIManager.MainMenuExitButton), "exit", TopLeft, new Vector2(60f, -50f), 70f, theme.DangerColour);
+    }
+
+    private void Settings()
+    {
+        SceneObject p = NewPanel(Panels.Settings, "Settings");
+        SceneObject box = w.Panel(p, "Settings Box", Centre, Vector2.Zero, new Vector2(620f, 460f));
+        w.Label(box, "Settings Title", "SETTINGS", TopCentre, new Vector2(0f, -45f), new Vector2(500f, 60f), 44f);
+        w.Label(box, "Music Caption", "Music", TopLeft, new Vector2(120f, -130f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleLeft);
+        ui.MusicSlider = w.Slider(box, "Music Slider", TopLeft, new Vector2(390f, -130f), new Vector2(300f, 22f));
+        w.Label(box, "Sound Caption", "Sound", TopLeft, new Vector2(120f, -200f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleLeft);
+        ui.SoundSlider = w.Slider(box, "Sound Slider", TopLeft, new Vector2(390f, -200f), new Vector2(300f, 22f));
+        ui.MusicSlider.ValueChanged += v => UIManager.Instance?.SetMusicVolume(v);
+        ui.SoundSlider.ValueChanged += v => UIManager.Instance?.SetSoundVolume(v);
+        w.Label(box, "Hand Caption", "Controls", TopCentre, new Vector2(0f, -265f), new Vector2(400f, 40f), 26f);
+        SceneObject left = Round(box, nameof(UIManager.SettingsLeftHandButton), "hand-left", TopCentre, new Vector2(-80f, -335f), 90f);
+        SceneObject right = Round(box, nameof(UIManager.SettingsRightHandButton), "hand-right", TopCentre, new Vector2(80f, -335f), 90f);
+        ui.LeftHandButtonImage = left.GetComponent<Image>();
+        ui.RightHandButtonImage = right.GetComponent<Image>();
+        ui.LeftHandSelectedSprite = theme.Icon("hand-selected") ?? theme.RoundButton;
+        ui.RightHandSelectedSprite = ui.LeftHandSelectedSprite;
+        ui.LeftHandUnselectedSprite = theme.Icon("hand-unselected") ?? theme.Button;
+        ui.RightHandUnselectedSprite = ui.LeftHandUnselectedSprite;
+        Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+    }
+
+    private void Garage()
+    {
+        SceneObject p = NewPanel(Panels.Garage, "Garage");
+        w.Label(p, "Garage Title", "GARAGE", TopCentre, new Vector2(0f, -50f), new Vector2(500f, 70f), 52f);
+        Coins(p);
+        Round(p, nameof(UIManager.GarageBackButton), "back", TopLeft, new Vector2(60f, -50f), 70f);
+        Round(p, nameof(UIManager.GarageFreeCoinsButton), "coin", TopRight, new Vector2(-270f, -44f), 60f, theme.ButtonColour);
+        Round(p, nameof(UIManager.GarageLeftCarButton), "arrow-left", Left, new Vector2(80f, 40f), 96f);
+        Round(p, nameof(UIManager.GarageRightCarButton), "arrow-right", Right, new Vector2(-80f, 40f), 96f);
+
+        SceneObject specs = w.Panel(p, "Specifications", BottomLeft, new Vector2(190f, 150f), new Vector2(320f, 230f));
+        ui.AcclFillImage = w.Bar(specs, "Speed Bar", "Speed", TopCentre, new Vector2(0f, -60f), new Vector2(260f, 18f), new Vector4(0.35f, 0.85f, 0.45f, 1f));
+        ui.BrakeFillImage = w.Bar(specs, "Brake Bar", "Acceleration", TopCentre, new Vector2(0f, -125f), new Vector2(260f, 18f), new Vector4(0.95f, 0.6f, 0.2f, 1f));
+        ui.ControlFillImage = w.Bar(specs, "Control Bar", "Control", TopCentre, new Vector2(0f, -190f), new Vector2(260f, 18f), new Vector4(0.3f, 0.6f, 0.95f, 1f));
+
+        SceneObject wings = w.Panel(p, "Wing Picker", BottomCentre, new Vector2(0f, 60f), new Vector2(360f, 80f));
+        Round(wings, nameof(UIManager.GarageLeftWingButton), "arrow-left", Left, new Vector2(40f, 0f), 60f);
+        Round(wings, nameof(UIManager.GarageRightWingButton), "arrow-right", Right, new Vector2(-40f, 0f), 60f);
+        ui.WingsText = w.Label(wings, "Wings Text", "1 / 10", Centre, new Vector2(0f, -12f), new Vector2(200f, 36f), 26f);
+        w.Label(wings, "Wings Caption", "WINGS", Centre, new Vector2(0f, 18f), new Vector2(200f, 30f), 20f, TextAnchor.MiddleCenter, theme.ButtonColour);
+
+        Button(p, nameof(UIManager.GaragePlayButton), "DRIVE", BottomRight, new Vector2(-170f, 70f), new Vector2(260f, 84f), icon: "play");
+        ui.CarPriceBg = w.Panel(p, "Price Tag", BottomRight, new Vector2(-170f, 250f), new Vector2(300f, 150f));
+        ui.CarPriceText = w.Label(ui.CarPriceBg, "Price Text", "0", TopCentre, new Vector2(20f, -35f), new Vector2(200f, 44f), 34f, TextAnchor.MiddleCenter, theme.ButtonColour);
+        Image(ui.CarPriceBg, "Price Coin", "coin", TopLeft, new Vector2(60f, -35f), 40f);
+        Button(ui.CarPriceBg, nameof(UIManager.GaragePriceButton), "UNLOCK", BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 56f), icon: "lock");
+        Button(p, nameof(UIManager.GaragePurchaseButton), "BUY", BottomRight, new Vector2(-400f, 70f), new Vector2(160f, 64f), icon: "coin");
+        SceneObject ad = Button(p, nameof(UIManager.GaragePurchaseWithAdButton), "WATCH", BottomRight, new Vector2(-400f, 150f), new Vector2(160f, 64f), theme.SecondaryColour, "video");
+        ui.WatchVideosText = w.Label(ad, "Watch Videos Text", "0 / 0", TopCentre, new Vector2(0f, 18f), new Vector2(160f, 30f), 20f);
+    }
+
+    private void Image(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size)
+    {
+        Sprite? sprite = theme.Icon(icon);
+        w.Image(w.Rect(parent, name, anchor, position, new Vector2(size, size)), sprite, sprite is null ? theme.ButtonColour : Vector4.One);
+    }
+
+    private void DailyReward()
+    {
+        SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
+        SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
+        w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
+        DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
+        for (int day = 1; day <= 7; day++)
+        {
+            float x = -390f + ((day - 1) * 130f);
+            SceneObject chest = Button(box, $"DailyRewardDay{day}Button", string.Empty, Centre, new Vector2(x, 10f), new Vector2(112f, 150f), theme.SecondaryColour, "chest");
+            DailyWidgets.Days.Add(chest);
+            DailyWidgets.Titles.Add(w.Label(chest, $"Day {day} Title", $"Day {day}", TopCentre, new Vector2(0f, -16f), new Vector2(110f, 28f), 20f));
+            DailyWidgets.Amounts.Add(w.Label(chest, $"Day {day} Amount", string.Empty, BottomCentre, new Vector2(0f, 38f), new Vector2(110f, 28f), 22f, TextAnchor.MiddleCenter, theme.ButtonColour));
+            DailyWidgets.Statuses.Add(w.Label(chest, $"Day {day} Status", string.Empty, BottomCentre, new Vector2(0f, 14f), new Vector2(110f, 24f), 15f));
+        }
+
+        Button(box, nameof(UIManager.DailyRewardBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+    }
+
+    private void Pause()
+    {
+        SceneObject p = NewPanel(Panels.Pause, "Pause");
+        w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
+        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 430f));
+        w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(400f, 64f), 48f);
+        Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
+        Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
+        Button(box, nameof(UIManager.PauseHomeButton), "HOME", TopCentre, new Vector2(0f, -310f), new Vector2(300f, 70f), theme.SecondaryColour, "home");
+
+        // A second object of the settings button's name opens the settings from the pause panel.
+        w.DispatchButton(box, "MainMenuSettingsButton", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "gear");
+    }
+
+    private void MissionComplete()
+    {
+        SceneObject p = NewPanel(Panels.MissionComplete, "Mission Complete");
+        w.Image(w.Fill(p, "Complete Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
+        SceneObject box = w.Panel(p, "Complete Box", Centre, Vector2.Zero, new Vector2(620f, 480f));
+        w.Label(box, "Complete Title", "MISSION COMPLETE", TopCentre, new Vector2(0f, -55f), new Vector2(560f, 64f), 44f, TextAnchor.MiddleCenter, theme.ButtonColour);
+        ui.LevelCompleteText = w.Label(box, "Level Complete Text", "0", TopCentre, new Vector2(0f, -140f), new Vector2(400f, 60f), 48f);
+        Button(box, nameof(UIManager.LevelCompleteTotalCoinsButton), "TOTAL", TopCentre, new Vector2(0f, -215f), new Vector2(240f, 56f), theme.SecondaryColour, "coin");
+        coinLabels.Add(w.Label(ui.LevelCompleteTotalCoinsButton!, "Complete Total", "0", Right, new Vector2(80f, 0f), new Vector2(140f, 50f), 30f, TextAnchor.MiddleLeft));
+        Button(box, nameof(UIManager.LevelComplete2xCoinsButton), "2X COINS", BottomCentre, new Vector2(0f, 130f), new Vector2(300f, 70f), icon: "video");
+        Button(box, nameof(UIManager.LevelCompleteBackButton), "BACK", BottomCentre, new Vector2(-150f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+        Button(box, nameof(UIManager.LevelCompleteContinueButton), "CONTINUE", BottomCentre, new Vector2(150f, 50f), new Vector2(240f, 64f), icon: "play");
+    }
+
+    private void MissionFailed()
+    {
+        SceneObject p = NewPanel(Panels.MissionFailed, "Mission Failed");
+        w.Image(w.Fill(p, "Failed Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
+        SceneObject box = w.Panel(p, "Failed Box", Centre, Vector2.Zero, new Vector2(620f, 440f));
+        w.Label(box, "Failed Title", "TIME'S UP", TopCentre, new Vector2(0f, -55f), new Vector2(560f, 64f), 48f, TextAnchor.MiddleCenter, theme.DangerColour);
+        Button(box, nameof(UIManager.LevelFailedTotalCoinsButton), "TOTAL", TopCentre, new Vector2(0f, -150f), new Vector2(240f, 56f), theme.SecondaryColour, "coin");
+        coinLabels.Add(w.Label(ui.LevelFailedTotalCoinsButton!, "Failed Total", "0", Right, new Vector2(80f, 0f), new Vector2(140f, 50f), 30f, TextAnchor.MiddleLeft));
+        Button(box, nameof(UIManager.LevelFailedRestartButton), "RETRY", BottomCentre, new Vector2(0f, 130f), new Vector2(300f, 70f), icon: "restart");
+        Button(box, nameof(UIManager.LevelFailedBackButton), "BACK", BottomCentre, new Vector2(-150f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+        Button(box, nameof(UIManager.LevelFailedHomeButton), "HOME", BottomCentre, new Vector2(150f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "home");
+    }
+
+    private void Gameplay()
+    {
+        SceneObject p = NewPanel(Panels.Gameplay, "Gameplay HUD");
+        Coins(p);
+        Round(p, nameof(UIManager.GameplayPauseButton), "pause", TopLeft, new Vector2(55f, -50f), 70f);
+        Round(p, nameof(UIManager.GameplayChangeCarButton), "garage", TopLeft, new Vector2(140f, -50f), 70f);
+        Round(p, nameof(UIManager.GameplaySwitchCameraButton), "camera", TopLeft, new Vector2(225f, -50f), 70f);
+        ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "restart", TopLeft, new Vector2(310f, -50f), 70f);
+        ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
+        SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
+        Sprite? arrowSprite = theme.Icon("guide-arrow");
+        w.Image(arrow, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        ui.DirectionalArrowObject = arrow;
+        arrow.SetActive(false);
+    }
+
+    private void Missions()
+    {
+        SceneObject p = NewPanel(Panels.Missions, "Missions");
+        SceneObject box = w.Panel(p, "Offer Box", TopCentre, new Vector2(0f, -230f), new Vector2(640f, 250f));
+        ui.MissionTitleText = w.Label(box, "Mission Title", "NEW FARE", TopCentre, new Vector2(0f, -35f), new Vector2(560f, 50f), 38f, TextAnchor.MiddleCenter, theme.ButtonColour);
+        ui.MissionText = w.Label(box, "Mission Text", string.Empty, TopCentre, new Vector2(0f, -100f), new Vector2(580f, 80f), 26f);
+        Button(box, nameof(UIManager.MissionAcceptButton), "ACCEPT", BottomCentre, new Vector2(-130f, 45f), new Vector2(220f, 60f), icon: "play");
+        Button(box, nameof(UIManager.MissionDeclineButton), "DECLINE", BottomCentre, new Vector2(130f, 45f), new Vector2(220f, 60f), theme.DangerColour, "close");
+    }
+
+    private void RatePrompt()
+    {
+        SceneObject p = w.Fill(root, "Rate Us");
+        w.Image(w.Fill(p, "Rate Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
+        SceneObject box = w.Panel(p, "Rate Box", Centre, Vector2.Zero, new Vector2(560f, 300f));
+        w.Label(box, "Rate Title", "Enjoying Skyfare?", TopCentre, new Vector2(0f, -60f), new Vector2(500f, 60f), 38f);
+        w.Label(box, "Rate Text", "Tell others with a rating.", TopCentre, new Vector2(0f, -120f), new Vector2(500f, 40f), 24f);
+        w.DispatchButton(box, "MainMenuRateUsButton", "RATE", BottomCentre, new Vector2(-120f, 55f), new Vector2(200f, 64f), null, "star");
+        w.PlainButton(box, "Rate Later", "LATER", BottomCentre, new Vector2(120f, 55f), new Vector2(200f, 64f), theme.SecondaryColour, null, out Button later);
+        later.Clicked += () => p.SetActive(false);
+        ui.RateUsPanel = p;
+        p.SetActive(false);
+    }
+
+    private void BuildSounds()
+    {
+        ui.MusicSource = graph.Create("Music", root).AddComponent<AudioSource>();
+        ui.MusicSource.Clip = sounds.Music;
+        ui.MusicSource.Loop = true;
+        ui.MusicSource.PlayOnEnabled = true;
+        ui.SoundSource = graph.Create("Sound", root).AddComponent<AudioSource>();
+        ClickSound click = root.AddComponent<ClickSound>();
+        click.clips = sounds.Clicks;
+        click.CoinSounds = sounds.Coins;
+        click.source = ui.SoundSource;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
+
+namespace Skyfare.Game.UI;
+
+/// <summary>The panel table, the panel switch and the coin labels.</summary>
+public sealed partial class UIManager
+{
+    public UIPanels[] AllUIPanels = [];
+    public TextLabel[] AllTotalCoinsText = [];
+
+    /// <summary>The guidance arrow of the gameplay scene; several buttons hide it.</summary>
+    public SceneObject? DirectionalArrowObject;
+
+    public SceneObject? RateUsPanel;
+
+    private int shownCoins = int.MinValue;
+    private string shownCoinsText = "0";
+
+    /// <summary>Shows every row of <paramref name="currentPanel"/> and hides every other row.</summary>
+    public void CloseAllPanels(Panels currentPanel)
+    {
+        foreach (UIPanels row in AllUIPanels)
+        {
+            // An empty row has nothing to show or hide.
+            if (row.PanelObject is not { IsAlive: true } panel)
+            {
+                continue;
+            }
+
+            panel.SetActive(false);
+            if (row.currentPanel == currentPanel)
+            {
+                panel.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>True when some row of <paramref name="panel"/> is showing.</summary>
+    public bool IsShowing(Panels panel)
+    {
+        foreach (UIPanels row in AllUIPanels)
+        {
+            if (row.currentPanel == panel && row.PanelObject is { IsAlive: true, ActiveInHierarchy: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnFrame()
+    {
+        // The balance is read every frame; the text is rebuilt only when it changed.
+        int coins = TotalCoins;
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            shownCoinsText = coins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        foreach (TextLabel label in AllTotalCoinsText)
+        {
+            if (label.IsAlive)
+            {
+                label.Text = shownCoinsText;
+            }
+        }
+    }
+}

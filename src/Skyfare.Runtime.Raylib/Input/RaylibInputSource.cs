@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Skyfare.Runtime.Input;
+using GamepadAxis = Skyfare.Runtime.Input.GamepadAxis;
+using GamepadButton = Skyfare.Runtime.Input.GamepadButton;
+using RaylibAxis = Raylib_cs.GamepadAxis;
+using RaylibButton = Raylib_cs.GamepadButton;
+
+namespace Skyfare.Runtime.Raylib.Input;
+
+/// <summary>Keyboard, mouse (touch 0 while its left button is held) and the first gamepad of the open window.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Device)[] Keys = BuildKeyMap();
+
+    private static readonly (GamepadButton Button, RaylibButton Device)[] Buttons =
+    [
+        (GamepadButton.South, RaylibButton.RightFaceDown),
+        (GamepadButton.East, RaylibButton.RightFaceRight),
+        (GamepadButton.West, RaylibButton.RightFaceLeft),
+        (GamepadButton.North, RaylibButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, RaylibButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, RaylibButton.RightTrigger1),
+        (GamepadButton.LeftTriggerButton, RaylibButton.LeftTrigger2),
+        (GamepadButton.RightTriggerButton, RaylibButton.RightTrigger2),
+        (GamepadButton.Select, RaylibButton.MiddleLeft),
+        (GamepadButton.Home, RaylibButton.Middle),
+        (GamepadButton.Start, RaylibButton.MiddleRight),
+        (GamepadButton.LeftStickPress, RaylibButton.LeftThumb),
+        (GamepadButton.RightStickPress, RaylibButton.RightThumb),
+        (GamepadButton.DPadUp, RaylibButton.LeftFaceUp),
+        (GamepadButton.DPadDown, RaylibButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, RaylibButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, RaylibButton.LeftFaceRight),
+    ];
+
+    /// <summary>Which gamepad to read.</summary>
+    public int GamepadIndex { get; set; }
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        foreach ((Key key, KeyboardKey device) in Keys)
+        {
+            if (IsKeyDown(device))
+            {
+                snapshot.SetKey(key, true);
+            }
+        }
+
+        // Layout works in render pixels; on scaled displays the mouse reports screen pixels.
+        int renderWidth = GetRenderWidth();
+        int renderHeight = GetRenderHeight();
+        int screenWidth = Math.Max(1, GetScreenWidth());
+        int screenHeight = Math.Max(1, GetScreenHeight());
+        snapshot.SetScreenSize(renderWidth, renderHeight);
+        Vector2 mouse = GetMousePosition() * new Vector2((float)renderWidth / screenWidth, (float)renderHeight / screenHeight);
+        if (IsCursorOnScreen())
+        {
+            snapshot.SetPointer(mouse);
+        }
+
+        if (IsMouseButtonDown(MouseButton.Left))
+        {
+            snapshot.AddContact(0, mouse);
+        }
+
+        PollGamepad(snapshot);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Apostrophe, KeyboardKey.Apostrophe),
+            (Key.Comma, KeyboardKey.Comma), (Key.Minus, KeyboardKey.Minus), (Key.Period, KeyboardKey.Period),
+            (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Equals, KeyboardKey.Equal),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.Backquote, KeyboardKey.Grave), (Key.Delete, KeyboardKey.Delete),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.CapsLock, KeyboardKey.CapsLock),
+            (Key.KeypadPeriod, KeyboardKey.KpDecimal), (Key.KeypadDivide, KeyboardKey.KpDivide), (Key.KeypadMultiply, KeyboardKey.KpMultiply),
+            (Key.KeypadMinus, KeyboardKey.KpSubtract), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadEnter, KeyboardKey.KpEnter),
+        };
+
+        // Letters, digits, function keys and the keypad digits run in parallel in both tables.
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+            map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return map.ToArray();
+    }
+
+    private void PollGamepad(InputSnapshot snapshot)
+    {
+        if (!IsGamepadAvailable(GamepadIndex))
+        {
+            return;
+        }
+
+        snapshot.GamepadConnected = true;
+        int pad = GamepadIndex;
+
+        // Sticks report y down and triggers −1 at rest; the runtime wants y up and triggers from 0.
+        snapshot.SetGamepadAxis(GamepadAxis.LeftStickX, GetGamepadAxisMovement(pad, RaylibAxis.LeftX));
+        snapshot.SetGamepadAxis(GamepadAxis.LeftStickY, -GetGamepadAxisMovement(pad, RaylibAxis.LeftY));
+        snapshot.SetGamepadAxis(GamepadAxis.RightStickX, GetGamepadAxisMovement(pad, RaylibAxis.RightX));
+        snapshot.SetGamepadAxis(GamepadAxis.RightStickY, -GetGamepadAxisMovement(pad, RaylibAxis.RightY));
+        snapshot.SetGamepadAxis(GamepadAxis.LeftTrigger, (GetGamepadAxisMovement(pad, RaylibAxis.LeftTrigger) + 1f) * 0.5f);
+        snapshot.SetGamepadAxis(GamepadAxis.RightTrigger, (GetGamepadAxisMovement(pad, RaylibAxis.RightTrigger) + 1f) * 0.5f);
+        foreach ((GamepadButton button, RaylibButton device) in Buttons)
+        {
+            if (IsGamepadButtonDown(pad, device))
+            {
+                snapshot.SetGamepadButton(button, true);
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Skyfare.Runtime.Services;
+
+namespace Skyfare.Runtime.Raylib.Services;
+
+/// <summary>Puts the desktop's real services in place of a host's stand-ins.</summary>
+public static class DesktopServices
+{
+    public static void Install(PlatformServices services)
+    {
+        services.UrlOpener = new XdgUrlOpener();
+        services.WallClock = new SystemWallClock();
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.UI;
+using static Raylib_cs.Raylib;
+using Image = Skyfare.Runtime.UI.Image;
+
+namespace Skyfare.Runtime.Raylib.UI;
+
+/// <summary>
+/// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
+/// nine-slices), text glyph by glyph from the shipped font, all faded by their groups. Call after the 3D pass, in 2D mode.
+/// </summary>
+public sealed unsafe class WidgetDrawer : IDisposable
+{
+    private readonly WidgetMesh mesh = new();
+    private readonly TextureCache textures = new();
+    private readonly WidgetFonts fonts = new();
+
+    public void Draw(GameHost host, int renderWidth, int renderHeight)
+    {
+        UISystem ui = host.UI;
+        if (renderWidth != ui.ScreenWidth || renderHeight != ui.ScreenHeight)
+        {
+            // Resized since the frame's layout: lay out again so nothing is drawn at the old size.
+            ui.SetScreenSize(renderWidth, renderHeight);
+            ui.UpdateLayout();
+        }
+
+        fonts.Load(ui.Font);
+
+        // A fresh batch keeps texture switches clean; mirrored widgets wind backwards, so no culling.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        IReadOnlyList<Widget> widgets = ui.DrawList;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            Widget widget = widgets[i];
+            if (!widget.IsAlive || widget.DrawColor.W <= 0f)
+            {
+                continue;
+            }
+
+            switch (widget)
+            {
+                case Image image:
+                    DrawImage(image);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, ui.Font);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    private static Color ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(MathF.Round(c.X * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.Y * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.Z * 255f), 0f, 255f),
+        (byte)Math.Clamp(MathF.Round(c.W * 255f), 0f, 255f));
+
+    private static Matrix4x4 ToMatrix4(Matrix3x2 m) => new(
+        m.M11, m.M12, 0f, 0f,
+        m.M21, m.M22, 0f, 0f,
+        0f, 0f, 1f, 0f,
+        m.M31, m.M32, 0f, 1f);
+
+    private void DrawImage(Image image)
+    {
+        ImageGeometry.Build(image, mesh);
+        if (mesh.Count == 0)
+        {
+            return;
+        }
+
+        uint texture = image.Sprite is { } sprite ? textures.Get(sprite.Texture) : Rlgl.GetTextureIdDefault();
+        Color color = ToColor(image.DrawColor);
+        Matrix3x2 toScreen = image.ToScreen;
+        ReadOnlySpan<Vector2> positions = mesh.Positions;
+        ReadOnlySpan<Vector2> uvs = mesh.Uvs;
+
+        // Triangles go out as quads with the last corner twice, the batch's own way of mixing them with textures.
+        Rlgl.CheckRenderBatchLimit(positions.Length / 3 * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < positions.Length; i += 3)
+        {
+            Emit(positions[i], uvs[i], toScreen);
+            Emit(positions[i + 1], uvs[i + 1], toScreen);
+            Emit(positions[i + 2], uvs[i + 2], toScreen);
+            Emit(positions[i + 2], uvs[i + 2], toScreen);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(Vector2 position, Vector2 uv, Matrix3x2 toScreen)
+    {
+        Vector2 p = Vector2.Transform(position, toScreen);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawLabel(TextLabel label, FontMetrics metrics)
+    {
+        string text = label.Text;
+        if (text.Length == 0 || label.FontSize <= 0f)
+        {
+            return;
+        }
+
+        TextLayout layout = label.GetLayout(metrics);
+        Matrix3x2 toScreen = label.ToScreen;
+        float em = label.FontSize;
+        float box = em * metrics.LineHeightPerEm;
+        float pixelsPerUnit = Vector2.TransformNormal(Vector2.UnitX, toScreen).Length();
+        Font font = fonts.Pick(box * pixelsPerUnit);
+        Color tint = ToColor(label.DrawColor);
+        bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
+        IReadOnlyList<TextLine> lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            TextLine line = lines[l];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            // Line frame: x along the line, y down from the top of its glyph boxes, in reference units.
+            Vector2 origin = label.LineOrigin(layout, l);
+            var lineFrame = new Matrix3x2(1f, 0f, 0f, -1f, origin.X, origin.Y);
+            Matrix3x2 lineToScreen = lineFrame * toScreen;
+            if (upright)
+            {
+                // Whole-pixel line starts keep glyph edges sharp.
+                lineToScreen.M31 = MathF.Round(lineToScreen.M31);
+                lineToScreen.M32 = MathF.Round(lineToScreen.M32);
+            }
+
+            Matrix4x4 m = ToMatrix4(lineToScreen);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf((float*)&m);
+            float pen = 0f;
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char c = text[i];
+                if (c != ' ')
+                {
+                    DrawTextCodepoint(font, c, new Vector2(pen, 0f), box, tint);
+                }
+
+                pen += metrics.Advance(c) * em;
+            }
+
+            Rlgl.PopMatrix();
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skyfare.Runtime.Services;
+
+public enum ShareResult
+{
+    Unknown,
+    Shared,
+    NotShared,
+}

@@ -1,0 +1,64 @@
+using Skyfare.Runtime.Hosting;
+
+namespace Skyfare.Runtime.UI;
+
+/// <summary>
+/// The widget layer of one host: the canvases, their layout in the window, the draw list, and pointer routing.
+/// Pointers are routed right after each input poll; the layout is refreshed again at the end of the frame for drawing.
+/// </summary>
+public sealed partial class UISystem
+{
+    private readonly GameHost host;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Widget> drawList = new();
+    private readonly List<Pressable> pressables = new();
+
+    public UISystem(GameHost owner)
+    {
+        host = owner;
+        owner.Input.Polled += RoutePointers;
+        owner.FrameEnding += UpdateLayout;
+    }
+
+    /// <summary>Window width in pixels the layout uses; the input source or the drawer reports it.</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>Glyph metrics for laying out text; the drawer places glyphs by the same advances.</summary>
+    public FontMetrics Font { get; set; } = FontMetrics.DejaVuSans;
+
+    /// <summary>Active canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Every widget to draw this frame, bottom first, from the last layout.</summary>
+    public IReadOnlyList<Widget> DrawList => drawList;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width > 0 && height > 0)
+        {
+            ScreenWidth = width;
+            ScreenHeight = height;
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas))
+        {
+            return;
+        }
+
+        // Sorted on insert: equal orders keep the order they were switched on in.
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
+
+namespace Skyfare.Vehicle.Controls;
+
+/// <summary>A ready set of on-screen driving buttons: steering at the left edge, pedals at the right, handbrake above the pedals.</summary>
+public static class DrivingButtonsLayout
+{
+    public const string GasName = "Gas Button";
+    public const string BrakeName = "Brake Button";
+    public const string LeftName = "Steer Left Button";
+    public const string RightName = "Steer Right Button";
+    public const string HandbrakeName = "Handbrake Button";
+
+    private static readonly Vector2 ButtonSize = new(140f, 140f);
+
+    /// <summary>Creates the buttons under <paramref name="parent"/> (a canvas or a panel) with a <typeparamref name="T"/> that drives them.</summary>
+    public static T Create<T>(SceneObject parent, Sprite? sprite = null)
+        where T : DrivingButtons, new()
+    {
+        SceneObject holder = parent.CreateChild("Driving Buttons");
+        holder.AddComponent<WidgetRect>().Stretch();
+        Vector2 left = new(0f, 0.5f);
+        Vector2 right = new(1f, 0.5f);
+        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), sprite);
+        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), sprite);
+        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), sprite);
+        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), sprite);
+        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), sprite);
+        T buttons = holder.AddComponent<T>();
+        buttons.GasButton = gas;
+        buttons.BrakeButton = brake;
+        buttons.LeftButton = steerLeft;
+        buttons.RightButton = steerRight;
+        buttons.HandbrakeButton = handbrake;
+        return buttons;
+    }
+
+    public static DrivingButtons Create(SceneObject parent, Sprite? sprite = null) => Create<DrivingButtons>(parent, sprite);
+
+    private static Button AddButton(SceneObject holder, string name, string caption, Vector2 anchor, Vector2 position, Sprite? sprite)
+    {
+        SceneObject obj = holder.CreateChild(name);
+        WidgetRect rect = obj.AddComponent<WidgetRect>();
+        rect.SetAnchor(anchor);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = ButtonSize;
+        Image face = obj.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Color = new Vector4(1f, 1f, 1f, 0.45f);
+        Button button = obj.AddComponent<Button>();
+
+        SceneObject text = obj.CreateChild("Caption");
+        text.AddComponent<WidgetRect>().Stretch();
+        TextLabel label = text.AddComponent<TextLabel>();
+        label.Text = caption;
+        label.FontSize = 30f;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = new Vector4(0.1f, 0.1f, 0.1f, 1f);
+        label.ReceivesPointer = false;
+        return button;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skyfare.Vehicle.Display;
+
+/// <summary>Unit the dashboard shows speeds in.</summary>
+public enum SpeedUnit
+{
+    KilometresPerHour,
+    MilesPerHour,
+}

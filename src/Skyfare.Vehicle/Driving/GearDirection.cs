@@ -1,0 +1,8 @@
+namespace Skyfare.Vehicle.Driving;
+
+/// <summary>Which way the gearbox drives the car.</summary>
+public enum GearDirection
+{
+    Forward,
+    Reverse,
+}

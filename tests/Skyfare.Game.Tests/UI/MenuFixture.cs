@@ -1,0 +1,166 @@
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Audio;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Storage;
+using Skyfare.Runtime.UI;
+using Skyfare.Testing.Fakes;
+
+namespace Skyfare.Game.Tests.UI;
+
+/// <summary>
+/// A small menu: a UI manager with one object per panel and every dispatch button, and a car store of three cars
+/// (wing sets 3, 2, 4; prices 0, 500, 1000; car 3 unlocks after 2 videos). The scene list has stub scenes so loads can be watched.
+/// </summary>
+public sealed class MenuFixture : IDisposable
+{
+    public MenuFixture(SettingsStore? store = null)
+    {
+        Headless = new HeadlessHost(frameRate: 30);
+        Host.Store = store ?? SettingsStore.InMemory();
+        Host.Services.UrlOpener = UrlOpener;
+        Host.Services.Share = Share;
+        foreach (string name in new[] { "Consent", "Garage", "Loading", "Gameplay" })
+        {
+            Host.Scenes.Add(new EmptyScene(name, this));
+        }
+
+        Host.Graph.HoldCreation();
+        UiObject = Host.Graph.Create("UI Manager");
+        Ui = UiObject.AddComponent<UIManager>();
+        BuildPanels();
+        BuildButtons();
+        BuildSounds();
+        Ui.AcclFillImage = Widget<Image>("Accl");
+        Ui.ControlFillImage = Widget<Image>("Control");
+        Ui.BrakeFillImage = Widget<Image>("Brake");
+        Ui.CarPriceText = Widget<TextLabel>("Price");
+        Ui.WatchVideosText = Widget<TextLabel>("Videos");
+        Ui.WingsText = Widget<TextLabel>("Wings");
+        Ui.CarPriceBg = UiObject.CreateChild("CarPriceBg");
+        Ui.RateUsPanel = UiObject.CreateChild("RateUs");
+        Ui.RateUsPanel.SetActive(false);
+        Ui.DirectionalArrowObject = UiObject.CreateChild("Arrow");
+        Host.Graph.ReleaseCreation();
+    }
+
+    public HeadlessHost Headless { get; }
+
+    public GameHost Host => Headless.Host;
+
+    public SceneObject UiObject { get; }
+
+    public UIManager Ui { get; }
+
+    public CarsManager? Cars { get; private set; }
+
+    public FakeUrlOpener UrlOpener { get; } = new();
+
+    public FakeShareService Share { get; } = new();
+
+    public Dictionary<Panels, SceneObject> PanelObjects { get; } = new();
+
+    public AudioClip Click { get; } = AudioClip.FromFloat("click", new float[441], 1, 44100);
+
+    public NullAudioDevice Device => (NullAudioDevice)Host.Audio.Device;
+
+    public int ClickCount => Device.StartCount(Click);
+
+    public List<string> Loads { get; } = new();
+
+    /// <summary>Builds the menu scene's car store (as loading "Garage" would) and lets it start.</summary>
+    public CarsManager StartMenu()
+    {
+        Host.Graph.HoldCreation();
+        SceneObject garage = Host.Graph.Create("Garage Set");
+        Cars = garage.AddComponent<CarsManager>();
+        Cars.Garage = garage;
+        int[] wings = [3, 2, 4];
+        int[] prices = [0, 500, 1000];
+        int[] videos = [0, 5, 2];
+        Cars.AllCarsProperties = new CarsProperties[3];
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject car = garage.CreateChild($"Car {i + 1}");
+            var row = new CarsProperties { CarName = car.Name, Price = prices[i], CarObject = car, Speed = 0.2f * (i + 1), Acceleration = 0.5f, Stability = 0.9f - (0.2f * i), videosToWatchForUnlock = videos[i] };
+            row.AllWings = new SceneObject[wings[i]];
+            for (int w = 0; w < wings[i]; w++)
+            {
+                row.AllWings[w] = car.CreateChild($"Wings {w + 1}");
+            }
+
+            Cars.AllCarsProperties[i] = row;
+        }
+
+        Host.Graph.ReleaseCreation();
+        Headless.RunFrames(1);
+        return Cars;
+    }
+
+    public void Press(SceneObject? button) => Ui.AllButtonFnctions(button!);
+
+    public bool Showing(Panels panel) => PanelObjects[panel].ActiveSelf;
+
+    public SceneObject ShownCar() => Cars!.AllCarsProperties.Single(r => r.CarObject!.ActiveSelf).CarObject!;
+
+    /// <summary>Destroys every object, so class-wide instances of this run are no longer live for the next test.</summary>
+    public void Dispose()
+    {
+        foreach (SceneObject root in Host.Graph.Roots.ToArray())
+        {
+            Host.Graph.Destroy(root);
+        }
+
+        Headless.RunFrames(1);
+        Host.Store.Dispose();
+    }
+
+    private T Widget<T>(string name)
+        where T : Runtime.Components.Component, new() => UiObject.CreateChild(name).AddComponent<T>();
+
+    private void BuildPanels()
+    {
+        var rows = new List<UIPanels>();
+        foreach (Panels p in Enum.GetValues<Panels>())
+        {
+            SceneObject panel = UiObject.CreateChild(p.ToString());
+            PanelObjects[p] = panel;
+            rows.Add(new UIPanels { PanelName = p.ToString(), currentPanel = p, PanelObject = panel });
+        }
+
+        Ui.AllUIPanels = rows.ToArray();
+    }
+
+    private void BuildButtons()
+    {
+        // Every button field gets an object named after the field, with a button that calls the dispatch.
+        foreach (var field in typeof(UIManager).GetFields().Where(f => f.FieldType == typeof(SceneObject) && f.Name.EndsWith("Button", StringComparison.Ordinal)))
+        {
+            SceneObject obj = UiObject.CreateChild(field.Name);
+            UIManager.WireDispatch(obj.AddComponent<Button>());
+            field.SetValue(Ui, obj);
+        }
+    }
+
+    private void BuildSounds()
+    {
+        Ui.SoundSource = UiObject.CreateChild("Sound").AddComponent<AudioSource>();
+        Ui.MusicSource = UiObject.CreateChild("Music").AddComponent<AudioSource>();
+        ClickSound clicks = UiObject.AddComponent<ClickSound>();
+        clicks.clips = [Click];
+        clicks.CoinSounds = [Click];
+        clicks.source = Ui.SoundSource;
+    }
+
+    private sealed class EmptyScene(string name, MenuFixture fixture) : ISceneBuilder
+    {
+        public string Name { get; } = name;
+
+        public IEnumerable<float> Build(GameHost host)
+        {
+            fixture.Loads.Add(Name);
+            yield return 1f;
+        }
+    }
+}
