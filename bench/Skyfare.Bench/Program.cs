@@ -14,7 +14,7 @@ public static class Program
             case "physics":
                 return PhysicsBench.Run(args);
             case "render":
-                return RenderBench.Run(args[1..]);
+                return RenderBench.Run(args);
             case "store-writer" when args.Length == 2:
                 // Not a benchmark: the child process of the store's kill test.
                 return StoreWriter.Run(args[1]);

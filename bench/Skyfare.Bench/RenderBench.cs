@@ -17,9 +17,10 @@ public static class RenderBench
 
     public static int Run(string[] args)
     {
-        int buildings = Number(args, "--buildings", 300);
-        double seconds = Number(args, "--seconds", 10);
-        int coldStarts = Number(args, "--cold-starts", 5);
+        var options = new BenchArgs(args);
+        int buildings = options.Int("buildings", 300);
+        double seconds = options.Double("seconds", 10);
+        int coldStarts = options.Int("cold-starts", 5);
 
         var scene = new RenderTestScene(buildings, decorated: Array.IndexOf(args, "--decorated") >= 0);
         var host = new GameHost();
@@ -120,10 +121,4 @@ public static class RenderBench
     }
 
     private static string Whole(double value) => value.ToString("F0", CultureInfo.InvariantCulture);
-
-    private static int Number(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
-    }
 }

@@ -1,15 +1,11 @@
 using System.Runtime.InteropServices;
-using Skyfare.Runtime.Diagnostics;
-using Skyfare.Runtime.Files;
-using Skyfare.Runtime.Hosting;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
+using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib;
-using Skyfare.Runtime.Raylib.Audio;
-using Skyfare.Runtime.Raylib.Input;
-using Skyfare.Runtime.Raylib.Services;
-using Skyfare.Runtime.Raylib.UI;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Storage;
 
@@ -39,9 +35,9 @@ public static class Program
         DebugLog.Open(paths.LogPath, options.Verbose);
         try
         {
+            // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             host.Store = SettingsStore.Open(paths.StorePath);
-            DesktopServices.Install(host.Services);
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
             SkyfareGame.Install(host);
             foreach (ISceneBuilder builder in scenes)
@@ -95,9 +91,6 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
         });
-        backend.Modules.Add(new InputModule());
-        backend.Modules.Add(new WidgetLayerModule());
-        backend.Modules.Add(new AudioModule(options.Mute));
 
         // A terminal's Ctrl+C or a session's SIGTERM ends the loop, so the window and its modules close in order.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);

@@ -86,7 +86,7 @@ internal sealed class PixelCanvas
             rgba[(i * 4) + 3] = (byte)MathF.Round(v.W);
         }
 
-        return new Texture(Width, Height, rgba, name);
+        return new Texture(name, Width, Height, rgba);
     }
 
     private void Blend(int x, int y, Vector4 source, float coverage)

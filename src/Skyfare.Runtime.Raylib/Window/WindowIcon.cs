@@ -10,7 +10,7 @@ internal static class WindowIcon
 
     public static Texture Draw()
     {
-        var icon = new Texture(Size, Size, "icon");
+        var icon = new Texture("icon", Size, Size);
         Colour top = Colour.FromRgb(0x2F7FD8);
         Colour bottom = Colour.FromRgb(0x9AD6FF);
         Colour body = Colour.FromRgb(0xFFC928);
@@ -58,7 +58,7 @@ internal static class WindowIcon
             }
         }
 
-        icon.Apply();
+        icon.MarkChanged();
         return icon;
     }
 

@@ -8,7 +8,7 @@ public static class TextureGenerator
     /// </summary>
     public static Texture Clouds(int size, int seed, float coverage = 0.5f, string name = "clouds")
     {
-        var texture = new Texture(size, size, name) { Repeat = true };
+        var texture = new Texture(name, size, size) { Repeat = true };
         byte[] rgba = texture.Rgba;
         var lattices = new float[5][];
         for (int octave = 0; octave < lattices.Length; octave++)
@@ -44,14 +44,14 @@ public static class TextureGenerator
             }
         }
 
-        texture.Apply();
+        texture.MarkChanged();
         return texture;
     }
 
     /// <summary>A black disc whose opacity falls smoothly from the centre to nothing at the edge.</summary>
     public static Texture SoftDisc(int size, string name = "soft disc")
     {
-        var texture = new Texture(size, size, name);
+        var texture = new Texture(name, size, size);
         float half = size * 0.5f;
         for (int y = 0; y < size; y++)
         {
@@ -66,7 +66,7 @@ public static class TextureGenerator
             }
         }
 
-        texture.Apply();
+        texture.MarkChanged();
         return texture;
     }
 

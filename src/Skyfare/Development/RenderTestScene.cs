@@ -4,6 +4,7 @@ using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Development;
 
@@ -109,6 +110,7 @@ public sealed class RenderTestScene : ISceneBuilder
         camera.NearClip = 0.5f;
         camera.FarClip = 1500f;
         camera.ClearColour = fog.Colour;
+        AddHud(graph);
     }
 
     private static void Place(SceneObject target, Mesh mesh, Material material)
@@ -263,6 +265,44 @@ public sealed class RenderTestScene : ISceneBuilder
             top.Mesh = cabin;
             top.Material = glass;
         }
+    }
+
+    /// <summary>A few widgets over the view: a title card in the top left and a round button in the bottom right.</summary>
+    private void AddHud(SceneGraph graph)
+    {
+        SceneObject canvas = graph.Create("Hud");
+        canvas.AddComponent<Canvas>();
+
+        SceneObject card = canvas.CreateChild("Title Card");
+        WidgetRect cardRect = card.AddComponent<WidgetRect>();
+        cardRect.SetAnchor(new Vector2(0f, 1f));
+        cardRect.Pivot = new Vector2(0f, 1f);
+        cardRect.AnchoredPosition = new Vector2(24f, -24f);
+        cardRect.SizeDelta = new Vector2(330f, 96f);
+        card.AddComponent<Image>().Color = new Vector4(0.06f, 0.09f, 0.16f, 0.72f);
+        Label(card, "Title", "Skyfare", 40f, new Vector4(1f, 0.8f, 0.16f, 1f)).Stretch(left: 20f, right: 20f, top: 10f, bottom: 42f);
+        Label(card, "Caption", $"render test: {Buildings} buildings", 20f, new Vector4(0.9f, 0.93f, 1f, 1f)).Stretch(left: 20f, right: 20f, top: 56f, bottom: 10f);
+
+        SceneObject fly = canvas.CreateChild("Fly Button");
+        WidgetRect flyRect = fly.AddComponent<WidgetRect>();
+        flyRect.SetAnchor(new Vector2(1f, 0f));
+        flyRect.AnchoredPosition = new Vector2(-90f, 90f);
+        flyRect.SizeDelta = new Vector2(120f, 120f);
+        fly.AddComponent<Image>().Color = new Vector4(1f, 0.76f, 0.1f, 1f);
+        Label(fly, "Caption", "FLY", 34f, new Vector4(0.1f, 0.1f, 0.14f, 1f), TextAnchor.MiddleCenter).Stretch();
+    }
+
+    private static WidgetRect Label(SceneObject parent, string name, string text, float size, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        WidgetRect rect = obj.AddComponent<WidgetRect>();
+        TextLabel label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Color = colour;
+        label.ReceivesPointer = false;
+        return rect;
     }
 
     private static Vector3 BlockCentre(int column, int row) => new((column * Pitch) + (Pitch * 0.5f), 0f, (row * Pitch) + Street + (Block * 0.5f) - (Street * 0.5f));
