@@ -7,7 +7,7 @@ namespace Skyfare.Game.Scenes;
 /// <summary>The three cars of the game: their table values and their bodies and wing sets as meshes.</summary>
 public static class CarLooks
 {
-    public static readonly CarSpec[] Cars =
+    public static readonly CarDesign[] Cars =
     [
         new("Taxi", 0, 0.55f, 0.5f, 0.75f, 0, 4, 0xF2C230),
         new("Sports", 2500, 0.9f, 0.85f, 0.55f, 6, 5, 0xD9382B),
@@ -15,7 +15,7 @@ public static class CarLooks
     ];
 
     /// <summary>Adds the body under <paramref name="car"/>; returns its wing sets, each a child that can be switched on alone.</summary>
-    public static SceneObject[] Dress(SceneGraph graph, SceneObject car, CarSpec spec, bool wheels)
+    public static SceneObject[] Dress(SceneGraph graph, SceneObject car, CarDesign spec, bool wheels)
     {
         Colour paint = Colour.FromRgb(spec.Colour);
         Part(graph, car, "Body", Mesh.CreateBox(new Vector3(1.8f, 0.6f, 4.2f), paint), new Vector3(0f, 0.65f, 0f));

@@ -47,7 +47,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         game.Roads = city.Roads;
         game.Water = city.Water;
         (Vector3 spawn, float yaw) = city.DrivingSpawns[0];
-        foreach (CarSpec spec in CarLooks.Cars)
+        foreach (CarDesign spec in CarLooks.Cars)
         {
             game.PlayersProperties.Add(Car(graph, spec, spawn, yaw));
         }
@@ -73,7 +73,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         yield return 1f;
     }
 
-    private static AllPlayerProperties Car(SceneGraph graph, CarSpec spec, Vector3 spawn, float yaw)
+    private static AllPlayerProperties Car(SceneGraph graph, CarDesign spec, Vector3 spawn, float yaw)
     {
         GameCarController car = CarBuilder.Create<GameCarController>(graph, spec.Name, spawn, Rotation.FromEuler(0f, yaw, 0f), new CarLayout());
         SceneObject obj = car.Owner;

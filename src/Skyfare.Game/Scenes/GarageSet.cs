@@ -21,7 +21,7 @@ public static class GarageSet
         table = new CarsProperties[CarLooks.Cars.Length];
         for (int i = 0; i < table.Length; i++)
         {
-            CarSpec spec = CarLooks.Cars[i];
+            CarDesign spec = CarLooks.Cars[i];
             SceneObject car = graph.Create(spec.Name, garage);
             car.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
             car.Transform.EulerAngles = new Vector3(0f, 200f, 0f);

@@ -144,7 +144,7 @@ public sealed class CameraMovement : Component
     {
         if (CentrePoint is { IsAlive: true } centre)
         {
-            Transform.RotateAround(centre.Transform.Position, Vector3.UnitY, x);
+            Transform.TurnAbout(centre.Transform.Position, Axis.Up, x);
         }
     }
 
