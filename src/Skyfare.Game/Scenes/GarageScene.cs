@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Game.Ads;
+using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
@@ -45,6 +46,10 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
 
         Rewards(graph, ui.DailyWidgets, assets);
         graph.Create("Ad Network B").AddComponent<AdNetworkBManager>();
+        IAS_Manager banners = graph.Create("Cross Promotion").AddComponent<IAS_Manager>();
+        banners.BundleID = SkyfareGame.ApplicationId;
+        banners.isAd1 = true;
+        banners.isAd2 = true;
 
         // Last, so the menu start-up finds everything above in place.
         CarsManager store = garage.AddComponent<CarsManager>();

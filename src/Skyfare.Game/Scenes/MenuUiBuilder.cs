@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Game.Content;
+using Skyfare.Game.CrossPromo;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;
@@ -110,6 +111,19 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuFreeCoinsButton), "coin", BottomCentre, new Vector2(xs[5], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuExitButton), "exit", TopLeft, new Vector2(60f, -50f), 70f, theme.DangerColour);
+        Banner(p, 1, Left, new Vector2(150f, 40f));
+        Banner(p, 2, Right, new Vector2(-150f, 40f));
+    }
+
+    /// <summary>A cross-promotion banner slot: clear until its banner has loaded, then a button to its store page.</summary>
+    private void Banner(SceneObject panel, int id, Vector2 anchor, Vector2 position)
+    {
+        SceneObject obj = w.Rect(panel, $"Banner {id}", anchor, position, new Vector2(240f, 120f));
+        w.Image(obj, null, new Vector4(1f, 1f, 1f, 0f), receivesPointer: true);
+        Button button = obj.AddComponent<Button>();
+        IAS_Handler handler = obj.AddComponent<IAS_Handler>();
+        handler.bannerID = id;
+        button.Clicked += handler.FncBtnPress;
     }
 
     private void Settings()
