@@ -14,13 +14,16 @@ namespace Skyfare.Game.Flight;
 public sealed partial class AirCarController : Component
 {
     public float m_MaxEnginePower = 40f;
-    public float m_Lift = 0.002f;
+
+    // Lift and the velocity pull are sized for a body of mass 1 at flight speeds of 0..30: weaker, and the car
+    // drops like a stone in level flight and cannot climb on its lift.
+    public float m_Lift = 0.3f;
     public float m_ZeroLiftSpeed = 300f;
     public float m_RollEffect = 1f;
     public float m_PitchEffect = 1f;
     public float m_YawEffect = 0.2f;
     public float m_BankedTurnEffect = 0.5f;
-    public float m_AerodynamicEffect = 0.02f;
+    public float m_AerodynamicEffect = 2f;
     public float m_AutoTurnPitch = 0.5f;
     public float m_AutoRollLevel = 0.2f;
     public float m_AutoPitchLevel = 0.2f;
