@@ -134,13 +134,13 @@ public sealed class ButtonHandler : Component
 
     private AirCarController? Plane()
     {
-        AirCarController? plane = AirCarController.Instance;
-        if (plane is null)
+        if (AirCarController.Instance is { IsAlive: true } plane)
         {
-            DebugLog.Warning($"{this}: no flight model in the scene");
+            return plane;
         }
 
-        return plane;
+        DebugLog.Warning($"{this}: no flight model in the scene");
+        return null;
     }
 
     private void Neutral(Direction direction)
