@@ -196,7 +196,7 @@ public sealed partial class AirCarController
         float dt = Clock.DeltaTime;
         if (isHandBreak)
         {
-            ForwardSpeed = MathF.Max(0f, ForwardSpeed - (5f * dt));
+            ForwardSpeed = float.Max(0f, ForwardSpeed - (5f * dt));
             return;
         }
 

@@ -19,7 +19,7 @@ public sealed partial class AirCarController
     {
         if (m_Rigidbody is { } body)
         {
-            ForwardSpeed = MathF.Max(0f, Transform.InverseTransformDirection(body.Velocity).Z);
+            ForwardSpeed = float.Max(0f, Transform.InverseTransformDirection(body.Velocity).Z);
         }
     }
 

@@ -59,15 +59,15 @@ public sealed partial class AirCarController
 
         flatForward = Vector3.Normalize(flatForward);
         Vector3 localFlatForward = Transform.InverseTransformDirection(flatForward);
-        PitchAngle = MathF.Atan2(localFlatForward.Y, localFlatForward.Z);
-        Vector3 flatRight = Vector3.Cross(Vector3.UnitY, flatForward);
+        PitchAngle = float.Atan2(localFlatForward.Y, localFlatForward.Z);
+        Vector3 flatRight = Vector3.Cross(Axis.Up, flatForward);
         Vector3 localFlatRight = Transform.InverseTransformDirection(flatRight);
-        RollAngle = MathF.Atan2(localFlatRight.Y, localFlatRight.X);
+        RollAngle = float.Atan2(localFlatRight.Y, localFlatRight.X);
     }
 
     private void AutoLevel()
     {
-        m_BankedTurnAmount = MathF.Sin(RollAngle);
+        m_BankedTurnAmount = float.Sin(RollAngle);
         if (RollInput == 0f)
         {
             RollInput = -RollAngle * m_AutoRollLevel;
@@ -75,7 +75,7 @@ public sealed partial class AirCarController
 
         if (PitchInput == 0f)
         {
-            PitchInput = (-PitchAngle * m_AutoPitchLevel) - MathF.Abs(m_BankedTurnAmount * m_BankedTurnAmount * m_AutoTurnPitch);
+            PitchInput = (-PitchAngle * m_AutoPitchLevel) - float.Abs(m_BankedTurnAmount * m_BankedTurnAmount * m_AutoTurnPitch);
         }
     }
 
@@ -134,7 +134,7 @@ public sealed partial class AirCarController
     private void CalculateAltitude()
     {
         Vector3 origin = Transform.Position - new Vector3(0f, AltitudeRayDrop, 0f);
-        Altitude = Host.Physics.Raycast(origin, -Vector3.UnitY, float.PositiveInfinity, out RaycastHit hit)
+        Altitude = Host.Physics.Raycast(origin, -Axis.Up, float.PositiveInfinity, out RaycastHit hit)
             ? hit.Distance + AltitudeRayDrop
             : Transform.Position.Y;
     }

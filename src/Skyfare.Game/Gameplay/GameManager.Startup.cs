@@ -66,15 +66,10 @@ public sealed partial class GameManager
     /// <summary>Driving camera and button preset; also used when flying stops.</summary>
     public void CarMobileControls()
     {
-        CancelTimedCall("ChangeCameraPRoperties");
+        CancelTimedCall(nameof(ChangeCameraPRoperties));
         height = 1.5f;
         distance = 6f;
-        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase)
-        {
-            chase.HeightDamping = 15f;
-            chase.RotationDamping = 10f;
-        }
-
+        SetCameraDamping(15f, 10f);
         StopFlyingButton?.SetActive(false);
         StartFlyingButton?.SetActive(true);
     }

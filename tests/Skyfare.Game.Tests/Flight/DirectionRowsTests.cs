@@ -89,8 +89,8 @@ public class DirectionRowsTests
 
         rig.Frames(1);
 
-        Assert.Equal(horizontal, MathF.Round(rig.Virtual.GetAxis("Horizontal") / Diagonal, 4));
-        Assert.Equal(vertical, MathF.Round(rig.Virtual.GetAxis("Vertical") / Diagonal, 4));
+        Assert.Equal(horizontal, float.Round(rig.Virtual.GetAxis("Horizontal") / Diagonal, 4));
+        Assert.Equal(vertical, float.Round(rig.Virtual.GetAxis("Vertical") / Diagonal, 4));
     }
 
     [Fact]

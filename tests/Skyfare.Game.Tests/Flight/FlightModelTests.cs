@@ -16,7 +16,7 @@ public class FlightModelTests
         // 150 m flown: a glide of a few metres at most, straight on, at the set speed.
         Assert.InRange(rig.Transform.Position.Y, FlightRig.Height - 6f, FlightRig.Height + 1f);
         Assert.InRange(rig.Transform.Position.Z, 140f, 160f);
-        Assert.InRange(MathF.Abs(rig.Transform.Position.X), 0f, 0.5f);
+        Assert.InRange(float.Abs(rig.Transform.Position.X), 0f, 0.5f);
         Assert.Equal(15f, rig.Model.ForwardSpeed);
         Assert.InRange(rig.Body.Velocity.Length(), 14f, 16f);
     }
@@ -65,7 +65,7 @@ public class FlightModelTests
 
         // A brisk turn, level-winged, with the climbing lift the turn adds.
         Assert.True(turned * sign > 90f, $"turned {turned}°");
-        Assert.InRange(MathF.Abs(rig.Model.RollAngle), 0f, 5f * Rotation.Deg2Rad);
+        Assert.InRange(float.Abs(rig.Model.RollAngle), 0f, 5f * Rotation.Deg2Rad);
         Assert.True(rig.Transform.Position.Y > FlightRig.Height, $"y = {rig.Transform.Position.Y}");
         Assert.Equal(sign, rig.Model.Turn);
     }
@@ -99,12 +99,12 @@ public class FlightModelTests
         rig.Launch(15f);
 
         rig.Frames(1);
-        Assert.True(MathF.Abs(rig.Model.RollAngle) + MathF.Abs(rig.Model.PitchAngle) > 10f * Rotation.Deg2Rad);
+        Assert.True(float.Abs(rig.Model.RollAngle) + float.Abs(rig.Model.PitchAngle) > 10f * Rotation.Deg2Rad);
         rig.Run(20);
 
         // Wings and nose back level, the nose still on its way.
-        Assert.InRange(MathF.Abs(rig.Model.RollAngle), 0f, 3f * Rotation.Deg2Rad);
-        Assert.InRange(MathF.Abs(rig.Model.PitchAngle), 0f, 3f * Rotation.Deg2Rad);
+        Assert.InRange(float.Abs(rig.Model.RollAngle), 0f, 3f * Rotation.Deg2Rad);
+        Assert.InRange(float.Abs(rig.Model.PitchAngle), 0f, 3f * Rotation.Deg2Rad);
         Assert.True(rig.Transform.Forward.Z > 0.9f);
     }
 
