@@ -1,3 +1,4 @@
+using Skyfare.Game.Flight;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.SceneManagement;
@@ -21,5 +22,6 @@ public static class SkyfareGame
     {
         host.Services.AppInfo = new AppInfo(ApplicationId, Version);
         DrivingInput.AddBindings(host.Input.Bindings);
+        FlightKeys.AddBindings(host.Input.Bindings);
     }
 }

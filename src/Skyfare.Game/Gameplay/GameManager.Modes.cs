@@ -9,7 +9,11 @@ namespace Skyfare.Game.Gameplay;
 public sealed partial class GameManager
 {
     private const float TakeOffSpeed = 10f;
-    private const float NitroForce = 500000f;
+    /// <summary>
+    /// Nitro as a speed gain per frame's push: 500000 units of force were meant for a heavy body, and the flight model
+    /// flies a light one, so the push is scaled by the body's mass (about 0.5 m/s more each frame).
+    /// </summary>
+    private const float NitroAcceleration = 25f;
 
     public void StartFlylingEngine()
     {
@@ -36,6 +40,7 @@ public sealed partial class GameManager
         if (Car is { } car)
         {
             car.Speed = 0f;
+            car.RestoreDrivingMass();
             car.Enabled = true;
         }
 
@@ -104,7 +109,7 @@ public sealed partial class GameManager
         UIManager.Instance?.CarResetButton?.SetActive(!isFlyMode);
         if (isNitro && !isGrounded && Body is { } body)
         {
-            body.AddForce(player!.Transform.Forward * NitroForce);
+            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass));
         }
 
         SetFlyingState();
@@ -172,6 +177,9 @@ public sealed partial class GameManager
 
         once = false;
         FlyingMobileControls();
+
+        // The flight forces are sized for the flight model's own light body.
+        AirCarController.Instance?.ChangeRigidbodyForFlaying();
         Flight.Enable();
         AllAudioSources?.SetActive(false);
     }
@@ -188,6 +196,7 @@ public sealed partial class GameManager
 
         if (Car is { } car)
         {
+            car.RestoreDrivingMass();
             car.Enabled = true;
             if (!once)
             {

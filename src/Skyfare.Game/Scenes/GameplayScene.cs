@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
@@ -99,9 +100,28 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         CarSounds.AddTo(car);
+        Flight(graph, obj, record);
         record.DirectionalObject = obj.CreateChild("Marker", new Vector3(0f, 2.5f, 0f)).Transform;
         obj.SetActive(false);
         return record;
+    }
+
+    /// <summary>The flight model, its input and its engine sound, off until the first take-off; two nitro flames behind.</summary>
+    private static void Flight(SceneGraph graph, SceneObject car, AllPlayerProperties record)
+    {
+        AirCarAudio audio = car.AddComponent<AirCarAudio>();
+        audio.m_EngineSound = CarSoundClips.Engine;
+        car.AddComponent<AirCarController>().Enabled = false;
+        car.AddComponent<AirCarUserControl4Axis>().Enabled = false;
+        audio.Enabled = false;
+        var flame = new Material("nitro") { Colour = Colour.FromRgb(0x66CCFF), EmissiveColour = Colour.FromRgb(0x3399FF), Unlit = true };
+        foreach (float x in new[] { -0.5f, 0.5f })
+        {
+            SceneObject jet = CarLooks.Part(graph, car, "Nitro Flame", Mesh.CreateCylinder(0.18f, 1.2f, 12), new Vector3(x, 0.7f, -2.7f), flame);
+            jet.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            jet.SetActive(false);
+            record.FlyingNitro.Add(jet);
+        }
     }
 
     private static List<MeshRenderer> RenderersOf(SceneObject obj)
@@ -139,12 +159,37 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
-        DashboardLayout.Create<Dashboard>(canvas);
-        DrivingButtonsLayout.Create<GameDrivingButtons>(canvas);
+        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas);
+
+        // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
+        buttons.GasButton!.Owner.Name = "Gas";
+        FlightKeys keys = canvas.AddComponent<FlightKeys>();
+        keys.ClimbHandler = FlightButton(game, buttons.GasButton, string.Empty, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
+        keys.DiveHandler = FlightButton(game, buttons.BrakeButton!, string.Empty, static h => h.SetUpState(), static h => h.SetForwardNeutral());
+        keys.LeftHandler = FlightButton(game, buttons.LeftButton!, "Horizontal", static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
+        keys.RightHandler = FlightButton(game, buttons.RightButton!, "Horizontal", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        FlightButton(game, buttons.HandbrakeButton!, string.Empty, static h => h.HandBreakDown(), static h => h.HandBreakUp());
+
         game.StartFlyingButton = HudButton(graph, canvas, "Start Flying", new Vector2(-110f, 80f));
+        game.StartFlyingButton.GetComponent<Button>()!.Clicked += game.StartFlylingEngine;
         game.StopFlyingButton = HudButton(graph, canvas, "Stop Flying", new Vector2(-110f, 80f));
+        game.StopFlyingButton.GetComponent<Button>()!.Clicked += game.StopFlyingEngine;
         game.NosButton = HudButton(graph, canvas, "Nitro", new Vector2(110f, 80f), left: true);
+        Button nitro = game.NosButton.GetComponent<Button>()!;
+        nitro.PointerDown += _ => game.NosButtonDownFn();
+        nitro.PointerUp += _ => game.NosButtonUpFn();
         canvas.SetActive(false);
+    }
+
+    private static ButtonHandler FlightButton(GameManager game, Button button, string axis, Action<ButtonHandler> press, Action<ButtonHandler> release)
+    {
+        ButtonHandler handler = button.Owner.AddComponent<ButtonHandler>();
+        handler.Name = axis;
+        button.PointerDown += _ => press(handler);
+        button.PointerUp += _ => release(handler);
+        game.buttonHandlers.Add(handler);
+        return handler;
     }
 
     private static SceneObject HudButton(SceneGraph graph, SceneObject canvas, string name, Vector2 position, bool left = false)
