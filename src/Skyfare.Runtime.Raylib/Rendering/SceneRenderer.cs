@@ -123,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 1e-3f), MathF.Max(camera.FarClip, camera.NearClip + 1e-2f));
-        PrepareLighting(world, eye, Vector3.Transform(Vector3.UnitZ, rotation));
+        PrepareLighting(world);
         Frustum frustum = camera.ViewFrustum(world.Aspect);
 
         BeginMode3D(view);
@@ -134,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void PrepareLighting(RenderWorld world, Vector3 eye, Vector3 forward)
+    private void PrepareLighting(RenderWorld world)
     {
         Sun? sun = world.Sun;
         Fog? fog = world.Fog;
@@ -149,8 +149,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             RightHanded.Direction(towardsSun),
             sunColour,
             ambient,
-            RightHanded.Point(eye),
-            RightHanded.Direction(forward),
             fogColour,
             new Vector2(fogStart, 1f / (fogEnd - fogStart)));
     }
