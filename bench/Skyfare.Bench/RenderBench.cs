@@ -18,6 +18,11 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         var options = new BenchArgs(args);
+        if (options.Text("scene") is { } gameScene)
+        {
+            return RunGameScene(gameScene, options.Double("seconds", 10));
+        }
+
         int buildings = options.Int("buildings", 300);
         double seconds = options.Double("seconds", 10);
         int coldStarts = options.Int("cold-starts", 5);
@@ -49,6 +54,44 @@ public static class RenderBench
             ColdStarts(coldStarts);
         }
 
+        return 0;
+    }
+
+    /// <summary>
+    /// A scene of the game in the real window with its car driving and the frame cap lifted: frames per second over the
+    /// run, and the longest frame after the first 5 s (loading, first uploads and recompilation are over by then).
+    /// </summary>
+    private static int RunGameScene(string scene, double seconds)
+    {
+        GameHost host = GameplayDrive.Create(scene);
+        using var backend = new DesktopBackend(host);
+        backend.Open();
+        for (int i = 0; i < 120 && (host.Scenes.IsLoading || host.Clock.FrameCount < 10); i++)
+        {
+            backend.Run(1);
+        }
+
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        double maxFrameMs = 0;
+        double last = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Clock.TargetFrameRate = 0;
+            GameplayDrive.Drive(host);
+            backend.Run(1);
+            frames++;
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (now > 5000)
+            {
+                maxFrameMs = Math.Max(maxFrameMs, now - last);
+            }
+
+            last = now;
+        }
+
+        Console.WriteLine($"fps: {Whole(frames / clock.Elapsed.TotalSeconds)}");
+        Console.WriteLine($"max-frame-ms: {Whole(maxFrameMs)}");
         return 0;
     }
 

@@ -60,7 +60,7 @@ public sealed class CommandLineTests
     {
         using var run = new SkyfareRun();
 
-        run.Start(display: null, ["--headless", "--frames", "30"]);
+        run.Start(display: null, ["--headless", "--scene", "RenderTest", "--frames", "30"]);
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("headless run of 'RenderTest' done after 30 frames", run.Log);

@@ -16,7 +16,7 @@ public sealed class ScreenshotTests
         string shot = run.PathIn("shots", "nested", "city.png");
 
         // The run ends by itself after 60 frames and saves the last one, making the folders it needs.
-        run.Start(screen.Display, ["--frames", "60", "--screenshot", shot, "--mute"]);
+        run.Start(screen.Display, ["--scene", "RenderTest", "--frames", "60", "--screenshot", shot, "--mute"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         Picture picture = Picture.Load(shot);
 
@@ -40,8 +40,8 @@ public sealed class ScreenshotTests
         using var second = new SkyfareRun();
 
         // Runs of a fixed frame count advance fixed steps, so even the drifting clouds land alike.
-        first.Start(screen.Display, ["--frames", "30", "--screenshot", first.PathIn("a.png"), "--mute"]);
-        second.Start(screen.Display, ["--frames", "30", "--screenshot", second.PathIn("b.png"), "--mute"]);
+        first.Start(screen.Display, ["--scene", "RenderTest", "--frames", "30", "--screenshot", first.PathIn("a.png"), "--mute"]);
+        second.Start(screen.Display, ["--scene", "RenderTest", "--frames", "30", "--screenshot", second.PathIn("b.png"), "--mute"]);
 
         Assert.Equal(0, first.ExitCode);
         Assert.Equal(0, second.ExitCode);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skyfare.Game.Content;
+using Skyfare.Game.CrossPromo;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;
@@ -7,7 +9,7 @@ using Skyfare.Runtime.UI;
 namespace Skyfare.Game.Scenes;
 
 /// <summary>Builds the UI manager with every panel of the game under it: menu panels and in-game panels alike.</summary>
-public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds sounds)
+public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sounds)
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -32,7 +34,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     public DailyRewardWidgets DailyWidgets { get; } = new();
 
     /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
-    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, GameSounds sounds)
+    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, SoundBank sounds)
     {
         if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
         {
@@ -109,6 +111,19 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
         Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuFreeCoinsButton), "coin", BottomCentre, new Vector2(xs[5], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuExitButton), "exit", TopLeft, new Vector2(60f, -50f), 70f, theme.DangerColour);
+        Banner(p, 1, Left, new Vector2(150f, 40f));
+        Banner(p, 2, Right, new Vector2(-150f, 40f));
+    }
+
+    /// <summary>A cross-promotion banner slot: clear until its banner has loaded, then a button to its store page.</summary>
+    private void Banner(SceneObject panel, int id, Vector2 anchor, Vector2 position)
+    {
+        SceneObject obj = w.Rect(panel, $"Banner {id}", anchor, position, new Vector2(240f, 120f));
+        w.Image(obj, null, new Vector4(1f, 1f, 1f, 0f), receivesPointer: true);
+        Button button = obj.AddComponent<Button>();
+        IAS_Handler handler = obj.AddComponent<IAS_Handler>();
+        handler.bannerID = id;
+        button.Clicked += handler.FncBtnPress;
     }
 
     private void Settings()
@@ -174,6 +189,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     private void DailyReward()
     {
         SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
+        DailyWidgets.Panel = p;
         SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
         w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
         DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);

@@ -8,6 +8,7 @@ using Material = Skyfare.Runtime.Rendering.Material;
 using Mesh = Skyfare.Runtime.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Raylib.Rendering;
 
@@ -118,11 +119,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Quaternion rotation = camera.Transform.Rotation;
         var view = new Camera3D(
             RightHanded.Point(eye),
-            RightHanded.Point(eye + Vector3.Transform(Vector3.UnitZ, rotation)),
-            RightHanded.Direction(Vector3.Transform(Vector3.UnitY, rotation)),
+            RightHanded.Point(eye + Vector3.Transform(Axis.Forward, rotation)),
+            RightHanded.Direction(Vector3.Transform(Axis.Up, rotation)),
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 1e-3f), MathF.Max(camera.FarClip, camera.NearClip + 1e-2f));
+        Rlgl.SetClipPlanes(float.Max(camera.NearClip, 1e-3f), float.Max(camera.FarClip, camera.NearClip + 1e-2f));
         PrepareLighting(world);
         Frustum frustum = camera.ViewFrustum(world.Aspect);
 
@@ -258,8 +259,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            float height = MathF.Max(0f, from.Y - ground.Y);
-            float size = (r.BlobShadowSize > 0f ? r.BlobShadowSize : MathF.Max(bounds.Size.X, bounds.Size.Z) * 1.25f) * (1f + (height * 0.03f));
+            float height = float.Max(0f, from.Y - ground.Y);
+            float size = (r.BlobShadowSize > 0f ? r.BlobShadowSize : float.Max(bounds.Size.X, bounds.Size.Z) * 1.25f) * (1f + (height * 0.03f));
             float opacity = 0.6f * Math.Clamp(1f - (height / ShadowReach), 0f, 1f) * (1f - FogAmount(Vector3.Distance(ground, eye)));
             var disc = Bounds.FromCenterSize(ground, new Vector3(size, 0.1f, size));
             if (opacity <= 0.01f || !frustum.Intersects(disc))
@@ -311,8 +312,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.Set(locations.Fog, hasFog ? fogColour : Rgb(sky.HorizonColour));
         program.Set(locations.SunDirection, lighting.SunDirection);
         program.Set(locations.SunColour, lighting.SunColour);
-        program.Set(locations.AxisX, RightHanded.Direction(Vector3.UnitX));
-        program.Set(locations.AxisZ, RightHanded.Direction(Vector3.UnitZ));
+        program.Set(locations.AxisX, RightHanded.Direction(Axis.Right));
+        program.Set(locations.AxisZ, RightHanded.Direction(Axis.Forward));
         program.Set(locations.Offset, clouds.ScrolledOffset(world.ShaderValues));
         program.Set(locations.Scale, sky.CloudScale);
         program.Set(locations.Clouds, texture.Id != 0 ? 1f : 0f);
@@ -374,7 +375,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float SortKey(in Bounds bounds, Vector3 eye)
     {
         Vector3 size = bounds.Size;
-        bool flat = size.Y < 0.05f * MathF.Max(size.X, size.Z);
+        bool flat = size.Y < 0.05f * float.Max(size.X, size.Z);
         float d = Vector3.DistanceSquared(bounds.Center, eye);
         return flat ? d + FlatLast : d;
     }
@@ -393,8 +394,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             float p = polar[ring] * Runtime.Mathematics.Rotation.Deg2Rad;
             for (int k = 0; k < Segments; k++)
             {
-                float a = MathF.Tau * k / Segments;
-                positions.Add(new Vector3(MathF.Sin(p) * MathF.Sin(a), MathF.Cos(p), MathF.Sin(p) * MathF.Cos(a)) * 10f);
+                float a = float.Tau * k / Segments;
+                positions.Add(new Vector3(float.Sin(p) * float.Sin(a), float.Cos(p), float.Sin(p) * float.Cos(a)) * 10f);
             }
         }
 
@@ -416,14 +417,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Quaternion TiltTo(Vector3 normal)
     {
-        Vector3 axis = Vector3.Cross(Vector3.UnitY, normal);
+        Vector3 axis = Vector3.Cross(Axis.Up, normal);
         float sin = axis.Length();
         if (sin < 1e-5f)
         {
-            return normal.Y >= 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            return normal.Y >= 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Axis.Right, float.Pi);
         }
 
-        return Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, normal.Y));
+        return Quaternion.CreateFromAxisAngle(axis / sin, float.Atan2(sin, normal.Y));
     }
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);

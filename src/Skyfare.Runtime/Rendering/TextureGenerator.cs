@@ -59,7 +59,7 @@ public static class TextureGenerator
             {
                 float dx = (x + 0.5f - half) / half;
                 float dy = (y + 0.5f - half) / half;
-                float r = MathF.Sqrt((dx * dx) + (dy * dy));
+                float r = float.Sqrt((dx * dx) + (dy * dy));
                 float a = Math.Clamp(1f - r, 0f, 1f);
                 a = a * a * (3f - (2f * a));
                 texture.Rgba[(((y * size) + x) * 4) + 3] = (byte)(a * 255f);

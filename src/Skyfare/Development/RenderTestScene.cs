@@ -50,7 +50,7 @@ public sealed class RenderTestScene : ISceneBuilder
     public bool Decorated { get; }
 
     /// <summary>Rows of blocks along the avenue.</summary>
-    public int Rows => Math.Max(1, (int)MathF.Ceiling((float)Buildings / (Columns * LotsPerBlock)));
+    public int Rows => Math.Max(1, (int)float.Ceiling((float)Buildings / (Columns * LotsPerBlock)));
 
     /// <summary>Where the beacon stands, at the far end of the avenue.</summary>
     public Vector3 BeaconPosition => new(0f, 0f, (Rows * Pitch) + 40f);

@@ -87,7 +87,7 @@ public class CameraAndCullingTests
         obj.Transform.Position = new Vector3(0f, 0f, 20f);
         obj.Transform.Rotation = Rotation.FromEuler(0f, 45f, 0f);
         Assert.Equal(20f, r.WorldBounds.Center.Z, 3);
-        Assert.Equal(2f * MathF.Sqrt(2f), r.WorldBounds.Size.X, 3);
+        Assert.Equal(2f * float.Sqrt(2f), r.WorldBounds.Size.X, 3);
 
         // A bigger mesh in place of the first.
         r.Mesh = Mesh.CreateBox(new Vector3(4f, 4f, 4f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Tests.Rendering;
 
@@ -10,7 +11,7 @@ public class MeshBuilderTests
     {
         Mesh box = Mesh.CreateBox(Vector3.One, Colour.FromRgb(0x808080));
         var builder = new MeshBuilder();
-        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Quaternion quarterTurn = Quaternion.CreateFromAxisAngle(Axis.Up, float.Pi / 2f);
 
         // A plain box, a turned and stretched one far off, and a mirrored one.
         builder.Add(box, Matrix4x4.Identity);

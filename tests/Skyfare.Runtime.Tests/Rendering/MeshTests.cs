@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Tests.Rendering;
 
@@ -27,7 +28,7 @@ public class MeshTests
             Vector3 c = mesh.Positions[mesh.Indices[t + 2]];
             Vector3 facing = Vector3.Cross(b - a, c - a);
             Vector3 centre = (a + b + c) / 3f;
-            Vector3 outward = shape == "plane" ? Vector3.UnitY : centre;
+            Vector3 outward = shape == "plane" ? Axis.Up : centre;
             Assert.True(Vector3.Dot(facing, outward) > 0f, $"{shape} triangle {t / 3} faces inwards");
             Assert.True(Vector3.Dot(facing, mesh.Normals[mesh.Indices[t]]) > 0f, $"{shape} triangle {t / 3} disagrees with its normal");
         }
@@ -46,7 +47,7 @@ public class MeshTests
         var mesh = new Mesh("custom");
         mesh.SetData([new(0, 0, 0), new(0, 0, 1), new(1, 0, 0)], [0, 1, 2]);
 
-        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Normals, n => Assert.Equal(Axis.Up, n));
         Assert.All(mesh.Colours, c => Assert.Equal(Colour.White, c));
         Assert.Equal(new Bounds(Vector3.Zero, new Vector3(1, 0, 1)), mesh.Bounds);
         int version = mesh.Version;
@@ -60,10 +61,10 @@ public class MeshTests
 
     public static TheoryData<Vector3[], int[], Vector3[]?> BadData => new()
     {
-        { [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1], null },
-        { [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 3], null },
-        { [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, -1], null },
-        { [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2], [Vector3.UnitY] },
+        { [Vector3.Zero, Axis.Right, Axis.Forward], [0, 1], null },
+        { [Vector3.Zero, Axis.Right, Axis.Forward], [0, 1, 3], null },
+        { [Vector3.Zero, Axis.Right, Axis.Forward], [0, 1, -1], null },
+        { [Vector3.Zero, Axis.Right, Axis.Forward], [0, 1, 2], [Axis.Up] },
     };
 
     [Theory]

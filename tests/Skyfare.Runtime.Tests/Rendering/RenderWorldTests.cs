@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Tests.Rendering;
 
@@ -98,7 +99,7 @@ public class RenderWorldTests
         World.GroundHeight = 1f;
         Assert.True(World.TryFindShadowGround(new Vector3(3f, 10f, 4f), 50f, out Vector3 point, out Vector3 normal));
         Assert.Equal(new Vector3(3f, 1f, 4f), point);
-        Assert.Equal(Vector3.UnitY, normal);
+        Assert.Equal(Axis.Up, normal);
 
         // Below the plane or out of reach: no shadow.
         Assert.False(World.TryFindShadowGround(new Vector3(3f, 0f, 4f), 50f, out _, out _));

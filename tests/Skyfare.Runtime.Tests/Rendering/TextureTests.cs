@@ -44,11 +44,11 @@ public class TextureTests
         float across = 0f;
         for (int y = 0; y < 64; y++)
         {
-            inside = MathF.Max(inside, MathF.Abs(thick.GetPixel(31, y).A - thick.GetPixel(32, y).A));
-            across = MathF.Max(across, MathF.Abs(thick.GetPixel(63, y).A - thick.GetPixel(0, y).A));
+            inside = float.Max(inside, float.Abs(thick.GetPixel(31, y).A - thick.GetPixel(32, y).A));
+            across = float.Max(across, float.Abs(thick.GetPixel(63, y).A - thick.GetPixel(0, y).A));
         }
 
-        Assert.True(across <= MathF.Max(inside * 1.5f, 0.1f), $"seam {across:F3}, inside {inside:F3}");
+        Assert.True(across <= float.Max(inside * 1.5f, 0.1f), $"seam {across:F3}, inside {inside:F3}");
     }
 
     private static float MeanAlpha(Texture t)

@@ -120,5 +120,5 @@ public class ImageGeometryTests
     private static void AssertNear(Rect expected, Rect actual) =>
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height), $"expected {expected}, got {actual}");
 
-    private static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    private static bool Near(float a, float b) => float.Abs(a - b) < 1e-3f;
 }

@@ -1,0 +1,11 @@
+using Skyfare.Runtime.Timing;
+
+namespace Skyfare.Game.UI;
+
+/// <summary>Lets a routine wait for background file work without blocking a frame.</summary>
+internal sealed class TaskCompletion(Task task) : ICompletion
+{
+    public bool IsDone => task.IsCompleted;
+
+    public Exception? Error => task.Exception?.InnerException;
+}
