@@ -38,9 +38,13 @@ public static class RenderBench
         backend.Run(3);
         host.Clock.TargetFrameRate = 0;
         using var raw = new RawLoop(scene, host);
-        (double fps, double rawFps) = Interleaved(seconds, () => backend.Run(1), raw.Frame);
-        Console.WriteLine($"fps: {Whole(fps)}");
-        Console.WriteLine($"fps-raw: {Whole(rawFps)}");
+        var ours = new Loop(() => backend.Run(1));
+        var naive = new Loop(raw.Frame);
+        Interleaved(seconds, ours, naive);
+        Console.WriteLine($"fps: {Whole(ours.FramesPerSecond)}");
+        Console.WriteLine($"fps-raw: {Whole(naive.FramesPerSecond)}");
+        Console.WriteLine($"alloc/frame: {Whole(ours.AllocatedBytes / (double)ours.Frames)} B");
+        Console.WriteLine($"slowest-frame-ms: {ours.SlowestMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} (raw {naive.SlowestMilliseconds.ToString("F1", CultureInfo.InvariantCulture)})");
         Console.WriteLine($"renderers drawn: {backend.Renderer.DrawnRenderers}, culled: {backend.Renderer.CulledRenderers}");
         raw.Dispose();
         backend.Dispose();
@@ -91,39 +95,16 @@ public static class RenderBench
         return 0;
     }
 
-    /// <summary>Frames per second of two loops run in alternating turns after a warm-up, so a busy machine slows both alike.</summary>
-    private static (double First, double Second) Interleaved(double seconds, Action first, Action second)
+    /// <summary>Runs two loops in alternating turns after a warm-up, so a busy machine slows both alike.</summary>
+    private static void Interleaved(double seconds, Loop first, Loop second)
     {
-        Turn(first, 1.0);
-        Turn(second, 1.0);
-        double firstTime = 0;
-        double secondTime = 0;
-        long firstFrames = 0;
-        long secondFrames = 0;
-        while (firstTime < seconds)
+        first.Warm(1.0);
+        second.Warm(1.0);
+        while (first.Seconds < seconds)
         {
-            (long f, double t) = Turn(first, TurnSeconds);
-            firstFrames += f;
-            firstTime += t;
-            (f, t) = Turn(second, TurnSeconds);
-            secondFrames += f;
-            secondTime += t;
+            first.Turn(TurnSeconds);
+            second.Turn(TurnSeconds);
         }
-
-        return (firstFrames / firstTime, secondFrames / secondTime);
-    }
-
-    private static (long Frames, double Seconds) Turn(Action frame, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        long frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-        }
-
-        return (frames, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>Whole process with <c>--frames 3</c>, from its start to the log line of the first frame that shows the scene.</summary>
@@ -164,4 +145,46 @@ public static class RenderBench
     }
 
     private static string Whole(double value) => value.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>A frame loop with its measured frames, time and slowest frame.</summary>
+    private sealed class Loop(Action frame)
+    {
+        public long Frames { get; private set; }
+
+        public double Seconds { get; private set; }
+
+        public double SlowestMilliseconds { get; private set; }
+
+        /// <summary>Bytes the loop's thread allocated during the measured turns.</summary>
+        public long AllocatedBytes { get; private set; }
+
+        public double FramesPerSecond => Frames / Seconds;
+
+        public void Warm(double seconds)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                frame();
+            }
+        }
+
+        public void Turn(double seconds)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (last < seconds)
+            {
+                frame();
+                double now = clock.Elapsed.TotalSeconds;
+                SlowestMilliseconds = Math.Max(SlowestMilliseconds, (now - last) * 1000.0);
+                last = now;
+                Frames++;
+            }
+
+            Seconds += last;
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+    }
 }

@@ -47,7 +47,7 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Drawn over the 3D view each frame with the render size; the widget layer is the first.</summary>
     public IList<IOverlayDrawer> Overlays => Renderer.Overlays;
 
-    /// <summary>GPU textures, shared with the widget layer.</summary>
+    /// <summary>GPU copies of the textures the 3D pass draws.</summary>
     public TextureCache Textures => Renderer.Textures;
 
     public ScreenCapture Capture { get; } = new();

@@ -22,10 +22,10 @@ internal sealed class LoadingScreen : IDisposable
         DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
 
         float titleSize = float.Max(32f, height * 0.13f);
-        Vector2 titleExtent = MeasureTextEx(font, Title, titleSize, titleSize * 0.04f);
+        Vector2 titleExtent = MeasureTextEx(font, Title, titleSize, titleSize * 0.02f);
         var titleAt = new Vector2((width - titleExtent.X) * 0.5f, (height * 0.42f) - (titleExtent.Y * 0.5f));
-        DrawTextEx(font, Title, titleAt + new Vector2(0f, titleSize * 0.05f), titleSize, titleSize * 0.04f, new Color(0, 0, 0, 70));
-        DrawTextEx(font, Title, titleAt, titleSize, titleSize * 0.04f, Color.White);
+        DrawTextEx(font, Title, titleAt + new Vector2(0f, titleSize * 0.05f), titleSize, titleSize * 0.02f, new Color(0, 0, 0, 70));
+        DrawTextEx(font, Title, titleAt, titleSize, titleSize * 0.02f, Color.White);
 
         float barWidth = width * 0.42f;
         float barHeight = float.Max(8f, height * 0.018f);

@@ -30,8 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture shadowTexture = TextureGenerator.SoftDisc(64, "blob shadow");
     private readonly List<IOverlayDrawer> overlays = new();
     private readonly List<IOverlayDrawer> failedOverlays = new();
-    private readonly FarFirst farFirst = new();
-    private readonly NearFirst nearFirst = new();
+    // Sorting a span with a kept delegate allocates nothing; sorting with an IComparer makes a delegate each time.
+    private static readonly Comparison<Queued> NearFirst = static (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
+    private static readonly Comparison<Queued> FarFirst = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     private Queued[] opaque = new Queued[64];
     private Queued[] transparent = new Queued[16];
     private RlMaterial material;
@@ -123,7 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(float.Max(camera.NearClip, 1e-3f), float.Max(camera.FarClip, camera.NearClip + 1e-2f));
-        PrepareLighting(world, eye, Vector3.Transform(Axis.Forward, rotation));
+        PrepareLighting(world);
         Frustum frustum = camera.ViewFrustum(world.Aspect);
 
         BeginMode3D(view);
@@ -134,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void PrepareLighting(RenderWorld world, Vector3 eye, Vector3 forward)
+    private void PrepareLighting(RenderWorld world)
     {
         Sun? sun = world.Sun;
         Fog? fog = world.Fog;
@@ -149,8 +150,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             RightHanded.Direction(towardsSun),
             sunColour,
             ambient,
-            RightHanded.Point(eye),
-            RightHanded.Direction(forward),
             fogColour,
             new Vector2(fogStart, 1f / (fogEnd - fogStart)));
     }
@@ -188,7 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        Array.Sort(opaque, 0, opaqueCount, nearFirst);
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
         for (int i = 0; i < opaqueCount; i++)
         {
             MeshRenderer r = opaque[i].Renderer;
@@ -208,7 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(transparent, 0, count, farFirst);
+        transparent.AsSpan(0, count).Sort(FarFirst);
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < count; i++)
@@ -443,14 +442,4 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct Queued(float DistanceSquared, MeshRenderer Renderer);
-
-    private sealed class NearFirst : IComparer<Queued>
-    {
-        public int Compare(Queued x, Queued y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
-    }
-
-    private sealed class FarFirst : IComparer<Queued>
-    {
-        public int Compare(Queued x, Queued y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
 }

@@ -43,7 +43,10 @@ public sealed class RenderTestScene : ISceneBuilder
 
     public int Buildings { get; }
 
-    /// <summary>Shop fronts, roof boxes and street trees; without them the city is plain lit boxes on streets.</summary>
+    /// <summary>
+    /// Shop fronts, roof boxes, street trees, lit cab signs, a textured taxi stand and the beacon's glow; without them the
+    /// city is plain lit boxes on streets with three cabs.
+    /// </summary>
     public bool Decorated { get; }
 
     /// <summary>Rows of blocks along the avenue.</summary>
@@ -244,6 +247,16 @@ public sealed class RenderTestScene : ISceneBuilder
         MeshRenderer r = beacon.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.CreateCylinder(5f, 140f, 20, name: "beacon");
         r.Material = new Material("beacon") { Colour = BeaconColour, Unlit = true, Fogged = false };
+
+        if (!Decorated)
+        {
+            return;
+        }
+
+        // A see-through glow round its lamp.
+        MeshRenderer glow = beacon.CreateChild("Glow", new Vector3(0f, 74f, 0f)).AddComponent<MeshRenderer>();
+        glow.Mesh = Mesh.CreateSphere(11f, 16, 10, name: "beacon glow");
+        glow.Material = new Material("beacon glow") { Colour = new Colour(1f, 0.85f, 0.4f, 0.35f), Unlit = true, Fogged = false, Transparent = true };
     }
 
     private void AddCabs(SceneGraph graph)
@@ -253,6 +266,8 @@ public sealed class RenderTestScene : ISceneBuilder
         Mesh cabin = Mesh.CreateBox(new Vector3(1.6f, 0.7f, 2.2f), name: "cab cabin");
         var paint = new Material("cab paint") { Colour = Colour.FromRgb(0xFFC21A) };
         var glass = new Material("cab glass") { Colour = Colour.FromRgb(0x2C3644) };
+        Mesh roofSign = Mesh.CreateBox(new Vector3(0.7f, 0.25f, 0.3f), name: "cab roof sign");
+        var lamp = new Material("cab roof lamp") { Colour = Colour.FromRgb(0x806020), EmissiveColour = Colour.FromRgb(0x7F6A30) };
         Vector3[] places = [new(-3f, 0.7f, 0f), new(3f, 0.7f, 30f), new(-2.5f, 9f, 18f)];
         foreach (Vector3 place in places)
         {
@@ -264,7 +279,41 @@ public sealed class RenderTestScene : ISceneBuilder
             MeshRenderer top = cab.CreateChild("Cabin", new Vector3(0f, 0.85f, -0.2f)).AddComponent<MeshRenderer>();
             top.Mesh = cabin;
             top.Material = glass;
+            if (Decorated)
+            {
+                MeshRenderer sign = cab.CreateChild("Roof Sign", new Vector3(0f, 1.33f, -0.2f)).AddComponent<MeshRenderer>();
+                sign.Mesh = roofSign;
+                sign.Material = lamp;
+            }
         }
+
+        if (Decorated)
+        {
+            AddTaxiStand(graph, new Vector3(-6.5f, 0.16f, z + 4f));
+        }
+    }
+
+    /// <summary>A lit, textured sign on a post at the kerb: black and yellow checks, drawn in code.</summary>
+    private static void AddTaxiStand(SceneGraph graph, Vector3 foot)
+    {
+        var checks = new Texture("taxi checks", 8, 8);
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                checks.SetPixel(x, y, ((x + y) & 1) == 0 ? Colour.FromRgb(0xFFC21A) : Colour.FromRgb(0x202024));
+            }
+        }
+
+        checks.MarkChanged();
+        checks.Repeat = true;
+        SceneObject stand = graph.Create("Taxi Stand", foot);
+        MeshRenderer post = stand.CreateChild("Post", new Vector3(0f, 1.5f, 0f)).AddComponent<MeshRenderer>();
+        post.Mesh = Mesh.CreateCylinder(0.08f, 3f, 8, name: "post");
+        post.Material = new Material("post") { Colour = Colour.FromRgb(0x9098A0) };
+        MeshRenderer board = stand.CreateChild("Board", new Vector3(0f, 3.2f, 0f)).AddComponent<MeshRenderer>();
+        board.Mesh = Mesh.CreateBox(new Vector3(1.6f, 0.8f, 0.08f), name: "board");
+        board.Material = new Material("taxi board") { Texture = checks, TextureScale = new Vector2(2f, 1f) };
     }
 
     /// <summary>A few widgets over the view: a title card in the top left and a round button in the bottom right.</summary>
