@@ -77,6 +77,7 @@ public sealed class RenderTestScene : ISceneBuilder
         sky.Material.Texture = TextureGenerator.Clouds(256, seed: 7, coverage: 0.55f);
         sky.Material.Colour = new Colour(1f, 1f, 1f, 0.9f);
         environment.AddComponent<SkyScroller>();
+        environment.AddComponent<InputProbe>();
         yield return 0.1f;
 
         // Buildings, trees and pavements merged into one mesh per cell, in that order, so what stands on the
