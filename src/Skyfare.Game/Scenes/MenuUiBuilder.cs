@@ -138,14 +138,15 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.MusicSlider.ValueChanged += v => UIManager.Instance?.SetMusicVolume(v);
         ui.SoundSlider.ValueChanged += v => UIManager.Instance?.SetSoundVolume(v);
         w.Label(box, "Hand Caption", "Controls", TopCentre, new Vector2(0f, -265f), new Vector2(400f, 40f), 26f);
-        SceneObject left = Round(box, nameof(UIManager.SettingsLeftHandButton), "hand-left", TopCentre, new Vector2(-80f, -335f), 90f);
-        SceneObject right = Round(box, nameof(UIManager.SettingsRightHandButton), "hand-right", TopCentre, new Vector2(80f, -335f), 90f);
+        // The hand buttons are their own pictures: the UI manager swaps selected and unselected sprites on them.
+        SceneObject left = Button(box, nameof(UIManager.SettingsLeftHandButton), string.Empty, TopCentre, new Vector2(-80f, -335f), new Vector2(90f, 90f), Vector4.One);
+        SceneObject right = Button(box, nameof(UIManager.SettingsRightHandButton), string.Empty, TopCentre, new Vector2(80f, -335f), new Vector2(90f, 90f), Vector4.One);
         ui.LeftHandButtonImage = left.GetComponent<Image>();
         ui.RightHandButtonImage = right.GetComponent<Image>();
-        ui.LeftHandSelectedSprite = theme.Icon("hand-selected") ?? theme.RoundButton;
-        ui.RightHandSelectedSprite = ui.LeftHandSelectedSprite;
-        ui.LeftHandUnselectedSprite = theme.Icon("hand-unselected") ?? theme.Button;
-        ui.RightHandUnselectedSprite = ui.LeftHandUnselectedSprite;
+        ui.LeftHandSelectedSprite = theme.Icon("hand-left-selected");
+        ui.LeftHandUnselectedSprite = theme.Icon("hand-left");
+        ui.RightHandSelectedSprite = theme.Icon("hand-right-selected");
+        ui.RightHandUnselectedSprite = theme.Icon("hand-right");
         Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
     }
 
