@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
@@ -211,9 +212,10 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
                 PassengerParticle = CarLooks.Part(graph, parent, "Passenger Beacon", Mesh.CreateCylinder(1.2f, 6f, 24, Colour.FromRgb(0xFFD24A)), pick + new Vector3(0f, 3f, 0f), new Material("beacon") { Unlit = true }),
                 Time = 120f,
             };
+            Transform boarding = graph.Create("Boarding Point", pick, parent).Transform;
             for (int v = 0; v < Passengers.Length; v++)
             {
-                mission.Passenger.Add(CarLooks.Part(graph, parent, $"Passenger {Passengers[v]}", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), pick + new Vector3(4f, 0.85f, 0f)));
+                mission.Passenger.Add(Passenger(graph, parent, $"Passenger {Passengers[v]}", pick + new Vector3(4f, 0f, 0f), boarding));
                 mission.PassengerName.Add(Passengers[v]);
                 mission.StartLocationName.Add(pickName);
                 mission.DropLocationName.Add(dropName);
@@ -222,6 +224,21 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             parent.SetActive(false);
             game.AllMissions.Add(mission);
         }
+    }
+
+    /// <summary>A standing figure whose body bobs while the "Walk" parameter is set, walking to <paramref name="boarding"/> when asked.</summary>
+    private static SceneObject Passenger(SceneGraph graph, SceneObject parent, string name, Vector3 position, Transform boarding)
+    {
+        SceneObject figure = graph.Create(name, position, parent);
+        CarLooks.Part(graph, figure, "Body", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), new Vector3(0f, 0.85f, 0f));
+        AnimationPlayer animation = figure.AddComponent<AnimationPlayer>();
+        animation.AddState(new AnimationState("Idle", 1f, loop: true).AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f))));
+        animation.AddState(new AnimationState("Walk", 0.5f, loop: true)
+            .AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f)), Keyframe.At(0.25f, new Vector3(0f, 0.95f, 0f)), Keyframe.At(0.5f, new Vector3(0f, 0.85f, 0f)))
+            .AddTrack("Body", AnimatedProperty.LocalRotation, Keyframe.At(0f, new Vector3(0f, 0f, -4f)), Keyframe.At(0.25f, new Vector3(0f, 0f, 4f)), Keyframe.At(0.5f, new Vector3(0f, 0f, -4f))));
+        animation.AddTransition("Idle", "Walk", true, "Walk").AddTransition("Walk", "Walk", false, "Idle");
+        figure.AddComponent<PassengerAI>().TargetPos = boarding;
+        return figure;
     }
 
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
