@@ -12,6 +12,11 @@ public static class FramesBench
 {
     public static int Run(BenchArgs args)
     {
+        if (args.Text("scene") is { } scene)
+        {
+            return RunScene(scene, args.Double("seconds", 10));
+        }
+
         int objects = args.Int("objects", 1000);
         int routines = args.Int("routines", 500);
         double seconds = args.Double("seconds", 5);
@@ -34,12 +39,34 @@ public static class FramesBench
             host.RunFrame(frame);
         }
 
+        Measure(host, seconds, frame, null);
+        return 0;
+    }
+
+    /// <summary>A scene of the game on the headless host with its car driving; the frame cap of the scene is lifted.</summary>
+    private static int RunScene(string scene, double seconds)
+    {
+        GameHost host = GameplayDrive.Create(scene);
+        const float frame = 1f / 30f;
+        for (int i = 0; i < 900; i++)
+        {
+            GameplayDrive.Drive(host);
+            host.RunFrame(frame);
+        }
+
+        Measure(host, seconds, frame, GameplayDrive.Drive);
+        return 0;
+    }
+
+    private static void Measure(GameHost host, double seconds, float frame, Action<GameHost>? eachFrame)
+    {
         long frames = 0;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         long end = start + (long)(seconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < end)
         {
+            eachFrame?.Invoke(host);
             host.RunFrame(frame);
             frames++;
         }
@@ -48,7 +75,6 @@ public static class FramesBench
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames/s: {frames / elapsed:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc/frame: {alloc / Math.Max(1, frames)}"));
-        return 0;
     }
 
     private sealed class Spinner : Component

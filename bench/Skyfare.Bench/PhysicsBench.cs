@@ -91,7 +91,7 @@ public static class PhysicsBench
             {
                 float x = (gx - (side / 2)) * 14f;
                 float z = (gz - (side / 2)) * 14f;
-                if (MathF.Abs(x) < 25f && MathF.Abs(z) < 25f)
+                if (float.Abs(x) < 25f && float.Abs(z) < 25f)
                 {
                     continue;
                 }
@@ -321,7 +321,7 @@ public static class PhysicsBench
         public void Step(float dt)
         {
             JQuaternion q = body.Orientation;
-            JVector up = JVector.Transform(JVector.UnitY, q);
+            JVector up = JVector.Transform(new JVector(0f, 1f, 0f), q);
             JVector forward = JVector.Transform(JVector.UnitZ, q);
             JVector v = body.Velocity + new JVector(0f, -9.81f * dt, 0f);
             for (int i = 0; i < 4; i++)

@@ -11,10 +11,10 @@ public static class Program
                 return FramesBench.Run(options);
             case "store":
                 return StoreBench.Run();
-            case "render":
-                return RenderBench.Run(args[1..]);
             case "physics":
                 return PhysicsBench.Run(args);
+            case "render":
+                return RenderBench.Run(args);
             case "store-writer" when args.Length == 2:
                 // Not a benchmark: the child process of the store's kill test.
                 return StoreWriter.Run(args[1]);

@@ -17,9 +17,15 @@ public static class RenderBench
 
     public static int Run(string[] args)
     {
-        int buildings = Number(args, "--buildings", 300);
-        double seconds = Number(args, "--seconds", 10);
-        int coldStarts = Number(args, "--cold-starts", 5);
+        var options = new BenchArgs(args);
+        if (options.Text("scene") is { } gameScene)
+        {
+            return RunGameScene(gameScene, options.Double("seconds", 10));
+        }
+
+        int buildings = options.Int("buildings", 300);
+        double seconds = options.Double("seconds", 10);
+        int coldStarts = options.Int("cold-starts", 5);
 
         var scene = new RenderTestScene(buildings, decorated: Array.IndexOf(args, "--decorated") >= 0);
         var host = new GameHost();
@@ -32,9 +38,13 @@ public static class RenderBench
         backend.Run(3);
         host.Clock.TargetFrameRate = 0;
         using var raw = new RawLoop(scene, host);
-        (double fps, double rawFps) = Interleaved(seconds, () => backend.Run(1), raw.Frame);
-        Console.WriteLine($"fps: {Whole(fps)}");
-        Console.WriteLine($"fps-raw: {Whole(rawFps)}");
+        var ours = new Loop(() => backend.Run(1));
+        var naive = new Loop(raw.Frame);
+        Interleaved(seconds, ours, naive);
+        Console.WriteLine($"fps: {Whole(ours.FramesPerSecond)}");
+        Console.WriteLine($"fps-raw: {Whole(naive.FramesPerSecond)}");
+        Console.WriteLine($"alloc/frame: {Whole(ours.AllocatedBytes / (double)ours.Frames)} B");
+        Console.WriteLine($"slowest-frame-ms: {ours.SlowestMilliseconds.ToString("F1", CultureInfo.InvariantCulture)} (raw {naive.SlowestMilliseconds.ToString("F1", CultureInfo.InvariantCulture)})");
         Console.WriteLine($"renderers drawn: {backend.Renderer.DrawnRenderers}, culled: {backend.Renderer.CulledRenderers}");
         raw.Dispose();
         backend.Dispose();
@@ -47,39 +57,54 @@ public static class RenderBench
         return 0;
     }
 
-    /// <summary>Frames per second of two loops run in alternating turns after a warm-up, so a busy machine slows both alike.</summary>
-    private static (double First, double Second) Interleaved(double seconds, Action first, Action second)
+    /// <summary>
+    /// A scene of the game in the real window with its car driving and the frame cap lifted: frames per second over the
+    /// run, and the longest frame after the first 5 s (loading, first uploads and recompilation are over by then).
+    /// </summary>
+    private static int RunGameScene(string scene, double seconds)
     {
-        Turn(first, 1.0);
-        Turn(second, 1.0);
-        double firstTime = 0;
-        double secondTime = 0;
-        long firstFrames = 0;
-        long secondFrames = 0;
-        while (firstTime < seconds)
+        GameHost host = GameplayDrive.Create(scene);
+        using var backend = new DesktopBackend(host);
+        backend.Open();
+        for (int i = 0; i < 120 && (host.Scenes.IsLoading || host.Clock.FrameCount < 10); i++)
         {
-            (long f, double t) = Turn(first, TurnSeconds);
-            firstFrames += f;
-            firstTime += t;
-            (f, t) = Turn(second, TurnSeconds);
-            secondFrames += f;
-            secondTime += t;
+            backend.Run(1);
         }
 
-        return (firstFrames / firstTime, secondFrames / secondTime);
-    }
-
-    private static (long Frames, double Seconds) Turn(Action frame, double seconds)
-    {
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        double maxFrameMs = 0;
+        double last = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            frame();
+            host.Clock.TargetFrameRate = 0;
+            GameplayDrive.Drive(host);
+            backend.Run(1);
             frames++;
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (now > 5000)
+            {
+                maxFrameMs = Math.Max(maxFrameMs, now - last);
+            }
+
+            last = now;
         }
 
-        return (frames, clock.Elapsed.TotalSeconds);
+        Console.WriteLine($"fps: {Whole(frames / clock.Elapsed.TotalSeconds)}");
+        Console.WriteLine($"max-frame-ms: {Whole(maxFrameMs)}");
+        return 0;
+    }
+
+    /// <summary>Runs two loops in alternating turns after a warm-up, so a busy machine slows both alike.</summary>
+    private static void Interleaved(double seconds, Loop first, Loop second)
+    {
+        first.Warm(1.0);
+        second.Warm(1.0);
+        while (first.Seconds < seconds)
+        {
+            first.Turn(TurnSeconds);
+            second.Turn(TurnSeconds);
+        }
     }
 
     /// <summary>Whole process with <c>--frames 3</c>, from its start to the log line of the first frame that shows the scene.</summary>
@@ -121,9 +146,45 @@ public static class RenderBench
 
     private static string Whole(double value) => value.ToString("F0", CultureInfo.InvariantCulture);
 
-    private static int Number(string[] args, string name, int fallback)
+    /// <summary>A frame loop with its measured frames, time and slowest frame.</summary>
+    private sealed class Loop(Action frame)
     {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+        public long Frames { get; private set; }
+
+        public double Seconds { get; private set; }
+
+        public double SlowestMilliseconds { get; private set; }
+
+        /// <summary>Bytes the loop's thread allocated during the measured turns.</summary>
+        public long AllocatedBytes { get; private set; }
+
+        public double FramesPerSecond => Frames / Seconds;
+
+        public void Warm(double seconds)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                frame();
+            }
+        }
+
+        public void Turn(double seconds)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (last < seconds)
+            {
+                frame();
+                double now = clock.Elapsed.TotalSeconds;
+                SlowestMilliseconds = Math.Max(SlowestMilliseconds, (now - last) * 1000.0);
+                last = now;
+                Frames++;
+            }
+
+            Seconds += last;
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
     }
 }

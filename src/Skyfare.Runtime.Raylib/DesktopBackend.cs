@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Raylib.Audio;
 using Skyfare.Runtime.Raylib.Capture;
+using Skyfare.Runtime.Raylib.Input;
 using Skyfare.Runtime.Raylib.Rendering;
 using Skyfare.Runtime.Raylib.Services;
 using Skyfare.Runtime.Raylib.Window;
@@ -10,18 +12,14 @@ using static Raylib_cs.Raylib;
 namespace Skyfare.Runtime.Raylib;
 
 /// <summary>
-/// The game on the desktop: opens the window, runs the host's frame loop in real time, draws each frame with the
-/// scene renderer and presents it. Input, widget drawing and audio plug in as modules.
+/// The game on the desktop: opens the window with the host's input, audio device, widget layer and desktop services,
+/// runs the host's frame loop in real time, draws each frame with the scene renderer and presents it.
 /// </summary>
 public sealed class DesktopBackend : IDisposable
 {
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
-    private readonly List<IInputPoller> inputPollers = new();
-    private readonly List<IDesktopModule> modules = new();
-    private readonly List<IDesktopModule> opened = new();
-    private readonly List<object> failed = new();
     private readonly Action poll;
     private readonly Action render;
     private volatile bool closeRequested;
@@ -29,6 +27,7 @@ public sealed class DesktopBackend : IDisposable
     private bool sceneDrawn;
     private bool firstScenePresented;
     private int appliedFrameRate = -1;
+    private WidgetOverlay? widgets;
 
     public DesktopBackend(GameHost host, DesktopOptions? options = null)
     {
@@ -45,16 +44,10 @@ public sealed class DesktopBackend : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Drawn over the 3D view each frame with the render size (the widget layer).</summary>
+    /// <summary>Drawn over the 3D view each frame with the render size; the widget layer is the first.</summary>
     public IList<IOverlayDrawer> Overlays => Renderer.Overlays;
 
-    /// <summary>Polled at the start of each frame, before anything else of the frame runs.</summary>
-    public IList<IInputPoller> InputPollers => inputPollers;
-
-    /// <summary>Opened with the window, in order, and closed before it, in reverse; add them before <see cref="Open"/>.</summary>
-    public IList<IDesktopModule> Modules => modules;
-
-    /// <summary>GPU textures, shared with the widget layer.</summary>
+    /// <summary>GPU copies of the textures the 3D pass draws.</summary>
     public TextureCache Textures => Renderer.Textures;
 
     public ScreenCapture Capture { get; } = new();
@@ -66,7 +59,11 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Frames presented since the window opened.</summary>
     public long FramesPresented { get; private set; }
 
-    /// <summary>Opens the window and the modules. Throws <see cref="DesktopUnavailableException"/> where no window can open.</summary>
+    /// <summary>
+    /// Opens the window and gives the host its devices: input from the window, the audio device (the silent one when muted
+    /// or when none opens), the widget layer, and the desktop's services. Throws <see cref="DesktopUnavailableException"/>
+    /// where no window can open.
+    /// </summary>
     public void Open()
     {
         if (IsOpen)
@@ -101,23 +98,17 @@ public sealed class DesktopBackend : IDisposable
         }
 
         Renderer.Load();
+        widgets = new WidgetOverlay(Host);
+        Overlays.Insert(0, widgets);
         Host.RenderWorld.ScreenCapture = Capture;
+        Host.Input.Source = new RaylibInputSource();
+        Host.Audio.Device = DesktopAudio.Create(Options.Mute);
+        DesktopServices.Install(Host.Services);
+        Host.Services.Clipboard = Clipboard;
+        Host.Services.Share = new DesktopShareService(Host, Clipboard);
         Host.Polling += poll;
         Host.Rendering += render;
-        DebugLog.Info($"window open: {GetRenderWidth()}×{GetRenderHeight()} on display {display}.");
-
-        foreach (IDesktopModule module in modules)
-        {
-            try
-            {
-                module.Open(this);
-                opened.Add(module);
-            }
-            catch (Exception e)
-            {
-                DebugLog.Error($"{module.GetType().Name} did not open: {e}");
-            }
-        }
+        DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>
@@ -160,7 +151,7 @@ public sealed class DesktopBackend : IDisposable
                 DebugLog.Info($"first frame presented: '{Host.Scenes.ActiveScene}' after {FramesPresented} frames.");
             }
 
-            if (last)
+            if (last || Host.QuitRequested)
             {
                 break;
             }
@@ -169,21 +160,9 @@ public sealed class DesktopBackend : IDisposable
         return saved;
     }
 
+    /// <summary>Closes the window; the host keeps its audio device, which its own disposal closes with the store.</summary>
     public void Dispose()
     {
-        for (int i = opened.Count - 1; i >= 0; i--)
-        {
-            try
-            {
-                opened[i].Close();
-            }
-            catch (Exception e)
-            {
-                DebugLog.Error($"{opened[i].GetType().Name} did not close: {e}");
-            }
-        }
-
-        opened.Clear();
         if (!IsOpen)
         {
             return;
@@ -191,9 +170,17 @@ public sealed class DesktopBackend : IDisposable
 
         Host.Polling -= poll;
         Host.Rendering -= render;
+        Host.Input.Source = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {
             Host.RenderWorld.ScreenCapture = null;
+        }
+
+        if (widgets is not null)
+        {
+            Overlays.Remove(widgets);
+            widgets.Dispose();
+            widgets = null;
         }
 
         Renderer.Dispose();
@@ -206,18 +193,6 @@ public sealed class DesktopBackend : IDisposable
         if (IsKeyPressed(KeyboardKey.F11))
         {
             ToggleBorderlessWindowed();
-        }
-
-        for (int i = 0; i < inputPollers.Count; i++)
-        {
-            try
-            {
-                inputPollers[i].Poll();
-            }
-            catch (Exception e)
-            {
-                LogOnce(inputPollers[i], e);
-            }
         }
     }
 
@@ -241,13 +216,4 @@ public sealed class DesktopBackend : IDisposable
     }
 
     private float FixedFrameSeconds() => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : DefaultFrameRate);
-
-    private void LogOnce(object source, Exception e)
-    {
-        if (!failed.Contains(source))
-        {
-            failed.Add(source);
-            DebugLog.Error($"{source.GetType().Name} failed: {e}");
-        }
-    }
 }

@@ -1,9 +1,13 @@
 using System.Runtime.InteropServices;
+using Skyfare.Game;
+using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Storage;
 
 namespace Skyfare;
 
@@ -13,7 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList();
+        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(new GameAssets());
         var names = new string[scenes.Count];
         for (int i = 0; i < scenes.Count; i++)
         {
@@ -31,7 +35,11 @@ public static class Program
         DebugLog.Open(paths.LogPath, options.Verbose);
         try
         {
-            var host = new GameHost();
+            // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
+            using var host = new GameHost(paths);
+            host.Store = SettingsStore.Open(paths.StorePath);
+            FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
+            SkyfareGame.Install(host);
             foreach (ISceneBuilder builder in scenes)
             {
                 host.Scenes.Add(builder);

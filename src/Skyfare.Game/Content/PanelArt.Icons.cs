@@ -256,9 +256,9 @@ public sealed partial class PanelArt
         Span<Vector2> points = stackalloc Vector2[10];
         for (int i = 0; i < 10; i++)
         {
-            float angle = (MathF.PI * i / 5f) - (MathF.PI / 2f);
+            float angle = (float.Pi * i / 5f) - (float.Pi / 2f);
             float r = i % 2 == 0 ? outer : inner;
-            points[i] = centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+            points[i] = centre + new Vector2(float.Cos(angle) * r, float.Sin(angle) * r);
         }
 
         return Sdf.Polygon(p, points);
@@ -267,8 +267,8 @@ public sealed partial class PanelArt
     /// <summary>The point <paramref name="p"/> turned about the icon's middle, so a shape drawn at it shows turned the other way.</summary>
     private static Vector2 Turn(Vector2 p, float degrees)
     {
-        float a = degrees * MathF.PI / 180f;
+        float a = degrees * float.Pi / 180f;
         Vector2 d = p - Middle;
-        return Middle + new Vector2((d.X * MathF.Cos(a)) - (d.Y * MathF.Sin(a)), (d.X * MathF.Sin(a)) + (d.Y * MathF.Cos(a)));
+        return Middle + new Vector2((d.X * float.Cos(a)) - (d.Y * float.Sin(a)), (d.X * float.Sin(a)) + (d.Y * float.Cos(a)));
     }
 }

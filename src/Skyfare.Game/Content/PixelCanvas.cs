@@ -37,7 +37,7 @@ internal sealed class PixelCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Func<Vector2, float> shape, Func<Vector2, Colour> paint, float softness = 1f)
     {
-        float soft = MathF.Max(softness, 0.5f);
+        float soft = float.Max(softness, 0.5f);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -83,13 +83,13 @@ internal sealed class PixelCanvas
         for (int i = 0; i < pixels.Length; i++)
         {
             Vector4 v = Vector4.Clamp(pixels[i], Vector4.Zero, Vector4.One) * 255f;
-            rgba[i * 4] = (byte)MathF.Round(v.X);
-            rgba[(i * 4) + 1] = (byte)MathF.Round(v.Y);
-            rgba[(i * 4) + 2] = (byte)MathF.Round(v.Z);
-            rgba[(i * 4) + 3] = (byte)MathF.Round(v.W);
+            rgba[i * 4] = (byte)float.Round(v.X);
+            rgba[(i * 4) + 1] = (byte)float.Round(v.Y);
+            rgba[(i * 4) + 2] = (byte)float.Round(v.Z);
+            rgba[(i * 4) + 3] = (byte)float.Round(v.W);
         }
 
-        return new Texture(Width, Height, rgba, name);
+        return new Texture(name, Width, Height, rgba);
     }
 
     private void Blend(int x, int y, Vector4 source, float coverage)

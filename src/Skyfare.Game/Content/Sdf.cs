@@ -11,7 +11,7 @@ internal static class Sdf
     public static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius = 0f)
     {
         Vector2 q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        return Vector2.Max(q, Vector2.Zero).Length() + float.Min(float.Max(q.X, q.Y), 0f) - radius;
     }
 
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends, <paramref name="width"/> across.</summary>
@@ -19,7 +19,7 @@ internal static class Sdf
     {
         Vector2 pa = p - a;
         Vector2 ba = b - a;
-        float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / float.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
         return (pa - (ba * h)).Length() - (width * 0.5f);
     }
 
@@ -33,7 +33,7 @@ internal static class Sdf
             Vector2 e = points[j] - points[i];
             Vector2 w = p - points[i];
             Vector2 b = w - (e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f));
-            d = MathF.Min(d, b.LengthSquared());
+            d = float.Min(d, b.LengthSquared());
             bool c1 = p.Y >= points[i].Y;
             bool c2 = p.Y < points[j].Y;
             bool c3 = (e.X * w.Y) > (e.Y * w.X);
@@ -43,15 +43,15 @@ internal static class Sdf
             }
         }
 
-        return (inside ? -1f : 1f) * MathF.Sqrt(d);
+        return (inside ? -1f : 1f) * float.Sqrt(d);
     }
 
     /// <summary>The outline of a shape, <paramref name="width"/> thick, centred on its edge.</summary>
-    public static float Outline(float distance, float width) => MathF.Abs(distance) - (width * 0.5f);
+    public static float Outline(float distance, float width) => float.Abs(distance) - (width * 0.5f);
 
-    public static float Union(float a, float b) => MathF.Min(a, b);
+    public static float Union(float a, float b) => float.Min(a, b);
 
-    public static float Subtract(float shape, float cut) => MathF.Max(shape, -cut);
+    public static float Subtract(float shape, float cut) => float.Max(shape, -cut);
 
-    public static float Intersect(float a, float b) => MathF.Max(a, b);
+    public static float Intersect(float a, float b) => float.Max(a, b);
 }

@@ -11,8 +11,8 @@ internal static class TileNoise
     {
         float fx = u * period;
         float fy = v * period;
-        int x0 = (int)MathF.Floor(fx);
-        int y0 = (int)MathF.Floor(fy);
+        int x0 = (int)float.Floor(fx);
+        int y0 = (int)float.Floor(fy);
         float tx = Smooth(fx - x0);
         float ty = Smooth(fy - y0);
         float a = Lattice(x0, y0, period, seed);

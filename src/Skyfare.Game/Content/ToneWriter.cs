@@ -42,7 +42,7 @@ internal sealed class ToneWriter
         int count = (int)(length * SampleRate);
         double step = hz / SampleRate;
         double phase = 0;
-        float fall = MathF.Exp(-decay / SampleRate);
+        float fall = float.Exp(-decay / SampleRate);
         float level = amplitude;
         float filtered = 0f;
         float smoothing = Math.Clamp(brightness, 0.01f, 1f);
@@ -78,14 +78,14 @@ internal sealed class ToneWriter
         int count = (int)(length * SampleRate);
         double phase = 0;
         float level = amplitude;
-        float fall = MathF.Exp(-decay / SampleRate);
+        float fall = float.Exp(-decay / SampleRate);
         double ratio = Math.Pow(toHz / fromHz, 1.0 / Math.Max(1, count));
         double hz = fromHz;
         float fadeSamples = FadeSeconds * SampleRate;
         for (int i = 0; i < count; i++)
         {
             float shape = Math.Min(1f, i / 40f) * Math.Min(1f, (count - i) / fadeSamples);
-            Add(first + i, MathF.Sin((float)(phase * Math.Tau)) * level * shape);
+            Add(first + i, float.Sin((float)(phase * Math.Tau)) * level * shape);
             level *= fall;
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);
@@ -103,7 +103,7 @@ internal sealed class ToneWriter
         int first = (int)(start * SampleRate);
         int count = (int)(length * SampleRate);
         float level = amplitude;
-        float fall = MathF.Exp(-decay / SampleRate);
+        float fall = float.Exp(-decay / SampleRate);
         float low = 0f;
         float attackSamples = Math.Max(1f, attack * SampleRate);
         float fadeSamples = FadeSeconds * SampleRate;
@@ -208,23 +208,23 @@ internal sealed class ToneWriter
 
     private static float Cycle(Waveform wave, float p)
     {
-        float x = p * MathF.Tau;
+        float x = p * float.Tau;
         switch (wave)
         {
             case Waveform.Triangle:
                 return p < 0.25f ? 4f * p : p < 0.75f ? 2f - (4f * p) : (4f * p) - 4f;
             case Waveform.SoftSquare:
-                return (MathF.Sin(x) + (MathF.Sin(3f * x) / 3f) + (MathF.Sin(5f * x) / 5f)) * 0.9f;
+                return (float.Sin(x) + (float.Sin(3f * x) / 3f) + (float.Sin(5f * x) / 5f)) * 0.9f;
             case Waveform.SoftSaw:
                 float saw = 0f;
                 for (int k = 1; k <= 6; k++)
                 {
-                    saw += MathF.Sin(k * x) / k;
+                    saw += float.Sin(k * x) / k;
                 }
 
                 return saw * 0.55f;
             default:
-                return MathF.Sin(x);
+                return float.Sin(x);
         }
     }
 }

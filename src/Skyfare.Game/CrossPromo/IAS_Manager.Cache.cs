@@ -71,7 +71,7 @@ public sealed partial class IAS_Manager
     }
 
     /// <summary>What a banner shows until its image is loaded: nothing, a sprite of no size over a clear pixel.</summary>
-    private Sprite Placeholder() => placeholder ??= new Sprite(new Texture(1, 1, "banner placeholder"), new Rect(0, 0, 0, 0));
+    private Sprite Placeholder() => placeholder ??= new Sprite(new Texture("banner placeholder", 1, 1), new Rect(0, 0, 0, 0));
 
     /// <summary>Loads banner <paramref name="i"/> of a set from memory, the cache file or the network, across frames.</summary>
     private IEnumerator<Wait> LoadBanner(int i, bool main)
@@ -168,7 +168,7 @@ public sealed partial class IAS_Manager
                 Touch(load.LocalName, set);
             }
 
-            sprite = decoded is null ? Placeholder() : ConvertToSprite(new Texture(decoded.Width, decoded.Height, decoded.Rgba, "banner"));
+            sprite = decoded is null ? Placeholder() : ConvertToSprite(new Texture("banner", decoded.Width, decoded.Height, decoded.Rgba));
             SetCachedTexture(image, load.IASTimeStamp, sprite);
         }
 

@@ -8,13 +8,28 @@ public class GameCarController : CarController
     /// <summary>The car controller initialised last: the chosen car's, since the others stay switched off.</summary>
     public static GameCarController? Instance { get; private set; }
 
+    private float drivingMass = 1f;
+
+    /// <summary>Back on the wheels after flying: the body weighs what it weighed on the road again.</summary>
+    public void RestoreDrivingMass()
+    {
+        if (Body is { IsAlive: true } body)
+        {
+            body.Mass = drivingMass;
+        }
+    }
+
     /// <summary>Restores the driving drag after flying.</summary>
     public void ChangeDrag() => SetDrag(0.01f, 0.5f);
 
     /// <summary>Upright at the current heading and 3 units higher.</summary>
     public void ResetCarOnButton() => GameManager.ResetCarOnButton(Transform);
 
-    protected override void OnInitialising() => Instance = this;
+    protected override void OnInitialising()
+    {
+        Instance = this;
+        drivingMass = Owner.GetComponent<Skyfare.Runtime.Physics.RigidBody>()?.Mass ?? drivingMass;
+    }
 
     protected override void OnInputsRead(float speed)
     {

@@ -66,15 +66,10 @@ public sealed partial class GameManager
     /// <summary>Driving camera and button preset; also used when flying stops.</summary>
     public void CarMobileControls()
     {
-        CancelTimedCall("ChangeCameraPRoperties");
+        CancelTimedCall(nameof(ChangeCameraPRoperties));
         height = 1.5f;
         distance = 6f;
-        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase)
-        {
-            chase.HeightDamping = 15f;
-            chase.RotationDamping = 10f;
-        }
-
+        SetCameraDamping(15f, 10f);
         StopFlyingButton?.SetActive(false);
         StartFlyingButton?.SetActive(true);
     }
@@ -91,7 +86,12 @@ public sealed partial class GameManager
         int n = Host.Store.GetInt(ProfileKeys.SelectedCar, 0);
         if (n < 1 || n > PlayersProperties.Count)
         {
-            DebugLog.Warning($"stored car {n} is not in the car table; car 1 is used");
+            // 0 is a store that never chose a car (started straight into play); anything else is worth a line.
+            if (n != 0)
+            {
+                DebugLog.Warning($"stored car {n} is not in the car table; car 1 is used");
+            }
+
             n = 1;
         }
 
@@ -104,7 +104,11 @@ public sealed partial class GameManager
         int w = Host.Store.GetInt(ProfileKeys.CarWings(keyCar), 0);
         if (w < 1 || w > record.AllWings.Count)
         {
-            DebugLog.Warning($"stored wing set {w} of car {n} does not exist; wing set 1 is used");
+            if (w != 0)
+            {
+                DebugLog.Warning($"stored wing set {w} of car {n} does not exist; wing set 1 is used");
+            }
+
             w = 1;
         }
 
@@ -113,5 +117,12 @@ public sealed partial class GameManager
         ActiveDirectionalObject = record.DirectionalObject;
         CurrentFlyingNitro = record.FlyingNitro;
         CarWheelCollider = record.wheelsCollider;
+
+        // The scene's chase camera follows whichever car was chosen.
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase && player is not null)
+        {
+            chase.Target = player.Transform;
+            chase.SnapToTarget();
+        }
     }
 }

@@ -63,7 +63,7 @@ public sealed partial class Daily_Reward_Manager
         hours = (int)r / 3600;
         r -= hours * 3600;
         minutes = (int)r / 60;
-        seconds = (int)MathF.Round(r % 60f, MidpointRounding.AwayFromZero);
+        seconds = (int)float.Round(r % 60f, MidpointRounding.AwayFromZero);
     }
 
     private static string Format(int hours, int minutes, int seconds) =>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Skyfare.Game.Content;
+using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;
@@ -7,7 +10,7 @@ using Skyfare.Runtime.UI;
 namespace Skyfare.Game.Scenes;
 
 /// <summary>Builds the UI manager with every panel of the game under it: menu panels and in-game panels alike.</summary>
-public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds sounds)
+public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sounds)
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -32,7 +35,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     public DailyRewardWidgets DailyWidgets { get; } = new();
 
     /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
-    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, GameSounds sounds)
+    public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, SoundBank sounds)
     {
         if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
         {
@@ -109,6 +112,19 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
         Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuFreeCoinsButton), "coin", BottomCentre, new Vector2(xs[5], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuExitButton), "exit", TopLeft, new Vector2(60f, -50f), 70f, theme.DangerColour);
+        Banner(p, 1, Left, new Vector2(150f, 40f));
+        Banner(p, 2, Right, new Vector2(-150f, 40f));
+    }
+
+    /// <summary>A cross-promotion banner slot: clear until its banner has loaded, then a button to its store page.</summary>
+    private void Banner(SceneObject panel, int id, Vector2 anchor, Vector2 position)
+    {
+        SceneObject obj = w.Rect(panel, $"Banner {id}", anchor, position, new Vector2(240f, 120f));
+        w.Image(obj, null, new Vector4(1f, 1f, 1f, 0f), receivesPointer: true);
+        Button button = obj.AddComponent<Button>();
+        IAS_Handler handler = obj.AddComponent<IAS_Handler>();
+        handler.bannerID = id;
+        button.Clicked += handler.FncBtnPress;
     }
 
     private void Settings()
@@ -123,14 +139,15 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
         ui.MusicSlider.ValueChanged += v => UIManager.Instance?.SetMusicVolume(v);
         ui.SoundSlider.ValueChanged += v => UIManager.Instance?.SetSoundVolume(v);
         w.Label(box, "Hand Caption", "Controls", TopCentre, new Vector2(0f, -265f), new Vector2(400f, 40f), 26f);
-        SceneObject left = Round(box, nameof(UIManager.SettingsLeftHandButton), "hand-left", TopCentre, new Vector2(-80f, -335f), 90f);
-        SceneObject right = Round(box, nameof(UIManager.SettingsRightHandButton), "hand-right", TopCentre, new Vector2(80f, -335f), 90f);
+        // The hand buttons are their own pictures: the UI manager swaps selected and unselected sprites on them.
+        SceneObject left = Button(box, nameof(UIManager.SettingsLeftHandButton), string.Empty, TopCentre, new Vector2(-80f, -335f), new Vector2(90f, 90f), Vector4.One);
+        SceneObject right = Button(box, nameof(UIManager.SettingsRightHandButton), string.Empty, TopCentre, new Vector2(80f, -335f), new Vector2(90f, 90f), Vector4.One);
         ui.LeftHandButtonImage = left.GetComponent<Image>();
         ui.RightHandButtonImage = right.GetComponent<Image>();
-        ui.LeftHandSelectedSprite = theme.Icon("hand-selected") ?? theme.RoundButton;
-        ui.RightHandSelectedSprite = ui.LeftHandSelectedSprite;
-        ui.LeftHandUnselectedSprite = theme.Icon("hand-unselected") ?? theme.Button;
-        ui.RightHandUnselectedSprite = ui.LeftHandUnselectedSprite;
+        ui.LeftHandSelectedSprite = theme.Icon("hand-left-selected");
+        ui.LeftHandUnselectedSprite = theme.Icon("hand-left");
+        ui.RightHandSelectedSprite = theme.Icon("hand-right-selected");
+        ui.RightHandUnselectedSprite = theme.Icon("hand-right");
         Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
     }
 
@@ -174,6 +191,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
     private void DailyReward()
     {
         SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
+        DailyWidgets.Panel = p;
         SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
         w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
         DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
@@ -241,8 +259,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, GameSounds so
         ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "restart", TopLeft, new Vector2(310f, -50f), 70f);
         ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
         SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
+        SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
         Sprite? arrowSprite = theme.Icon("guide-arrow");
-        w.Image(arrow, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        w.Image(arrowImage, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        Mission2DArrowDirection guide = arrow.AddComponent<Mission2DArrowDirection>();
+        guide.Arrow = arrowImage.Transform;
+        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -22f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
     }

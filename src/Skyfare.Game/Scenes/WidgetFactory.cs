@@ -87,7 +87,7 @@ public sealed class WidgetFactory(SceneGraph graph, UiTheme theme)
         if (!round)
         {
             float indent = icon is null ? 0f : iconSize;
-            Label(obj, name + " Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(indent * 0.5f, 0f), new Vector2(size.X - indent - 12f, size.Y), MathF.Min(30f, size.Y * 0.45f), TextAnchor.MiddleCenter, Theme.DarkTextColour);
+            Label(obj, name + " Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(indent * 0.5f, 0f), new Vector2(size.X - indent - 12f, size.Y), float.Min(30f, size.Y * 0.45f), TextAnchor.MiddleCenter, Theme.DarkTextColour);
         }
 
         return obj;

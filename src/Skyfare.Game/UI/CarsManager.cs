@@ -63,7 +63,12 @@ public sealed partial class CarsManager : Component
         SelectedCar = SelectedCurrentCar;
         if (RowOf(SelectedCar) is null && AllCarsProperties.Length > 0)
         {
-            DebugLog.Warning($"stored car {SelectedCar} is not in the car table; car 1 is used");
+            // 0 is a store that has no car yet (before the first-run defaults); anything else is worth a line.
+            if (SelectedCar != 0)
+            {
+                DebugLog.Warning($"stored car {SelectedCar} is not in the car table; car 1 is used");
+            }
+
             SelectedCar = 1;
         }
 
@@ -76,7 +81,11 @@ public sealed partial class CarsManager : Component
         int wings = SelectedCurrentWings;
         if (RowOf(SelectedCar) is { } row && (wings < 1 || wings > row.AllWings.Length))
         {
-            DebugLog.Warning($"stored wing set {wings} of car {SelectedCar} does not exist; wing set 1 is used");
+            if (wings != 0)
+            {
+                DebugLog.Warning($"stored wing set {wings} of car {SelectedCar} does not exist; wing set 1 is used");
+            }
+
             return 1;
         }
 

@@ -2,7 +2,7 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.UI;
 
-/// <summary>One row of the car table: price, garage model, specification bar targets and wing sets.</summary>
+/// <summary>One row of the car table: price, garage model, the targets of its three bars and wing sets.</summary>
 public sealed class CarsProperties
 {
     public string CarName = string.Empty;

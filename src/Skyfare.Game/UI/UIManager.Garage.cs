@@ -4,7 +4,7 @@ using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.UI;
 
-/// <summary>Browsing cars and wing sets, the specification bars, the price and lock states, and the coin unlock.</summary>
+/// <summary>Browsing cars and wing sets, the three car bars, the price and lock states, and the coin unlock.</summary>
 public sealed partial class UIManager
 {
     /// <summary>The total the wing label shows, whatever the number of sets.</summary>
@@ -200,6 +200,6 @@ public sealed partial class UIManager
         }
 
         bar.FillAmount = fill;
-        return MathF.Abs(fill - target) <= 1e-6f * MathF.Max(MathF.Abs(fill), MathF.Abs(target));
+        return float.Abs(fill - target) <= 1e-6f * float.Max(float.Abs(fill), float.Abs(target));
     }
 }

@@ -225,7 +225,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             }
             else
             {
-                v.Time = MathF.Min(v.Time + (unscaledSeconds * v.Pitch), v.Clip.Length);
+                v.Time = float.Min(v.Time + (unscaledSeconds * v.Pitch), v.Clip.Length);
             }
         }
     }

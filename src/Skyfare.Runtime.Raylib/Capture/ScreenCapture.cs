@@ -1,11 +1,12 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Skyfare.Runtime.Raylib.Capture;
 
-/// <summary>Reads the back buffer of the frame being drawn (before it is presented) into a texture, or a PNG file.</summary>
+/// <summary>Reads the back buffer of the frame being drawn (before it is presented) into a texture, and writes PNG files.</summary>
 public sealed unsafe class ScreenCapture : IScreenCapture
 {
     public Texture CaptureScreen()
@@ -20,7 +21,7 @@ public sealed unsafe class ScreenCapture : IScreenCapture
             // raylib hands the rows top first and opaque.
             var rgba = new byte[width * height * 4];
             new ReadOnlySpan<byte>(pixels, rgba.Length).CopyTo(rgba);
-            return new Texture(width, height, rgba, "screen");
+            return new Texture("screen", width, height, rgba);
         }
         finally
         {
@@ -33,37 +34,19 @@ public sealed unsafe class ScreenCapture : IScreenCapture
     {
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+
+            // Written aside and moved into place, so a reader never sees half a picture.
+            string partial = full + ".partial";
+            File.WriteAllBytes(partial, PngEncoder.Encode(texture.Width, texture.Height, texture.Rgba));
+            File.Move(partial, full, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            DebugLog.Error($"screenshot folder for {path} cannot be made: {e.Message}");
+            DebugLog.Error($"screenshot {path} could not be written: {e.Message}");
             return false;
         }
-
-        bool written;
-        fixed (byte* data = texture.Rgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            written = ExportImage(image, Path.GetFullPath(path));
-        }
-
-        if (!written)
-        {
-            DebugLog.Error($"screenshot {path} could not be written.");
-        }
-
-        return written;
     }
 }

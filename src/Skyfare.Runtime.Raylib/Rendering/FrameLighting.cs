@@ -7,7 +7,5 @@ internal readonly record struct FrameLighting(
     Vector3 SunDirection,
     Vector3 SunColour,
     Vector3 AmbientColour,
-    Vector3 ViewPosition,
-    Vector3 ViewForward,
     Vector3 FogColour,
     Vector2 FogRange);

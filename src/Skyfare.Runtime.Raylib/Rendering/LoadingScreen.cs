@@ -21,14 +21,14 @@ internal sealed class LoadingScreen : IDisposable
         EnsureFont();
         DrawRectangleGradientV(0, 0, width, height, Top, Bottom);
 
-        float titleSize = MathF.Max(32f, height * 0.13f);
-        Vector2 titleExtent = MeasureTextEx(font, Title, titleSize, titleSize * 0.04f);
+        float titleSize = float.Max(32f, height * 0.13f);
+        Vector2 titleExtent = MeasureTextEx(font, Title, titleSize, titleSize * 0.02f);
         var titleAt = new Vector2((width - titleExtent.X) * 0.5f, (height * 0.42f) - (titleExtent.Y * 0.5f));
-        DrawTextEx(font, Title, titleAt + new Vector2(0f, titleSize * 0.05f), titleSize, titleSize * 0.04f, new Color(0, 0, 0, 70));
-        DrawTextEx(font, Title, titleAt, titleSize, titleSize * 0.04f, Color.White);
+        DrawTextEx(font, Title, titleAt + new Vector2(0f, titleSize * 0.05f), titleSize, titleSize * 0.02f, new Color(0, 0, 0, 70));
+        DrawTextEx(font, Title, titleAt, titleSize, titleSize * 0.02f, Color.White);
 
         float barWidth = width * 0.42f;
-        float barHeight = MathF.Max(8f, height * 0.018f);
+        float barHeight = float.Max(8f, height * 0.018f);
         var bar = new Rectangle((width - barWidth) * 0.5f, height * 0.62f, barWidth, barHeight);
         DrawRectangleRounded(bar, 1f, 8, Track);
         float filled = Math.Clamp(progress, 0f, 1f) * barWidth;

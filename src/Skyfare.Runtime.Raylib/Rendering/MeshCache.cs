@@ -12,8 +12,6 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<GpuMesh> uploaded = new();
     private int[] remap = [];
 
-    public int Count => uploaded.Count;
-
     public GpuMesh Get(Mesh mesh)
     {
         if (mesh.Upload is GpuMesh current)

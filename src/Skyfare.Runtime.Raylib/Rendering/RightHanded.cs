@@ -12,9 +12,6 @@ internal static class RightHanded
 
     public static Vector3 Direction(Vector3 d) => new(d.X, d.Y, -d.Z);
 
-    /// <summary>The mirrored rotation: axis mirrored, angle reversed.</summary>
-    public static Quaternion Rotation(Quaternion q) => new(-q.X, -q.Y, q.Z, q.W);
-
     /// <summary>
     /// A world matrix (row vectors) as raylib takes it: mirrored on both sides (M → S·M·S) and transposed,
     /// because raylib stores column-vector matrices in the same memory order.

@@ -8,6 +8,7 @@ using Material = Skyfare.Runtime.Rendering.Material;
 using Mesh = Skyfare.Runtime.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Raylib.Rendering;
 
@@ -29,8 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture shadowTexture = TextureGenerator.SoftDisc(64, "blob shadow");
     private readonly List<IOverlayDrawer> overlays = new();
     private readonly List<IOverlayDrawer> failedOverlays = new();
-    private readonly FarFirst farFirst = new();
-    private readonly NearFirst nearFirst = new();
+    // Sorting a span with a kept delegate allocates nothing; sorting with an IComparer makes a delegate each time.
+    private static readonly Comparison<Queued> NearFirst = static (x, y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
+    private static readonly Comparison<Queued> FarFirst = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
     private Queued[] opaque = new Queued[64];
     private Queued[] transparent = new Queued[16];
     private RlMaterial material;
@@ -117,12 +119,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Quaternion rotation = camera.Transform.Rotation;
         var view = new Camera3D(
             RightHanded.Point(eye),
-            RightHanded.Point(eye + Vector3.Transform(Vector3.UnitZ, rotation)),
-            RightHanded.Direction(Vector3.Transform(Vector3.UnitY, rotation)),
+            RightHanded.Point(eye + Vector3.Transform(Axis.Forward, rotation)),
+            RightHanded.Direction(Vector3.Transform(Axis.Up, rotation)),
             Math.Clamp(camera.FieldOfView, 1f, 179f),
             CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 1e-3f), MathF.Max(camera.FarClip, camera.NearClip + 1e-2f));
-        PrepareLighting(world, eye, Vector3.Transform(Vector3.UnitZ, rotation));
+        Rlgl.SetClipPlanes(float.Max(camera.NearClip, 1e-3f), float.Max(camera.FarClip, camera.NearClip + 1e-2f));
+        PrepareLighting(world);
         Frustum frustum = camera.ViewFrustum(world.Aspect);
 
         BeginMode3D(view);
@@ -133,7 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void PrepareLighting(RenderWorld world, Vector3 eye, Vector3 forward)
+    private void PrepareLighting(RenderWorld world)
     {
         Sun? sun = world.Sun;
         Fog? fog = world.Fog;
@@ -148,8 +150,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             RightHanded.Direction(towardsSun),
             sunColour,
             ambient,
-            RightHanded.Point(eye),
-            RightHanded.Direction(forward),
             fogColour,
             new Vector2(fogStart, 1f / (fogEnd - fogStart)));
     }
@@ -187,7 +187,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        Array.Sort(opaque, 0, opaqueCount, nearFirst);
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
         for (int i = 0; i < opaqueCount; i++)
         {
             MeshRenderer r = opaque[i].Renderer;
@@ -207,7 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(transparent, 0, count, farFirst);
+        transparent.AsSpan(0, count).Sort(FarFirst);
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
         for (int i = 0; i < count; i++)
@@ -259,8 +259,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            float height = MathF.Max(0f, from.Y - ground.Y);
-            float size = (r.BlobShadowSize > 0f ? r.BlobShadowSize : MathF.Max(bounds.Size.X, bounds.Size.Z) * 1.25f) * (1f + (height * 0.03f));
+            float height = float.Max(0f, from.Y - ground.Y);
+            float size = (r.BlobShadowSize > 0f ? r.BlobShadowSize : float.Max(bounds.Size.X, bounds.Size.Z) * 1.25f) * (1f + (height * 0.03f));
             float opacity = 0.6f * Math.Clamp(1f - (height / ShadowReach), 0f, 1f) * (1f - FogAmount(Vector3.Distance(ground, eye)));
             var disc = Bounds.FromCenterSize(ground, new Vector3(size, 0.1f, size));
             if (opacity <= 0.01f || !frustum.Intersects(disc))
@@ -312,8 +312,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.Set(locations.Fog, hasFog ? fogColour : Rgb(sky.HorizonColour));
         program.Set(locations.SunDirection, lighting.SunDirection);
         program.Set(locations.SunColour, lighting.SunColour);
-        program.Set(locations.AxisX, RightHanded.Direction(Vector3.UnitX));
-        program.Set(locations.AxisZ, RightHanded.Direction(Vector3.UnitZ));
+        program.Set(locations.AxisX, RightHanded.Direction(Axis.Right));
+        program.Set(locations.AxisZ, RightHanded.Direction(Axis.Forward));
         program.Set(locations.Offset, clouds.ScrolledOffset(world.ShaderValues));
         program.Set(locations.Scale, sky.CloudScale);
         program.Set(locations.Clouds, texture.Id != 0 ? 1f : 0f);
@@ -375,7 +375,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float SortKey(in Bounds bounds, Vector3 eye)
     {
         Vector3 size = bounds.Size;
-        bool flat = size.Y < 0.05f * MathF.Max(size.X, size.Z);
+        bool flat = size.Y < 0.05f * float.Max(size.X, size.Z);
         float d = Vector3.DistanceSquared(bounds.Center, eye);
         return flat ? d + FlatLast : d;
     }
@@ -394,8 +394,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             float p = polar[ring] * Runtime.Mathematics.Rotation.Deg2Rad;
             for (int k = 0; k < Segments; k++)
             {
-                float a = MathF.Tau * k / Segments;
-                positions.Add(new Vector3(MathF.Sin(p) * MathF.Sin(a), MathF.Cos(p), MathF.Sin(p) * MathF.Cos(a)) * 10f);
+                float a = float.Tau * k / Segments;
+                positions.Add(new Vector3(float.Sin(p) * float.Sin(a), float.Cos(p), float.Sin(p) * float.Cos(a)) * 10f);
             }
         }
 
@@ -417,14 +417,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private static Quaternion TiltTo(Vector3 normal)
     {
-        Vector3 axis = Vector3.Cross(Vector3.UnitY, normal);
+        Vector3 axis = Vector3.Cross(Axis.Up, normal);
         float sin = axis.Length();
         if (sin < 1e-5f)
         {
-            return normal.Y >= 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            return normal.Y >= 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Axis.Right, float.Pi);
         }
 
-        return Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, normal.Y));
+        return Quaternion.CreateFromAxisAngle(axis / sin, float.Atan2(sin, normal.Y));
     }
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
@@ -442,14 +442,4 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct Queued(float DistanceSquared, MeshRenderer Renderer);
-
-    private sealed class NearFirst : IComparer<Queued>
-    {
-        public int Compare(Queued x, Queued y) => x.DistanceSquared.CompareTo(y.DistanceSquared);
-    }
-
-    private sealed class FarFirst : IComparer<Queued>
-    {
-        public int Compare(Queued x, Queued y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
 }

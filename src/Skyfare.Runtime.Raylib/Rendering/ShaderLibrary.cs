@@ -5,7 +5,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     // Per pixel, the light is put together from the sun's angle and the surface's slope, interpolated from the vertices:
     // both are linear in the normal, so this equals lighting an interpolated normal, for two values instead of three.
-    // Fog goes by depth along the view axis, which is linear over a triangle too.
+    // Fog goes by depth along the view axis, which the rasteriser already has for every pixel (1 / gl_FragCoord.w).
     private const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,21 +13,17 @@ internal sealed class ShaderLibrary : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
-        uniform vec3 viewPosition;
-        uniform vec3 viewForward;
         uniform vec3 sunDirection;
-        out vec4 fragColorDepth;
+        out vec3 fragColor;
         out vec2 fragSunSlope;
         out vec2 fragTexCoord;
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float depth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition, viewForward);
-            fragColorDepth = vec4(vertexColor.rgb * colDiffuse.rgb, depth);
+            fragColor = vertexColor.rgb * colDiffuse.rgb;
             fragSunSlope = vec2(dot(n, sunDirection), n.y);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -35,7 +31,7 @@ internal sealed class ShaderLibrary : IDisposable
         """;
 
     private const string SurfaceFragment = """
-        in vec4 fragColorDepth;
+        in vec3 fragColor;
         in vec2 fragSunSlope;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -49,7 +45,7 @@ internal sealed class ShaderLibrary : IDisposable
         void main()
         {
             // Opacity is the material's alone: merged meshes are opaque, and one fewer value to interpolate per pixel.
-            vec4 albedo = vec4(fragColorDepth.rgb, colDiffuse.a);
+            vec4 albedo = vec4(fragColor, colDiffuse.a);
         #ifdef TEXTURED
             albedo *= texture(texture0, fragTexCoord);
         #endif
@@ -60,7 +56,7 @@ internal sealed class ShaderLibrary : IDisposable
         #else
             vec3 rgb = albedo.rgb + emissive;
         #endif
-            float fog = clamp((fragColorDepth.a - fogRange.x) * fogRange.y, 0.0, 1.0);
+            float fog = clamp((1.0 / gl_FragCoord.w - fogRange.x) * fogRange.y, 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColour, fog), albedo.a);
         }
         """;

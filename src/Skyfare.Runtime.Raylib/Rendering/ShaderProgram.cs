@@ -13,8 +13,7 @@ internal sealed class ShaderProgram
     private readonly int sunDirection;
     private readonly int sunColour;
     private readonly int ambientColour;
-    private readonly int viewPosition;
-    private readonly int viewForward;
+
     private readonly int fogColour;
     private readonly int fogRange;
 
@@ -26,8 +25,6 @@ internal sealed class ShaderProgram
         sunDirection = GetShaderLocation(Shader, "sunDirection");
         sunColour = GetShaderLocation(Shader, "sunColour");
         ambientColour = GetShaderLocation(Shader, "ambientColour");
-        viewPosition = GetShaderLocation(Shader, "viewPosition");
-        viewForward = GetShaderLocation(Shader, "viewForward");
         fogColour = GetShaderLocation(Shader, "fogColour");
         fogRange = GetShaderLocation(Shader, "fogRange");
     }
@@ -44,8 +41,6 @@ internal sealed class ShaderProgram
         Set(sunDirection, light.SunDirection);
         Set(sunColour, light.SunColour);
         Set(ambientColour, light.AmbientColour);
-        Set(viewPosition, light.ViewPosition);
-        Set(viewForward, light.ViewForward);
         Set(fogColour, light.FogColour);
     }
 

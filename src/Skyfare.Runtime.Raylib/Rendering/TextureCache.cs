@@ -4,12 +4,10 @@ using Texture = Skyfare.Runtime.Rendering.Texture;
 
 namespace Skyfare.Runtime.Raylib.Rendering;
 
-/// <summary>GPU copies of the runtime's textures: uploaded on first use and again after each change; shared by the 3D pass and the widget layer.</summary>
+/// <summary>GPU copies of the runtime's textures that the 3D pass draws: uploaded on first use and again after each change, freed once nothing holds the texture.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private readonly List<Entry> uploaded = new();
-
-    public int Count => uploaded.Count;
 
     /// <summary>The GPU texture for <paramref name="texture"/>; id 0 (draws nothing) for an empty one.</summary>
     public Texture2D Get(Texture texture)

@@ -1,4 +1,6 @@
+using Skyfare.Runtime.Raylib.Services.Ads;
 using Skyfare.Runtime.Services;
+using Skyfare.Runtime.Services.Desktop;
 
 namespace Skyfare.Runtime.Raylib.Services;
 
@@ -9,5 +11,7 @@ public static class DesktopServices
     {
         services.UrlOpener = new XdgUrlOpener();
         services.WallClock = new SystemWallClock();
+        services.InstalledApps = new DesktopInstalledApps();
+        services.AdNetworkB = new LocalAdNetworkB();
     }
 }

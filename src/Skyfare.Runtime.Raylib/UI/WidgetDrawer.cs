@@ -65,10 +65,10 @@ public sealed unsafe class WidgetDrawer : IDisposable
     }
 
     private static Color ToColor(Vector4 c) => new(
-        (byte)Math.Clamp(MathF.Round(c.X * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.Y * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.Z * 255f), 0f, 255f),
-        (byte)Math.Clamp(MathF.Round(c.W * 255f), 0f, 255f));
+        (byte)Math.Clamp(float.Round(c.X * 255f), 0f, 255f),
+        (byte)Math.Clamp(float.Round(c.Y * 255f), 0f, 255f),
+        (byte)Math.Clamp(float.Round(c.Z * 255f), 0f, 255f),
+        (byte)Math.Clamp(float.Round(c.W * 255f), 0f, 255f));
 
     private static Matrix4x4 ToMatrix4(Matrix3x2 m) => new(
         m.M11, m.M12, 0f, 0f,
@@ -146,8 +146,8 @@ public sealed unsafe class WidgetDrawer : IDisposable
             if (upright)
             {
                 // Whole-pixel line starts keep glyph edges sharp.
-                lineToScreen.M31 = MathF.Round(lineToScreen.M31);
-                lineToScreen.M32 = MathF.Round(lineToScreen.M32);
+                lineToScreen.M31 = float.Round(lineToScreen.M31);
+                lineToScreen.M32 = float.Round(lineToScreen.M32);
             }
 
             Matrix4x4 m = ToMatrix4(lineToScreen);

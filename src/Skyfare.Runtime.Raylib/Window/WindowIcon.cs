@@ -10,7 +10,7 @@ internal static class WindowIcon
 
     public static Texture Draw()
     {
-        var icon = new Texture(Size, Size, "icon");
+        var icon = new Texture("icon", Size, Size);
         Colour top = Colour.FromRgb(0x2F7FD8);
         Colour bottom = Colour.FromRgb(0x9AD6FF);
         Colour body = Colour.FromRgb(0xFFC928);
@@ -58,7 +58,7 @@ internal static class WindowIcon
             }
         }
 
-        icon.Apply();
+        icon.MarkChanged();
         return icon;
     }
 
@@ -83,7 +83,7 @@ internal static class WindowIcon
     private static bool InWing(float x, float y)
     {
         // Two swept wings behind the cabin.
-        float dx = MathF.Abs(x - 32f);
+        float dx = float.Abs(x - 32f);
         return y > 26f && y < 38f && dx < 29f && y - 26f > (dx - 14f) * 0.45f && y - 26f < 4f + ((dx - 10f) * 0.2f);
     }
 
@@ -97,10 +97,10 @@ internal static class WindowIcon
             return false;
         }
 
-        float qx = MathF.Max(MathF.Max(x0 + radius - x, x - (x1 - radius)), 0f);
-        float qy = MathF.Max(MathF.Max(y0 + radius - y, y - (y1 - radius)), 0f);
+        float qx = float.Max(float.Max(x0 + radius - x, x - (x1 - radius)), 0f);
+        float qy = float.Max(float.Max(y0 + radius - y, y - (y1 - radius)), 0f);
         return (qx * qx) + (qy * qy) <= radius * radius;
     }
 
-    private static float Distance(float x, float y, float px, float py) => MathF.Sqrt(((x - px) * (x - px)) + ((y - py) * (y - py)));
+    private static float Distance(float x, float y, float px, float py) => float.Sqrt(((x - px) * (x - px)) + ((y - py) * (y - py)));
 }

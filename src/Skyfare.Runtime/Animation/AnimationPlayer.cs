@@ -156,7 +156,7 @@ public sealed class AnimationPlayer : Component
         fresh = false;
         if (state.Loop && length > 0f)
         {
-            passes = (int)MathF.Min(MathF.Floor(to / length), MaxPassesPerFrame);
+            passes = (int)float.Min(float.Floor(to / length), MaxPassesPerFrame);
             to -= passes * length;
             if (to >= length)
             {
@@ -165,7 +165,7 @@ public sealed class AnimationPlayer : Component
         }
         else
         {
-            to = MathF.Min(to, length);
+            to = float.Min(to, length);
         }
 
         time = to;

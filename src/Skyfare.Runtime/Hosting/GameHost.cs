@@ -4,6 +4,7 @@ using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Services;
@@ -33,7 +34,7 @@ public sealed partial class GameHost
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
-        RenderWorld = new Skyfare.Runtime.Rendering.RenderWorld();
+        RenderWorld = new RenderWorld();
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>

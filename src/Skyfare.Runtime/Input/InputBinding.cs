@@ -35,9 +35,9 @@ public readonly record struct InputBinding(
                 }
 
                 // Past the dead zone the value rises from 0 again, so small stick movements stay fine.
-                float magnitude = MathF.Abs(raw);
+                float magnitude = float.Abs(raw);
                 float dead = Math.Clamp(Threshold, 0f, 0.99f);
-                return magnitude <= dead ? 0f : MathF.CopySign((magnitude - dead) / (1f - dead), raw);
+                return magnitude <= dead ? 0f : float.CopySign((magnitude - dead) / (1f - dead), raw);
         }
     }
 }

@@ -78,7 +78,7 @@ public sealed class InputBindings
         {
             float value = rows[r].Read(input);
             int s = rowTargets[r];
-            if (MathF.Abs(value) > MathF.Abs(slots[s].Value))
+            if (float.Abs(value) > float.Abs(slots[s].Value))
             {
                 slots[s] = slots[s] with { Value = value };
             }

@@ -29,7 +29,7 @@ public sealed class VirtualInput
     public float GetAxis(string name)
     {
         float own = Axis(name).Value;
-        return boundAxes.TryGetValue(name, out float bound) && MathF.Abs(bound) > MathF.Abs(own) ? bound : own;
+        return boundAxes.TryGetValue(name, out float bound) && float.Abs(bound) > float.Abs(own) ? bound : own;
     }
 
     /// <summary>Sets the axis's own value (the registered object's, when one is registered under the name).</summary>

@@ -8,17 +8,17 @@ namespace Skyfare.Runtime.Mathematics;
 /// </summary>
 public static class Rotation
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float Deg2Rad = float.Pi / 180f;
+    public const float Rad2Deg = 180f / float.Pi;
 
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 
     public static Quaternion FromEuler(float pitch, float yaw, float roll)
     {
         // yaw × pitch × roll expanded from half-angle sines and cosines.
-        (float sx, float cx) = MathF.SinCos(pitch * Deg2Rad * 0.5f);
-        (float sy, float cy) = MathF.SinCos(yaw * Deg2Rad * 0.5f);
-        (float sz, float cz) = MathF.SinCos(roll * Deg2Rad * 0.5f);
+        (float sx, float cx) = float.SinCos(pitch * Deg2Rad * 0.5f);
+        (float sy, float cy) = float.SinCos(yaw * Deg2Rad * 0.5f);
+        (float sz, float cz) = float.SinCos(roll * Deg2Rad * 0.5f);
         return new Quaternion(
             (cy * sx * cz) + (sy * cx * sz),
             (sy * cx * cz) - (cy * sx * sz),
@@ -34,18 +34,18 @@ public static class Rotation
         float pitch;
         float yaw;
         float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (float.Abs(sinPitch) >= 0.99999f)
         {
             // Gimbal lock: fold roll into yaw.
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
+            pitch = float.CopySign(float.Pi / 2f, sinPitch);
+            yaw = 2f * float.Atan2(q.Y, q.W);
             roll = 0f;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            pitch = float.Asin(sinPitch);
+            yaw = float.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            roll = float.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
 
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
@@ -64,7 +64,7 @@ public static class Rotation
         if (r.LengthSquared() < 1e-12f)
         {
             // Looking straight along up: any right axis will do.
-            r = Vector3.Cross(MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, f);
+            r = Vector3.Cross(float.Abs(f.Z) < 0.9f ? Axis.Forward : Axis.Right, f);
         }
 
         r = Vector3.Normalize(r);

@@ -45,8 +45,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override Quaternion PrimitiveRotation => direction switch
     {
-        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 90f * Rotation.Deg2Rad),
-        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * Rotation.Deg2Rad),
+        0 => Quaternion.CreateFromAxisAngle(Axis.Forward, 90f * Rotation.Deg2Rad),
+        2 => Quaternion.CreateFromAxisAngle(Axis.Right, 90f * Rotation.Deg2Rad),
         _ => Quaternion.Identity,
     };
 
@@ -55,12 +55,12 @@ public sealed class CapsuleCollider : Collider
         float along = direction switch { 0 => scale.X, 2 => scale.Z, _ => scale.Y };
         float across = direction switch
         {
-            0 => MathF.Max(scale.Y, scale.Z),
-            2 => MathF.Max(scale.X, scale.Y),
-            _ => MathF.Max(scale.X, scale.Z),
+            0 => float.Max(scale.Y, scale.Z),
+            2 => float.Max(scale.X, scale.Y),
+            _ => float.Max(scale.X, scale.Z),
         };
-        float r = MathF.Abs(radius) * across;
-        float length = MathF.Max(0f, (MathF.Abs(height) * along) - (2f * r));
+        float r = float.Abs(radius) * across;
+        float length = float.Max(0f, (float.Abs(height) * along) - (2f * r));
         return r > 0f ? new CapsuleShape(r, length) : null;
     }
 }

@@ -64,14 +64,14 @@ public sealed partial class RigidBody : Component
     public float Drag
     {
         get => drag;
-        set => drag = float.IsFinite(value) ? MathF.Max(0f, value) : drag;
+        set => drag = float.IsFinite(value) ? float.Max(0f, value) : drag;
     }
 
     /// <summary>Angular damping per second (0 = none).</summary>
     public float AngularDrag
     {
         get => angularDrag;
-        set => angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : angularDrag;
+        set => angularDrag = float.IsFinite(value) ? float.Max(0f, value) : angularDrag;
     }
 
     public bool UseGravity { get; set; } = true;

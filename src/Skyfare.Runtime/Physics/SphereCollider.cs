@@ -20,7 +20,7 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale)
     {
-        float r = MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        float r = float.Abs(radius) * float.Max(scale.X, float.Max(scale.Y, scale.Z));
         return r > 0f ? new SphereShape(r) : null;
     }
 }

@@ -30,7 +30,7 @@ public struct TyreFriction
     /// <summary>Friction coefficient at <paramref name="slip"/> (its magnitude is used).</summary>
     public readonly float Evaluate(float slip)
     {
-        slip = MathF.Abs(slip);
+        slip = float.Abs(slip);
         if (slip <= PeakSlip)
         {
             return PeakGrip;

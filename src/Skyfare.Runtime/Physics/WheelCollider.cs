@@ -84,7 +84,7 @@ public sealed class WheelCollider : Component
     public bool IsGrounded => grounded;
 
     /// <summary>Spin in revolutions per minute; positive rolls forwards.</summary>
-    public float Rpm => spin * 60f / (2f * MathF.PI);
+    public float Rpm => spin * 60f / (2f * float.Pi);
 
     /// <summary>Rolling angle in degrees about the wheel's axle, for drawing.</summary>
     public float RotationAngle => rotationAngle;
@@ -103,9 +103,9 @@ public sealed class WheelCollider : Component
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         Quaternion frame = Transform.Rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, frame);
+        Vector3 up = Vector3.Transform(Axis.Up, frame);
         position = Transform.TransformPoint(Center) - (up * (SuspensionDistance - compression));
-        rotation = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotation.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, rotationAngle * Rotation.Deg2Rad);
+        rotation = frame * Quaternion.CreateFromAxisAngle(Axis.Up, SteerAngle * Rotation.Deg2Rad) * Quaternion.CreateFromAxisAngle(Axis.Right, rotationAngle * Rotation.Deg2Rad);
     }
 
     protected override void OnCreated()
@@ -148,10 +148,10 @@ public sealed class WheelCollider : Component
         }
 
         frame = Transform.Rotation;
-        up = Vector3.Transform(Vector3.UnitY, frame);
+        up = Vector3.Transform(Axis.Up, frame);
         mount = Transform.TransformPoint(Center);
-        radius = MathF.Max(0.01f, Radius);
-        rayLength = MathF.Max(0f, SuspensionDistance) + radius;
+        radius = float.Max(0.01f, Radius);
+        rayLength = float.Max(0f, SuspensionDistance) + radius;
         Vector3 end = mount - (up * rayLength);
         var pad = new Vector3(0.01f);
         RayBox = new JBoundingBox(Vector3.Min(mount, end) - pad, Vector3.Max(mount, end) + pad);
@@ -165,14 +165,14 @@ public sealed class WheelCollider : Component
             return;
         }
 
-        inertia = MathF.Max(0.01f, 0.5f * Mass * radius * radius);
-        float travel = MathF.Max(0f, SuspensionDistance);
+        inertia = float.Max(0.01f, 0.5f * Mass * radius * radius);
+        float travel = float.Max(0f, SuspensionDistance);
         grounded = CastGround(physics, targets, out RaycastHit ground);
         if (!grounded)
         {
             compression = 0f;
             spin += MotorTorque / inertia * dt;
-            brakeBudget = MathF.Max(0f, BrakeTorque) * dt;
+            brakeBudget = float.Max(0f, BrakeTorque) * dt;
             ApplyBrake();
             lastHit = default;
             return;
@@ -186,14 +186,14 @@ public sealed class WheelCollider : Component
         // Spring on compression, damper on its speed as the step began (not on this step's own gravity); it only ever pushes.
         // The ground pushes along its normal: along the tilted suspension axis a squatting car would brake itself.
         float compressionSpeed = -Vector3.Dot(body.StartPointVelocity(contact), up);
-        load = MathF.Max(0f, (Spring * compression) + (Damper * compressionSpeed));
+        load = float.Max(0f, (Spring * compression) + (Damper * compressionSpeed));
         body.ApplyStepImpulse(normal * (load * dt), contact);
 
-        Vector3 heading = Vector3.Transform(Vector3.UnitZ, frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * Rotation.Deg2Rad));
+        Vector3 heading = Vector3.Transform(Axis.Forward, frame * Quaternion.CreateFromAxisAngle(Axis.Up, SteerAngle * Rotation.Deg2Rad));
         forward = heading - (normal * Vector3.Dot(normal, heading));
         if (forward.LengthSquared() < 1e-8f)
         {
-            forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, frame), normal);
+            forward = Vector3.Cross(Vector3.Transform(Axis.Right, frame), normal);
         }
 
         forward = Vector3.Normalize(forward);
@@ -201,13 +201,13 @@ public sealed class WheelCollider : Component
 
         // Drive acts on the spin before the tyre meets the road; brake and rolling resistance hold against it in the passes.
         spin += MotorTorque / inertia * dt;
-        brakeBudget = (MathF.Max(0f, BrakeTorque) + (MathF.Max(0f, RollingResistance) * load * radius)) * dt;
+        brakeBudget = (float.Max(0f, BrakeTorque) + (float.Max(0f, RollingResistance) * load * radius)) * dt;
 
         // This step's grip follows the slip the last step left.
         longLimit = ForwardFriction.Evaluate(lastHit.ForwardSlip) * load * dt;
         latLimit = SidewaysFriction.Evaluate(lastHit.SidewaysSlip) * load * dt;
-        peakLong = MathF.Max(ForwardFriction.PeakGrip * load * dt, 1e-6f);
-        peakLat = MathF.Max(SidewaysFriction.PeakGrip * load * dt, 1e-6f);
+        peakLong = float.Max(ForwardFriction.PeakGrip * load * dt, 1e-6f);
+        peakLat = float.Max(SidewaysFriction.PeakGrip * load * dt, 1e-6f);
         longImpulse = 0f;
         latImpulse = 0f;
         longMass = body.StepEffectiveMass(contact, forward);
@@ -237,7 +237,7 @@ public sealed class WheelCollider : Component
         float usage = ((nextLong / peakLong) * (nextLong / peakLong)) + ((nextLat / peakLat) * (nextLat / peakLat));
         if (usage > 1f)
         {
-            float scale = 1f / MathF.Sqrt(usage);
+            float scale = 1f / float.Sqrt(usage);
             nextLong *= scale;
             nextLat *= scale;
         }
@@ -261,9 +261,9 @@ public sealed class WheelCollider : Component
         Vector3 pointVelocity = body.IsSimulated ? body.StepPointVelocity(contact) : body.GetPointVelocity(contact);
         float along = Vector3.Dot(pointVelocity, forward);
         float across = Vector3.Dot(pointVelocity, side);
-        float reference = MathF.Max(MathF.Abs(along), 1f);
+        float reference = float.Max(float.Abs(along), 1f);
         float forwardSlip = ((spin * radius) - along) / reference;
-        float sidewaysSlip = MathF.Atan2(across, reference);
+        float sidewaysSlip = float.Atan2(across, reference);
         lastHit = new WheelHit(contact, normal, groundCollider!, load, forwardSlip, sidewaysSlip, forward, side);
     }
 
@@ -287,9 +287,9 @@ public sealed class WheelCollider : Component
     /// <summary>Slows the spin towards zero with what is left of this step's brake impulse.</summary>
     private void ApplyBrake()
     {
-        float needed = MathF.Abs(spin) * inertia;
-        float used = MathF.Min(needed, brakeBudget);
+        float needed = float.Abs(spin) * inertia;
+        float used = float.Min(needed, brakeBudget);
         brakeBudget -= used;
-        spin -= MathF.CopySign(used / inertia, spin);
+        spin -= float.CopySign(used / inertia, spin);
     }
 }

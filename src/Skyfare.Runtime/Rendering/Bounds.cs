@@ -37,9 +37,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         Vector3 c = Vector3.Transform(Center, matrix);
         Vector3 e = Extents;
         var half = new Vector3(
-            (MathF.Abs(matrix.M11) * e.X) + (MathF.Abs(matrix.M21) * e.Y) + (MathF.Abs(matrix.M31) * e.Z),
-            (MathF.Abs(matrix.M12) * e.X) + (MathF.Abs(matrix.M22) * e.Y) + (MathF.Abs(matrix.M32) * e.Z),
-            (MathF.Abs(matrix.M13) * e.X) + (MathF.Abs(matrix.M23) * e.Y) + (MathF.Abs(matrix.M33) * e.Z));
+            (float.Abs(matrix.M11) * e.X) + (float.Abs(matrix.M21) * e.Y) + (float.Abs(matrix.M31) * e.Z),
+            (float.Abs(matrix.M12) * e.X) + (float.Abs(matrix.M22) * e.Y) + (float.Abs(matrix.M32) * e.Z),
+            (float.Abs(matrix.M13) * e.X) + (float.Abs(matrix.M23) * e.Y) + (float.Abs(matrix.M33) * e.Z));
         return new Bounds(c - half, c + half);
     }
 }

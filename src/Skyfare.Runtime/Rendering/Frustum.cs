@@ -45,11 +45,9 @@ public readonly struct Frustum
         return Inside(left, c, e) && Inside(right, c, e) && Inside(bottom, c, e) && Inside(top, c, e) && Inside(near, c, e) && Inside(far, c, e);
     }
 
-    public bool Contains(Vector3 point) => Intersects(new Bounds(point, point));
-
     private static bool Inside(in Plane p, Vector3 c, Vector3 e)
     {
-        float reach = (MathF.Abs(p.Normal.X) * e.X) + (MathF.Abs(p.Normal.Y) * e.Y) + (MathF.Abs(p.Normal.Z) * e.Z);
+        float reach = (float.Abs(p.Normal.X) * e.X) + (float.Abs(p.Normal.Y) * e.Y) + (float.Abs(p.Normal.Z) * e.Z);
         return Vector3.Dot(p.Normal, c) + p.D >= -reach;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Rendering;
 
@@ -12,14 +13,14 @@ public sealed partial class Mesh
     {
         var s = new ShapeWriter();
         Vector3 h = size * 0.5f;
-        s.Quad(new Vector3(0, 0, -h.Z), -Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        s.Quad(new Vector3(0, 0, h.Z), Vector3.UnitZ, Vector3.UnitY, h.X, h.Y);
-        s.Quad(new Vector3(-h.X, 0, 0), -Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        s.Quad(new Vector3(h.X, 0, 0), Vector3.UnitX, Vector3.UnitY, h.Z, h.Y);
-        s.Quad(new Vector3(0, h.Y, 0), Vector3.UnitY, Vector3.UnitZ, h.X, h.Z);
+        s.Quad(new Vector3(0, 0, -h.Z), -Axis.Forward, Axis.Up, h.X, h.Y);
+        s.Quad(new Vector3(0, 0, h.Z), Axis.Forward, Axis.Up, h.X, h.Y);
+        s.Quad(new Vector3(-h.X, 0, 0), -Axis.Right, Axis.Up, h.Z, h.Y);
+        s.Quad(new Vector3(h.X, 0, 0), Axis.Right, Axis.Up, h.Z, h.Y);
+        s.Quad(new Vector3(0, h.Y, 0), Axis.Up, Axis.Forward, h.X, h.Z);
         if (bottom)
         {
-            s.Quad(new Vector3(0, -h.Y, 0), -Vector3.UnitY, -Vector3.UnitZ, h.X, h.Z);
+            s.Quad(new Vector3(0, -h.Y, 0), -Axis.Up, -Axis.Forward, h.X, h.Z);
         }
 
         return s.ToMesh(name, colour ?? Colour.White);
@@ -37,7 +38,7 @@ public sealed partial class Mesh
             {
                 float fx = (float)i / cells;
                 float fz = (float)j / cells;
-                s.Vertex(new Vector3((fx - 0.5f) * width, 0f, (fz - 0.5f) * depth), Vector3.UnitY, new Vector2(fx * repeat.X, (1f - fz) * repeat.Y));
+                s.Vertex(new Vector3((fx - 0.5f) * width, 0f, (fz - 0.5f) * depth), Axis.Up, new Vector2(fx * repeat.X, (1f - fz) * repeat.Y));
             }
         }
 
@@ -49,8 +50,8 @@ public sealed partial class Mesh
                 int b = a + 1;
                 int c = a + cells + 1;
                 int d = c + 1;
-                s.Triangle(a, c, d, Vector3.UnitY);
-                s.Triangle(a, d, b, Vector3.UnitY);
+                s.Triangle(a, c, d, Axis.Up);
+                s.Triangle(a, d, b, Axis.Up);
             }
         }
 
@@ -65,8 +66,8 @@ public sealed partial class Mesh
         float h = height * 0.5f;
         for (int k = 0; k <= segments; k++)
         {
-            float angle = MathF.Tau * k / segments;
-            var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            float angle = float.Tau * k / segments;
+            var dir = new Vector3(float.Sin(angle), 0f, float.Cos(angle));
             float u = (float)k / segments;
             s.Vertex((dir * radius) + new Vector3(0, -h, 0), dir, new Vector2(u, 1f));
             s.Vertex((dir * radius) + new Vector3(0, h, 0), dir, new Vector2(u, 0f));
@@ -75,14 +76,14 @@ public sealed partial class Mesh
         for (int k = 0; k < segments; k++)
         {
             int b0 = k * 2;
-            float mid = MathF.Tau * (k + 0.5f) / segments;
-            var outward = new Vector3(MathF.Sin(mid), 0f, MathF.Cos(mid));
+            float mid = float.Tau * (k + 0.5f) / segments;
+            var outward = new Vector3(float.Sin(mid), 0f, float.Cos(mid));
             s.Triangle(b0, b0 + 2, b0 + 1, outward);
             s.Triangle(b0 + 1, b0 + 2, b0 + 3, outward);
         }
 
-        Cap(s, radius, h, segments, Vector3.UnitY);
-        Cap(s, radius, -h, segments, -Vector3.UnitY);
+        Cap(s, radius, h, segments, Axis.Up);
+        Cap(s, radius, -h, segments, -Axis.Up);
         return s.ToMesh(name, colour ?? Colour.White);
     }
 
@@ -94,11 +95,11 @@ public sealed partial class Mesh
         var s = new ShapeWriter();
         for (int i = 0; i <= rings; i++)
         {
-            float polar = MathF.PI * i / rings;
+            float polar = float.Pi * i / rings;
             for (int j = 0; j <= segments; j++)
             {
-                float azimuth = MathF.Tau * j / segments;
-                var dir = new Vector3(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth));
+                float azimuth = float.Tau * j / segments;
+                var dir = new Vector3(float.Sin(polar) * float.Sin(azimuth), float.Cos(polar), float.Sin(polar) * float.Cos(azimuth));
                 s.Vertex(dir * radius, dir, new Vector2((float)j / segments, (float)i / rings));
             }
         }
@@ -112,9 +113,9 @@ public sealed partial class Mesh
                 int b = a + 1;
                 int c = a + row;
                 int d = c + 1;
-                float polar = MathF.PI * (i + 0.5f) / rings;
-                float azimuth = MathF.Tau * (j + 0.5f) / segments;
-                var outward = new Vector3(MathF.Sin(polar) * MathF.Sin(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(azimuth));
+                float polar = float.Pi * (i + 0.5f) / rings;
+                float azimuth = float.Tau * (j + 0.5f) / segments;
+                var outward = new Vector3(float.Sin(polar) * float.Sin(azimuth), float.Cos(polar), float.Sin(polar) * float.Cos(azimuth));
                 if (i > 0)
                 {
                     s.Triangle(a, b, c, outward);
@@ -135,9 +136,9 @@ public sealed partial class Mesh
         int centre = s.Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         for (int k = 0; k <= segments; k++)
         {
-            float angle = MathF.Tau * k / segments;
-            float sx = MathF.Sin(angle);
-            float cz = MathF.Cos(angle);
+            float angle = float.Tau * k / segments;
+            float sx = float.Sin(angle);
+            float cz = float.Cos(angle);
             int v = s.Vertex(new Vector3(sx * radius, y, cz * radius), normal, new Vector2(0.5f + (sx * 0.5f), 0.5f - (cz * 0.5f)));
             if (k > 0)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Rendering;
 
@@ -125,7 +126,7 @@ public sealed partial class Mesh
         for (int i = 0; i < Normals.Length; i++)
         {
             float len = Normals[i].Length();
-            Normals[i] = len > 1e-12f ? Normals[i] / len : Vector3.UnitY;
+            Normals[i] = len > 1e-12f ? Normals[i] / len : Axis.Up;
         }
     }
 

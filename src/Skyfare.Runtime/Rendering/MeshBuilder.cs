@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Rendering;
 
@@ -43,7 +44,7 @@ public sealed class MeshBuilder
         foreach (Part part in parts)
         {
             Vector3 centre = part.Mesh.Bounds.Transform(part.Transform).Center;
-            var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            var key = ((int)float.Floor(centre.X / cellSize), (int)float.Floor(centre.Z / cellSize));
             if (!cells.TryGetValue(key, out List<Part>? list))
             {
                 list = new List<Part>();
@@ -88,7 +89,7 @@ public sealed class MeshBuilder
                 positions[v + i] = Vector3.Transform(m.Positions[i], part.Transform);
                 Vector3 n = Vector3.TransformNormal(m.Normals[i], normalMatrix);
                 float len = n.Length();
-                normals[v + i] = len > 1e-12f ? n / len : Vector3.UnitY;
+                normals[v + i] = len > 1e-12f ? n / len : Axis.Up;
                 uvs[v + i] = m.Uvs[i];
                 colours[v + i] = m.Colours[i] * part.Tint;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Rendering;
 
@@ -65,7 +66,7 @@ public sealed class RenderWorld
             return GroundProbe.TryFindGround(from, maxDistance, out point, out normal);
         }
 
-        normal = Vector3.UnitY;
+        normal = Axis.Up;
         point = new Vector3(from.X, GroundHeight, from.Z);
         return from.Y >= GroundHeight && from.Y - GroundHeight <= maxDistance;
     }

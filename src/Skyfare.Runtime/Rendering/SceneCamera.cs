@@ -30,7 +30,7 @@ public sealed class SceneCamera : Component
         {
             Vector3 position = Transform.Position;
             Quaternion rotation = Transform.Rotation;
-            return Matrix4x4.CreateLookAtLeftHanded(position, position + Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));
+            return Matrix4x4.CreateLookAtLeftHanded(position, position + Vector3.Transform(Axis.Forward, rotation), Vector3.Transform(Axis.Up, rotation));
         }
     }
 
@@ -38,8 +38,8 @@ public sealed class SceneCamera : Component
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
             Math.Clamp(FieldOfView, 1f, 179f) * Rotation.Deg2Rad,
             aspect > 0f ? aspect : 1f,
-            MathF.Max(NearClip, 1e-4f),
-            MathF.Max(FarClip, NearClip + 1e-3f));
+            float.Max(NearClip, 1e-4f),
+            float.Max(FarClip, NearClip + 1e-3f));
 
     public Frustum ViewFrustum(float aspect) => Frustum.FromViewProjection(ViewMatrix * ProjectionMatrix(aspect));
 

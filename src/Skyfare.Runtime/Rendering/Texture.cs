@@ -1,23 +1,20 @@
 namespace Skyfare.Runtime.Rendering;
 
 /// <summary>
-/// An RGBA8 image, rows from the top, that the backend uploads lazily and again whenever <see cref="Version"/> changes.
-/// A 0 × 0 texture is allowed and draws as nothing.
+/// A backend-neutral picture: RGBA bytes, 8 bits per channel, rows from the top. The backend uploads it when first drawn
+/// and again whenever <see cref="Version"/> changes. A 0 × 0 texture is allowed and draws as nothing.
 /// </summary>
 public sealed class Texture
 {
     private bool repeat;
     private bool mipmaps;
 
-    public Texture(int width, int height, string name = "texture")
-        : this(width, height, new byte[checked(Math.Max(0, width) * Math.Max(0, height) * 4)], name)
+    public Texture(string name, int width, int height, byte[]? rgba = null)
     {
-    }
-
-    public Texture(int width, int height, byte[] rgba, string name = "texture")
-    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
         Name = name;
-        Replace(width, height, rgba);
+        Replace(width, height, rgba ?? new byte[checked(width * height * 4)]);
         Version = 0;
     }
 
@@ -27,13 +24,13 @@ public sealed class Texture
 
     public int Height { get; private set; }
 
-    /// <summary>Width × height × 4 bytes, red first, top row first. Edit in place, then <see cref="Apply"/>.</summary>
+    /// <summary>The pixels; after changing them in place, call <see cref="MarkChanged"/>.</summary>
     public byte[] Rgba { get; private set; } = [];
 
-    /// <summary>Counts changes of the pixels or sampling settings.</summary>
+    /// <summary>Counts changes of the pixels or of how they are sampled, so the backend knows when to upload again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Tiles when uvs leave 0..1 (sky, ground); otherwise edges are clamped (sprites).</summary>
+    /// <summary>Tiles when texture coordinates leave 0..1 (sky, ground); otherwise the edges are clamped (sprites).</summary>
     public bool Repeat
     {
         get => repeat;
@@ -47,7 +44,7 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Builds smaller copies so distant, tiled surfaces do not shimmer.</summary>
+    /// <summary>Builds smaller copies so distant, tiled surfaces do not shimmer; costs a little per pixel drawn.</summary>
     public bool Mipmaps
     {
         get => mipmaps;
@@ -64,13 +61,30 @@ public sealed class Texture
     /// <summary>Slot where the backend keeps its uploaded copy.</summary>
     internal object? Upload { get; set; }
 
-    /// <summary>Takes new pixels, possibly of a new size.</summary>
+    /// <summary>A texture of one colour (bytes 0 to 255).</summary>
+    public static Texture Solid(string name, int width, int height, byte r, byte g, byte b, byte a = 255)
+    {
+        var texture = new Texture(name, width, height);
+        for (int i = 0; i < texture.Rgba.Length; i += 4)
+        {
+            texture.Rgba[i] = r;
+            texture.Rgba[i + 1] = g;
+            texture.Rgba[i + 2] = b;
+            texture.Rgba[i + 3] = a;
+        }
+
+        return texture;
+    }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Takes new pixels, possibly of a new size (a decoded image replacing a placeholder).</summary>
     public void Replace(int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (width < 0 || height < 0 || rgba.Length != (long)width * height * 4)
         {
-            throw new ArgumentException($"texture '{Name}': {rgba.Length} bytes do not make {width} × {height} RGBA pixels.", nameof(rgba));
+            throw new ArgumentException($"texture '{Name}': {rgba.Length} bytes do not make {width}x{height} RGBA pixels.", nameof(rgba));
         }
 
         Width = width;
@@ -85,7 +99,7 @@ public sealed class Texture
         return Colour.FromBytes(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
-    /// <summary>Writes one pixel; call <see cref="Apply"/> when done.</summary>
+    /// <summary>Writes one pixel; call <see cref="MarkChanged"/> when done.</summary>
     public void SetPixel(int x, int y, Colour colour)
     {
         int i = Offset(x, y);
@@ -95,16 +109,13 @@ public sealed class Texture
         Rgba[i + 3] = colour.A8;
     }
 
-    /// <summary>Publishes edits made with <see cref="SetPixel"/> or directly in <see cref="Rgba"/>.</summary>
-    public void Apply() => Version++;
-
-    public override string ToString() => $"{Name} ({Width}×{Height})";
+    public override string ToString() => $"{Name} ({Width}x{Height})";
 
     private int Offset(int x, int y)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
-            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width} × {Height}.");
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {Width}x{Height}.");
         }
 
         return ((y * Width) + x) * 4;

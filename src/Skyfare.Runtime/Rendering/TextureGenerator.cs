@@ -8,7 +8,7 @@ public static class TextureGenerator
     /// </summary>
     public static Texture Clouds(int size, int seed, float coverage = 0.5f, string name = "clouds")
     {
-        var texture = new Texture(size, size, name) { Repeat = true };
+        var texture = new Texture(name, size, size) { Repeat = true };
         byte[] rgba = texture.Rgba;
         var lattices = new float[5][];
         for (int octave = 0; octave < lattices.Length; octave++)
@@ -44,14 +44,14 @@ public static class TextureGenerator
             }
         }
 
-        texture.Apply();
+        texture.MarkChanged();
         return texture;
     }
 
     /// <summary>A black disc whose opacity falls smoothly from the centre to nothing at the edge.</summary>
     public static Texture SoftDisc(int size, string name = "soft disc")
     {
-        var texture = new Texture(size, size, name);
+        var texture = new Texture(name, size, size);
         float half = size * 0.5f;
         for (int y = 0; y < size; y++)
         {
@@ -59,14 +59,14 @@ public static class TextureGenerator
             {
                 float dx = (x + 0.5f - half) / half;
                 float dy = (y + 0.5f - half) / half;
-                float r = MathF.Sqrt((dx * dx) + (dy * dy));
+                float r = float.Sqrt((dx * dx) + (dy * dy));
                 float a = Math.Clamp(1f - r, 0f, 1f);
                 a = a * a * (3f - (2f * a));
                 texture.Rgba[(((y * size) + x) * 4) + 3] = (byte)(a * 255f);
             }
         }
 
-        texture.Apply();
+        texture.MarkChanged();
         return texture;
     }
 

@@ -86,11 +86,11 @@ public sealed class Transform
     /// <summary>World scale as the product of local scales (shear from rotated parents is ignored).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Vector3.Transform(Axis.Forward, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => Vector3.Transform(Axis.Right, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axis.Up, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors: p' = p × M).</summary>
     public Matrix4x4 LocalToWorld
@@ -129,14 +129,14 @@ public sealed class Transform
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathematics.Rotation.FromEuler(eulerDegrees);
 
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    public void TurnAbout(Vector3 point, Vector3 axis, float degrees)
     {
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathematics.Rotation.Deg2Rad);
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }
 
-    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+    public void LookAt(Vector3 target) => LookAt(target, Axis.Up);
 
     public void LookAt(Vector3 target, Vector3 up) => Rotation = Mathematics.Rotation.LookRotation(target - Position, up);
 

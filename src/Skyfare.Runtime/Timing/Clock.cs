@@ -56,7 +56,7 @@ public sealed class Clock
             unscaledSeconds = 0f;
         }
 
-        unscaledDelta = MathF.Min(unscaledSeconds, MaxFrameDelta);
+        unscaledDelta = float.Min(unscaledSeconds, MaxFrameDelta);
         frameDelta = unscaledDelta * timeScale;
         UnscaledTime += unscaledDelta;
         GameTime += frameDelta;

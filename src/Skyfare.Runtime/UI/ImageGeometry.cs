@@ -156,8 +156,8 @@ public static class ImageGeometry
     /// <summary>Where a ray from the centre at <paramref name="degrees"/> (counter-clockwise from the right, y up) meets the rectangle's edge.</summary>
     private static Vector2 EdgePoint(Rect rect, float degrees)
     {
-        (float sin, float cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-        float reach = 1f / Math.Max(MathF.Abs(cos), MathF.Abs(sin));
+        (float sin, float cos) = float.SinCos(degrees * (float.Pi / 180f));
+        float reach = 1f / Math.Max(float.Abs(cos), float.Abs(sin));
         var unit = new Vector2(Math.Clamp(cos * reach, -1f, 1f), Math.Clamp(sin * reach, -1f, 1f));
         return rect.Center + (unit * rect.Size * 0.5f);
     }

@@ -123,7 +123,7 @@ public sealed class Slider : Pressable
         float v = float.IsNaN(newValue) ? lo : Math.Clamp(newValue, lo, hi);
         if (wholeNumbers)
         {
-            v = MathF.Round(v);
+            v = float.Round(v);
         }
 
         if (v == current)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.UI;
 
@@ -129,8 +130,8 @@ public sealed partial class UISystem
             return 0f;
         }
 
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        return MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        Vector3 right = Vector3.Transform(Axis.Right, rotation);
+        return float.Atan2(right.Y, right.X) * (180f / float.Pi);
     }
 
     private void SortCanvases()

@@ -13,7 +13,7 @@ public static class WidgetMath
             return 1f;
         }
 
-        return MathF.Sqrt(screenWidth / referenceWidth * (screenHeight / referenceHeight));
+        return float.Sqrt(screenWidth / referenceWidth * (screenHeight / referenceHeight));
     }
 
     /// <summary>From canvas reference units (y up) to window pixels (y down).</summary>
@@ -25,7 +25,7 @@ public static class WidgetMath
         Matrix3x2 m = Matrix3x2.CreateScale(scale);
         if (rotationDegrees != 0f)
         {
-            m *= Matrix3x2.CreateRotation(rotationDegrees * (MathF.PI / 180f));
+            m *= Matrix3x2.CreateRotation(rotationDegrees * (float.Pi / 180f));
         }
 
         return m * Matrix3x2.CreateTranslation(pivotInParent);

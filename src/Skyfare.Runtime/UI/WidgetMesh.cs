@@ -61,7 +61,7 @@ public sealed class WidgetMesh
         {
             Vector2 ab = positions[i + 1] - positions[i];
             Vector2 ac = positions[i + 2] - positions[i];
-            sum += MathF.Abs((ab.X * ac.Y) - (ab.Y * ac.X)) * 0.5f;
+            sum += float.Abs((ab.X * ac.Y) - (ab.Y * ac.X)) * 0.5f;
         }
 
         return sum;

@@ -77,7 +77,7 @@ public class ChaseCamera : Component
 
         Vector3 targetPosition = target.Position;
         Vector3 forward = target.Forward;
-        float wantedYaw = MathF.Abs(forward.X) + MathF.Abs(forward.Z) > NearlyVertical ? MathF.Atan2(forward.X, forward.Z) * Rotation.Rad2Deg : yaw;
+        float wantedYaw = float.Abs(forward.X) + float.Abs(forward.Z) > NearlyVertical ? float.Atan2(forward.X, forward.Z) * Rotation.Rad2Deg : yaw;
         float wantedHeight = targetPosition.Y + FollowHeight;
         float height;
         if (snapNext)
@@ -95,7 +95,7 @@ public class ChaseCamera : Component
 
         yaw = Rotation.Wrap360(yaw);
         float radians = yaw * Rotation.Deg2Rad;
-        Vector3 behind = new(-MathF.Sin(radians), 0f, -MathF.Cos(radians));
+        Vector3 behind = new(-float.Sin(radians), 0f, -float.Cos(radians));
         Vector3 position = targetPosition + (behind * FollowDistance);
         position.Y = height;
         Vector3 look = targetPosition + new Vector3(0f, LookHeight, 0f);
@@ -103,7 +103,7 @@ public class ChaseCamera : Component
         eye.Position = position;
         if (Vector3.DistanceSquared(look, position) > 1e-6f)
         {
-            eye.LookAt(look, Vector3.UnitY);
+            eye.LookAt(look, Axis.Up);
         }
     }
 
@@ -115,22 +115,22 @@ public class ChaseCamera : Component
         float distance = toCamera.Length();
         if (distance > 1e-4f && physics.Raycast(look, toCamera, distance, out RaycastHit wall, ObstacleMask))
         {
-            position = look + (toCamera * (MathF.Max(wall.Distance - WallMargin, MathF.Min(MinimumPull, distance)) / distance));
+            position = look + (toCamera * (float.Max(wall.Distance - WallMargin, float.Min(MinimumPull, distance)) / distance));
         }
 
         // Down from the look height, so a roof above the road never counts as the ground.
-        float top = MathF.Max(position.Y, look.Y);
+        float top = float.Max(position.Y, look.Y);
         Vector3 from = new(position.X, top, position.Z);
         float reach = top - position.Y + GroundClearance;
-        if (physics.Raycast(from, -Vector3.UnitY, reach, out RaycastHit ground, ObstacleMask))
+        if (physics.Raycast(from, -Axis.Up, reach, out RaycastHit ground, ObstacleMask))
         {
-            position.Y = MathF.Max(position.Y, ground.Point.Y + GroundClearance);
+            position.Y = float.Max(position.Y, ground.Point.Y + GroundClearance);
         }
 
         return position;
     }
 
-    private static float Approach(float damping, float dt) => damping <= 0f ? 0f : 1f - MathF.Exp(-damping * dt);
+    private static float Approach(float damping, float dt) => damping <= 0f ? 0f : 1f - float.Exp(-damping * dt);
 
     private static float DeltaAngle(float from, float to)
     {

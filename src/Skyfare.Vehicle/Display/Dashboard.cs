@@ -82,7 +82,7 @@ public class Dashboard : Component
 
         if (SpeedLabel is not null)
         {
-            SpeedLabel.Text = SpeedText((int)MathF.Round(ShownSpeed), Unit);
+            SpeedLabel.Text = SpeedText((int)float.Round(ShownSpeed), Unit);
         }
 
         if (GearLabel is not null)

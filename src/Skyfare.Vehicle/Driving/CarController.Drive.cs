@@ -109,13 +109,13 @@ public partial class CarController
         }
     }
 
-    private bool IsStanding() => MathF.Abs(ForwardSpeed) < StandstillSpeed;
+    private bool IsStanding() => float.Abs(ForwardSpeed) < StandstillSpeed;
 
     private void BeginGearChange(GearDirection direction, int gear)
     {
         Direction = direction;
         Gear = gear;
-        shiftLeft = MathF.Max(ShiftTime, 0f);
+        shiftLeft = float.Max(ShiftTime, 0f);
     }
 
     /// <summary>One physics step of engine, gearbox, brakes, steering and stabilisers, acting in the world step that follows.</summary>
@@ -128,7 +128,7 @@ public partial class CarController
             return;
         }
 
-        shiftLeft = MathF.Max(0f, shiftLeft - dt);
+        shiftLeft = float.Max(0f, shiftLeft - dt);
         bool automatic = Gearbox == GearboxMode.Automatic;
         bool forward = Direction == GearDirection.Forward;
         float drivePedal = automatic && !forward ? BrakeInput : GasInput;
@@ -136,7 +136,7 @@ public partial class CarController
 
         // Engine speed follows the driven wheels through the gearbox.
         float ratio = (forward ? gearRatios[Math.Clamp(Gear, 1, gearRatios.Length) - 1] : ReverseRatio) * FinalDrive;
-        EngineRpm = MathF.Max(Engine.IdleRpm, MathF.Abs(DrivenWheelRpm()) * ratio);
+        EngineRpm = float.Max(Engine.IdleRpm, float.Abs(DrivenWheelRpm()) * ratio);
         if (automatic && forward && !IsChangingGear)
         {
             if (EngineRpm > UpshiftRpm && Gear < gearRatios.Length)
@@ -162,7 +162,7 @@ public partial class CarController
         }
 
         // Steering narrows with speed and follows the input at a limited rate.
-        float lockShare = Math.Clamp(MathF.Abs(ForwardSpeed) / MathF.Max(1f, SteerNarrowingSpeed), 0f, 1f);
+        float lockShare = Math.Clamp(float.Abs(ForwardSpeed) / float.Max(1f, SteerNarrowingSpeed), 0f, 1f);
         float lockAngle = MaxSteerAngle + ((HighSpeedSteerAngle - MaxSteerAngle) * lockShare);
         float steerStep = SteerSpeed * dt;
         steer += Math.Clamp(SteerInput - steer, -steerStep, steerStep);
@@ -178,13 +178,13 @@ public partial class CarController
             bool driven = IsDriven(front);
             bool gripping = wheel.GetGroundHit(out WheelHit hit);
             float motor = driven ? wheelTorque : 0f;
-            if (TractionControl && gripping && motor != 0f && hit.ForwardSlip * motor > 0f && MathF.Abs(hit.ForwardSlip) > TractionSlip)
+            if (TractionControl && gripping && motor != 0f && hit.ForwardSlip * motor > 0f && float.Abs(hit.ForwardSlip) > TractionSlip)
             {
                 motor *= 0.3f;
             }
 
             float brake = front ? frontBrake : rearBrake;
-            if (AntiLockBrakes && gripping && brake > 0f && MathF.Abs(hit.ForwardSlip) > LockSlip)
+            if (AntiLockBrakes && gripping && brake > 0f && float.Abs(hit.ForwardSlip) > LockSlip)
             {
                 brake *= 0.25f;
             }

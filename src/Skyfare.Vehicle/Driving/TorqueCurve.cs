@@ -47,11 +47,11 @@ public struct TorqueCurve
         }
         else if (rpm <= PeakRpm)
         {
-            share = IdleShare + ((1f - IdleShare) * (rpm - IdleRpm) / MathF.Max(1f, PeakRpm - IdleRpm));
+            share = IdleShare + ((1f - IdleShare) * (rpm - IdleRpm) / float.Max(1f, PeakRpm - IdleRpm));
         }
         else
         {
-            share = 1f + ((RedlineShare - 1f) * (rpm - PeakRpm) / MathF.Max(1f, MaxRpm - PeakRpm));
+            share = 1f + ((RedlineShare - 1f) * (rpm - PeakRpm) / float.Max(1f, MaxRpm - PeakRpm));
         }
 
         return PeakTorque * share;

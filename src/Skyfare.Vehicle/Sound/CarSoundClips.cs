@@ -36,10 +36,10 @@ public static class CarSoundClips
         {
             float t = (float)i / SampleRate;
             float sincePulse = (float)(i % period) / SampleRate;
-            float pulse = MathF.Exp(-90f * sincePulse) * MathF.Sin(2f * MathF.PI * 190f * sincePulse);
-            float tail = MathF.Exp(-90f * (sincePulse + (1f / firing))) * MathF.Sin(2f * MathF.PI * 190f * (sincePulse + (1f / firing)));
-            float hum = (0.5f * MathF.Sin(2f * MathF.PI * firing * t)) + (0.25f * MathF.Sin(2f * MathF.PI * 2f * firing * t)) + (0.12f * MathF.Sin(2f * MathF.PI * 3f * firing * t));
-            samples[i] = (0.7f * (pulse + tail)) + (0.35f * hum) + (0.05f * noise.Next() * MathF.Exp(-40f * sincePulse));
+            float pulse = float.Exp(-90f * sincePulse) * float.Sin(2f * float.Pi * 190f * sincePulse);
+            float tail = float.Exp(-90f * (sincePulse + (1f / firing))) * float.Sin(2f * float.Pi * 190f * (sincePulse + (1f / firing)));
+            float hum = (0.5f * float.Sin(2f * float.Pi * firing * t)) + (0.25f * float.Sin(2f * float.Pi * 2f * firing * t)) + (0.12f * float.Sin(2f * float.Pi * 3f * firing * t));
+            samples[i] = (0.7f * (pulse + tail)) + (0.35f * hum) + (0.05f * noise.Next() * float.Exp(-40f * sincePulse));
         }
 
         Normalise(samples, 0.8f);
@@ -58,9 +58,9 @@ public static class CarSoundClips
         for (int i = 0; i < length; i++)
         {
             float t = (float)i / SampleRate;
-            float frequency = 980f + (60f * MathF.Sin(2f * MathF.PI * 6f * t));
-            phase += 2f * MathF.PI * frequency / SampleRate;
-            float squeal = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase));
+            float frequency = 980f + (60f * float.Sin(2f * float.Pi * 6f * t));
+            phase += 2f * float.Pi * frequency / SampleRate;
+            float squeal = float.Sin(phase) + (0.3f * float.Sin(2f * phase));
             float white = noise.Next();
             low += 0.35f * (white - low);
             band += 0.08f * (low - band);
@@ -91,9 +91,9 @@ public static class CarSoundClips
             float t = (float)i / SampleRate;
             float white = noise.Next();
             smooth += 0.5f * (white - smooth);
-            float thump = MathF.Sin(2f * MathF.PI * (70f - (30f * t)) * t) * MathF.Exp(-9f * t);
-            float crunch = smooth * MathF.Exp(-7f * t);
-            float ring = MathF.Sin(2f * MathF.PI * 430f * t) * MathF.Sin(2f * MathF.PI * 1170f * t) * MathF.Exp(-6f * t);
+            float thump = float.Sin(2f * float.Pi * (70f - (30f * t)) * t) * float.Exp(-9f * t);
+            float crunch = smooth * float.Exp(-7f * t);
+            float ring = float.Sin(2f * float.Pi * 430f * t) * float.Sin(2f * float.Pi * 1170f * t) * float.Exp(-6f * t);
             samples[i] = thump + (0.9f * crunch) + (0.25f * ring);
         }
 
@@ -106,7 +106,7 @@ public static class CarSoundClips
         float largest = 0f;
         foreach (float s in samples)
         {
-            largest = MathF.Max(largest, MathF.Abs(s));
+            largest = float.Max(largest, float.Abs(s));
         }
 
         if (largest > 0f)

@@ -97,7 +97,7 @@ public class CarSounds : Component
 
     protected override void OnPhysicsStep()
     {
-        crashCooldown = MathF.Max(0f, crashCooldown - Clock.DeltaTime);
+        crashCooldown = float.Max(0f, crashCooldown - Clock.DeltaTime);
         RigidBody? body = ResolveCar()?.Body;
         if (body is not { IsInWorld: true })
         {
@@ -135,7 +135,7 @@ public class CarSounds : Component
         }
 
         TorqueCurve engine = car.Engine;
-        float share = Math.Clamp((car.EngineRpm - engine.IdleRpm) / MathF.Max(1f, engine.MaxRpm - engine.IdleRpm), 0f, 1f);
+        float share = Math.Clamp((car.EngineRpm - engine.IdleRpm) / float.Max(1f, engine.MaxRpm - engine.IdleRpm), 0f, 1f);
         EngineSource.Pitch = IdlePitch + ((MaxPitch - IdlePitch) * share);
         EngineSource.Volume = IdleVolume + ((FullThrottleVolume - IdleVolume) * car.Throttle);
         if (!EngineSource.IsPlaying)
@@ -152,11 +152,11 @@ public class CarSounds : Component
         {
             if (car.GetWheel(i).GetGroundHit(out WheelHit hit))
             {
-                slip = MathF.Max(slip, MathF.Max(MathF.Abs(hit.ForwardSlip), MathF.Abs(hit.SidewaysSlip)));
+                slip = float.Max(slip, float.Max(float.Abs(hit.ForwardSlip), float.Abs(hit.SidewaysSlip)));
             }
         }
 
-        SkidIntensity = Math.Clamp((slip - SkidSlip) / MathF.Max(1e-3f, SkidSlip), 0f, 1f);
+        SkidIntensity = Math.Clamp((slip - SkidSlip) / float.Max(1e-3f, SkidSlip), 0f, 1f);
         if (SkidSource is null)
         {
             return;

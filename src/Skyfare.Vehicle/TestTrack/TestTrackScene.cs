@@ -85,7 +85,7 @@ public sealed class TestTrackScene : ISceneBuilder
             {
                 float x = c * cell;
                 float z = r * cell;
-                float height = 0.25f * (1f - MathF.Cos(z * 0.6f)) * (0.6f + (0.4f * MathF.Sin(x * 0.3f)));
+                float height = 0.25f * (1f - float.Cos(z * 0.6f)) * (0.6f + (0.4f * float.Sin(x * 0.3f)));
                 vertices[(r * (columns + 1)) + c] = new Vector3(x, height + 0.01f, z);
             }
         }

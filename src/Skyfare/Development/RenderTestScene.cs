@@ -4,6 +4,7 @@ using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Development;
 
@@ -42,11 +43,14 @@ public sealed class RenderTestScene : ISceneBuilder
 
     public int Buildings { get; }
 
-    /// <summary>Shop fronts, roof boxes and street trees; without them the city is plain lit boxes on streets.</summary>
+    /// <summary>
+    /// Shop fronts, roof boxes, street trees, lit cab signs, a textured taxi stand and the beacon's glow; without them the
+    /// city is plain lit boxes on streets with three cabs.
+    /// </summary>
     public bool Decorated { get; }
 
     /// <summary>Rows of blocks along the avenue.</summary>
-    public int Rows => Math.Max(1, (int)MathF.Ceiling((float)Buildings / (Columns * LotsPerBlock)));
+    public int Rows => Math.Max(1, (int)float.Ceiling((float)Buildings / (Columns * LotsPerBlock)));
 
     /// <summary>Where the beacon stands, at the far end of the avenue.</summary>
     public Vector3 BeaconPosition => new(0f, 0f, (Rows * Pitch) + 40f);
@@ -73,6 +77,7 @@ public sealed class RenderTestScene : ISceneBuilder
         sky.Material.Texture = TextureGenerator.Clouds(256, seed: 7, coverage: 0.55f);
         sky.Material.Colour = new Colour(1f, 1f, 1f, 0.9f);
         environment.AddComponent<SkyScroller>();
+        environment.AddComponent<InputProbe>();
         yield return 0.1f;
 
         // Buildings, trees and pavements merged into one mesh per cell, in that order, so what stands on the
@@ -109,6 +114,7 @@ public sealed class RenderTestScene : ISceneBuilder
         camera.NearClip = 0.5f;
         camera.FarClip = 1500f;
         camera.ClearColour = fog.Colour;
+        AddHud(graph);
     }
 
     private static void Place(SceneObject target, Mesh mesh, Material material)
@@ -242,6 +248,16 @@ public sealed class RenderTestScene : ISceneBuilder
         MeshRenderer r = beacon.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.CreateCylinder(5f, 140f, 20, name: "beacon");
         r.Material = new Material("beacon") { Colour = BeaconColour, Unlit = true, Fogged = false };
+
+        if (!Decorated)
+        {
+            return;
+        }
+
+        // A see-through glow round its lamp.
+        MeshRenderer glow = beacon.CreateChild("Glow", new Vector3(0f, 74f, 0f)).AddComponent<MeshRenderer>();
+        glow.Mesh = Mesh.CreateSphere(11f, 16, 10, name: "beacon glow");
+        glow.Material = new Material("beacon glow") { Colour = new Colour(1f, 0.85f, 0.4f, 0.35f), Unlit = true, Fogged = false, Transparent = true };
     }
 
     private void AddCabs(SceneGraph graph)
@@ -251,6 +267,8 @@ public sealed class RenderTestScene : ISceneBuilder
         Mesh cabin = Mesh.CreateBox(new Vector3(1.6f, 0.7f, 2.2f), name: "cab cabin");
         var paint = new Material("cab paint") { Colour = Colour.FromRgb(0xFFC21A) };
         var glass = new Material("cab glass") { Colour = Colour.FromRgb(0x2C3644) };
+        Mesh roofSign = Mesh.CreateBox(new Vector3(0.7f, 0.25f, 0.3f), name: "cab roof sign");
+        var lamp = new Material("cab roof lamp") { Colour = Colour.FromRgb(0x806020), EmissiveColour = Colour.FromRgb(0x7F6A30) };
         Vector3[] places = [new(-3f, 0.7f, 0f), new(3f, 0.7f, 30f), new(-2.5f, 9f, 18f)];
         foreach (Vector3 place in places)
         {
@@ -262,7 +280,79 @@ public sealed class RenderTestScene : ISceneBuilder
             MeshRenderer top = cab.CreateChild("Cabin", new Vector3(0f, 0.85f, -0.2f)).AddComponent<MeshRenderer>();
             top.Mesh = cabin;
             top.Material = glass;
+            if (Decorated)
+            {
+                MeshRenderer sign = cab.CreateChild("Roof Sign", new Vector3(0f, 1.33f, -0.2f)).AddComponent<MeshRenderer>();
+                sign.Mesh = roofSign;
+                sign.Material = lamp;
+            }
         }
+
+        if (Decorated)
+        {
+            AddTaxiStand(graph, new Vector3(-6.5f, 0.16f, z + 4f));
+        }
+    }
+
+    /// <summary>A lit, textured sign on a post at the kerb: black and yellow checks, drawn in code.</summary>
+    private static void AddTaxiStand(SceneGraph graph, Vector3 foot)
+    {
+        var checks = new Texture("taxi checks", 8, 8);
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                checks.SetPixel(x, y, ((x + y) & 1) == 0 ? Colour.FromRgb(0xFFC21A) : Colour.FromRgb(0x202024));
+            }
+        }
+
+        checks.MarkChanged();
+        checks.Repeat = true;
+        SceneObject stand = graph.Create("Taxi Stand", foot);
+        MeshRenderer post = stand.CreateChild("Post", new Vector3(0f, 1.5f, 0f)).AddComponent<MeshRenderer>();
+        post.Mesh = Mesh.CreateCylinder(0.08f, 3f, 8, name: "post");
+        post.Material = new Material("post") { Colour = Colour.FromRgb(0x9098A0) };
+        MeshRenderer board = stand.CreateChild("Board", new Vector3(0f, 3.2f, 0f)).AddComponent<MeshRenderer>();
+        board.Mesh = Mesh.CreateBox(new Vector3(1.6f, 0.8f, 0.08f), name: "board");
+        board.Material = new Material("taxi board") { Texture = checks, TextureScale = new Vector2(2f, 1f) };
+    }
+
+    /// <summary>A few widgets over the view: a title card in the top left and a round button in the bottom right.</summary>
+    private void AddHud(SceneGraph graph)
+    {
+        SceneObject canvas = graph.Create("Hud");
+        canvas.AddComponent<Canvas>();
+
+        SceneObject card = canvas.CreateChild("Title Card");
+        WidgetRect cardRect = card.AddComponent<WidgetRect>();
+        cardRect.SetAnchor(new Vector2(0f, 1f));
+        cardRect.Pivot = new Vector2(0f, 1f);
+        cardRect.AnchoredPosition = new Vector2(24f, -24f);
+        cardRect.SizeDelta = new Vector2(330f, 96f);
+        card.AddComponent<Image>().Color = new Vector4(0.06f, 0.09f, 0.16f, 0.72f);
+        Label(card, "Title", "Skyfare", 40f, new Vector4(1f, 0.8f, 0.16f, 1f)).Stretch(left: 20f, right: 20f, top: 10f, bottom: 42f);
+        Label(card, "Caption", $"render test: {Buildings} buildings", 20f, new Vector4(0.9f, 0.93f, 1f, 1f)).Stretch(left: 20f, right: 20f, top: 56f, bottom: 10f);
+
+        SceneObject fly = canvas.CreateChild("Fly Button");
+        WidgetRect flyRect = fly.AddComponent<WidgetRect>();
+        flyRect.SetAnchor(new Vector2(1f, 0f));
+        flyRect.AnchoredPosition = new Vector2(-90f, 90f);
+        flyRect.SizeDelta = new Vector2(120f, 120f);
+        fly.AddComponent<Image>().Color = new Vector4(1f, 0.76f, 0.1f, 1f);
+        Label(fly, "Caption", "FLY", 34f, new Vector4(0.1f, 0.1f, 0.14f, 1f), TextAnchor.MiddleCenter).Stretch();
+    }
+
+    private static WidgetRect Label(SceneObject parent, string name, string text, float size, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        WidgetRect rect = obj.AddComponent<WidgetRect>();
+        TextLabel label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Color = colour;
+        label.ReceivesPointer = false;
+        return rect;
     }
 
     private static Vector3 BlockCentre(int column, int row) => new((column * Pitch) + (Pitch * 0.5f), 0f, (row * Pitch) + Street + (Block * 0.5f) - (Street * 0.5f));

@@ -18,8 +18,8 @@ public class VehicleAdditionsTests
         GameManager.ResetCarOnButton(car.Transform);
 
         Assert.Equal(new Vector3(4f, 5f, -1f), car.Transform.Position);
-        Assert.True(Vector3.Distance(Vector3.UnitY, car.Transform.Up) < 1e-4f);
-        Assert.True(Vector3.Distance(Vector3.UnitX, car.Transform.Forward) < 1e-4f);
+        Assert.True(Vector3.Distance(Axis.Up, car.Transform.Up) < 1e-4f);
+        Assert.True(Vector3.Distance(Axis.Right, car.Transform.Forward) < 1e-4f);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class MenuUiBuilderTests
     {
         var headless = new HeadlessHost();
         headless.Host.Graph.HoldCreation();
-        UIManager ui = new MenuUiBuilder(headless.Host.Graph, new UiTheme(), new GameSounds()).Build();
+        UIManager ui = new MenuUiBuilder(headless.Host.Graph, new UiTheme(), new Skyfare.Game.Content.SoundBank()).Build();
         headless.Host.Graph.ReleaseCreation();
         headless.RunFrames(1);
 

@@ -10,7 +10,7 @@ public static class Tones
         var samples = new float[(int)(seconds * sampleRate)];
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] = amplitude * MathF.Sin(2f * MathF.PI * hertz * i / sampleRate);
+            samples[i] = amplitude * float.Sin(2f * float.Pi * hertz * i / sampleRate);
         }
 
         return AudioClip.FromFloat($"sine {hertz} Hz", samples, 1, sampleRate);

@@ -68,8 +68,8 @@ public sealed class PhysicsStepTests
         for (int i = 0; i < 12; i++)
         {
             // A ring of coin volumes around the circle the car drives.
-            float a = i * MathF.PI / 6f;
-            SceneObject coin = h.Host.Graph.Create("Coin", new Vector3(-9f + (9f * MathF.Cos(a)), 0.8f, 9f * MathF.Sin(a)));
+            float a = i * float.Pi / 6f;
+            SceneObject coin = h.Host.Graph.Create("Coin", new Vector3(-9f + (9f * float.Cos(a)), 0.8f, 9f * float.Sin(a)));
             var volume = coin.AddComponent<SphereCollider>();
             volume.Radius = 1.5f;
             volume.IsTrigger = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Tests.Physics;
 
@@ -10,11 +11,11 @@ public sealed class RaycastTests
     public static TheoryData<bool, Vector3, Vector3, float, Vector3, Vector3> Rays => new()
     {
         // Box of size 2 centred at (0, 0, 10): enters its near face.
-        { false, Vector3.Zero, Vector3.UnitZ, 9f, new Vector3(0f, 0f, 9f), -Vector3.UnitZ },
-        { false, new Vector3(0.5f, 0.5f, 0f), new Vector3(0f, 0f, 3f), 9f, new Vector3(0.5f, 0.5f, 9f), -Vector3.UnitZ },
+        { false, Vector3.Zero, Axis.Forward, 9f, new Vector3(0f, 0f, 9f), -Axis.Forward },
+        { false, new Vector3(0.5f, 0.5f, 0f), new Vector3(0f, 0f, 3f), 9f, new Vector3(0.5f, 0.5f, 9f), -Axis.Forward },
         // Mesh quad at y = 0 facing up: hit from above.
-        { true, new Vector3(1.3f, 5f, 2.1f), -Vector3.UnitY, 5f, new Vector3(1.3f, 0f, 2.1f), Vector3.UnitY },
-        { true, new Vector3(-3f, 2f, -4f), new Vector3(0f, -1f, 1f), 2f * MathF.Sqrt(2f), new Vector3(-3f, 0f, -2f), Vector3.UnitY },
+        { true, new Vector3(1.3f, 5f, 2.1f), -Axis.Up, 5f, new Vector3(1.3f, 0f, 2.1f), Axis.Up },
+        { true, new Vector3(-3f, 2f, -4f), new Vector3(0f, -1f, 1f), 2f * float.Sqrt(2f), new Vector3(-3f, 0f, -2f), Axis.Up },
     };
 
     [Theory]
@@ -39,8 +40,8 @@ public sealed class RaycastTests
         var h = PhysicsRig.NewHost();
         Box(h, "Box", new Vector3(0f, 0f, 10f), 0);
 
-        Assert.False(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 8.9f, out _));
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, out _));
+        Assert.False(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 8.9f, out _));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, float.PositiveInfinity, out _));
     }
 
     [Fact]
@@ -51,11 +52,11 @@ public sealed class RaycastTests
         Collider far = Box(h, "Far", new Vector3(0f, 0f, 10f), 0);
 
         // Without layer 8 the ray passes the near box and meets the far one.
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out RaycastHit hit, ~(1 << 8)));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out RaycastHit hit, ~(1 << 8)));
         Assert.Same(far, hit.Collider);
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out hit));
         Assert.Equal("Near", hit.SceneObject.Name);
-        Assert.False(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out _, 1 << 3));
+        Assert.False(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out _, 1 << 3));
     }
 
     [Fact]
@@ -65,9 +66,9 @@ public sealed class RaycastTests
         Box(h, "Volume", new Vector3(0f, 0f, 5f), 0).IsTrigger = true;
         Box(h, "Wall", new Vector3(0f, 0f, 10f), 0);
 
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out RaycastHit hit));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out RaycastHit hit));
         Assert.Equal("Wall", hit.SceneObject.Name);
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out hit, includeTriggers: true));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out hit, includeTriggers: true));
         Assert.Equal("Volume", hit.SceneObject.Name);
     }
 
@@ -80,7 +81,7 @@ public sealed class RaycastTests
         ball.Velocity = new Vector3(0f, 0f, 2f);
         h.Advance(1.0);
 
-        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, out RaycastHit hit));
+        Assert.True(h.Host.Physics.Raycast(Vector3.Zero, Axis.Forward, 100f, out RaycastHit hit));
         Assert.Same(ball, hit.Body);
         Assert.Equal(ball.Transform.Position.Z - 0.5f, hit.Distance, 1e-3f);
     }

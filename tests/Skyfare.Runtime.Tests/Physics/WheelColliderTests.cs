@@ -29,8 +29,8 @@ public sealed class WheelColliderTests
         for (int i = 0; i < 120; i++)
         {
             h.RunFrames(1);
-            lowest = MathF.Min(lowest, car.Body.Transform.Position.Y);
-            highest = MathF.Max(highest, car.Body.Transform.Position.Y);
+            lowest = float.Min(lowest, car.Body.Transform.Position.Y);
+            highest = float.Max(highest, car.Body.Transform.Position.Y);
         }
 
         // Springs carry the weight at the expected compression; all wheels touch; nothing creeps or shakes.
@@ -60,8 +60,8 @@ public sealed class WheelColliderTests
         float expected = push / (PhysicsRig.CarMass * 0.5f);
         Vector3 v = car.Body.Velocity;
         Assert.Equal(expected, v.Z, expected * 0.05f);
-        Assert.True(MathF.Abs(v.X) < 0.05f);
-        float rolling = v.Z / PhysicsRig.WheelRadius * 60f / (2f * MathF.PI);
+        Assert.True(float.Abs(v.X) < 0.05f);
+        float rolling = v.Z / PhysicsRig.WheelRadius * 60f / (2f * float.Pi);
         Assert.Equal(rolling, car.Wheels[2].Rpm, rolling * 0.05f);
     }
 
@@ -158,7 +158,7 @@ public sealed class WheelColliderTests
             {
                 if (w.GetGroundHit(out WheelHit hit))
                 {
-                    largestSlip = MathF.Max(largestSlip, MathF.Abs(hit.SidewaysSlip));
+                    largestSlip = float.Max(largestSlip, float.Abs(hit.SidewaysSlip));
                 }
             }
         }
@@ -168,8 +168,8 @@ public sealed class WheelColliderTests
         h.Advance(4.0);
 
         Assert.True(largestSlip > car.Wheels[0].SidewaysFriction.PeakSlip, $"peak slip {largestSlip}");
-        Assert.True(MathF.Abs(car.Body.AngularVelocity.Y) < 0.05f, $"still turning {car.Body.AngularVelocity.Y}");
-        Assert.All(car.Wheels, w => Assert.True(w.GetGroundHit(out WheelHit hit) && MathF.Abs(hit.SidewaysSlip) < w.SidewaysFriction.PeakSlip));
+        Assert.True(float.Abs(car.Body.AngularVelocity.Y) < 0.05f, $"still turning {car.Body.AngularVelocity.Y}");
+        Assert.All(car.Wheels, w => Assert.True(w.GetGroundHit(out WheelHit hit) && float.Abs(hit.SidewaysSlip) < w.SidewaysFriction.PeakSlip));
         Assert.True(car.Body.Transform.Up.Y > 0.95f);
     }
 
@@ -184,6 +184,6 @@ public sealed class WheelColliderTests
         h.Advance(15.0);
 
         // Radius of the circle from speed and yaw rate.
-        return car.Body.Speed / MathF.Abs(car.Body.AngularVelocity.Y);
+        return car.Body.Speed / float.Abs(car.Body.AngularVelocity.Y);
     }
 }

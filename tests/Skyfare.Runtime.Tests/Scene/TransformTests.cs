@@ -38,7 +38,7 @@ public class TransformTests
     {
         // Roll 90 then yaw 90: the right axis (+x) goes up by the roll and stays up after the yaw.
         Quaternion q = Rotation.FromEuler(0, 90, 90);
-        AssertNear(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, q));
+        AssertNear(Axis.Up, Vector3.Transform(Axis.Right, q));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class TransformTests
     {
         SceneObject o = graph.Create("o", new Vector3(1, 1, 1));
         o.Transform.LookAt(new Vector3(1, 1, 11));
-        AssertNear(Vector3.UnitZ, o.Transform.Forward);
+        AssertNear(Axis.Forward, o.Transform.Forward);
         o.Transform.LookAt(new Vector3(4, 5, 1));
         AssertNear(Vector3.Normalize(new Vector3(3, 4, 0)), o.Transform.Forward);
         Assert.True(o.Transform.Up.Y > 0);

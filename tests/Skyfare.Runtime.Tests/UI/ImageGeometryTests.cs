@@ -79,7 +79,7 @@ public class ImageGeometryTests
     public void NineSliceCornersKeepTheirSizeWhileTheCentreStretches()
     {
         // A 30 × 30 sprite with a 10-pixel border drawn over 200 × 100: nine cells, the lower-left one 10 × 10 with the texture's lower-left third.
-        var sprite = new Sprite(new Texture(30, 30, "panel"), border: new Vector4(10, 10, 10, 10));
+        var sprite = new Sprite(new Texture("panel", 30, 30), border: new Vector4(10, 10, 10, 10));
         var image = new Image { Sprite = sprite, Type = ImageType.Sliced, LocalRect = new Rect(0, 0, 200, 100) };
         var mesh = new WidgetMesh();
         ImageGeometry.Build(image, mesh);
@@ -96,7 +96,7 @@ public class ImageGeometryTests
     [Fact]
     public void BordersWiderThanTheImageShrinkTogether()
     {
-        var sprite = new Sprite(new Texture(30, 30, "panel"), border: new Vector4(10, 10, 10, 10));
+        var sprite = new Sprite(new Texture("panel", 30, 30), border: new Vector4(10, 10, 10, 10));
         var image = new Image { Sprite = sprite, Type = ImageType.Sliced, LocalRect = new Rect(0, 0, 10, 100) };
         var mesh = new WidgetMesh();
         ImageGeometry.Build(image, mesh);
@@ -120,5 +120,5 @@ public class ImageGeometryTests
     private static void AssertNear(Rect expected, Rect actual) =>
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height), $"expected {expected}, got {actual}");
 
-    private static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    private static bool Near(float a, float b) => float.Abs(a - b) < 1e-3f;
 }

@@ -122,5 +122,5 @@ public class LayoutTests
     private static void AssertPoint(Vector2 expected, Vector2 actual) =>
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y), $"expected {expected}, got {actual}");
 
-    private static bool Near(float a, float b) => MathF.Abs(a - b) < 0.02f;
+    private static bool Near(float a, float b) => float.Abs(a - b) < 0.02f;
 }

@@ -73,7 +73,7 @@ public class CarBuilderTests
             Transform visual = rig.Car.Owner.FindChild(wheel.Owner.Name + CarBuilder.VisualSuffix)!.Transform;
             wheel.GetWorldPose(out Vector3 position, out Quaternion rotation);
             Assert.True(Vector3.Distance(position, visual.Position) < 1e-4f);
-            Assert.True(MathF.Abs(Quaternion.Dot(rotation, visual.Rotation)) > 0.9999f);
+            Assert.True(float.Abs(Quaternion.Dot(rotation, visual.Rotation)) > 0.9999f);
         }
 
         Assert.True(rig.Car.GetWheel(0).SteerAngle > 10f);

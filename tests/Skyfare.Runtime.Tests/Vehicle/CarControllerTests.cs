@@ -156,8 +156,8 @@ public class CarControllerTests
         foreach (Vector3 p in points)
         {
             float r = Vector3.Distance(p, centre);
-            smallest = MathF.Min(smallest, r);
-            largest = MathF.Max(largest, r);
+            smallest = float.Min(smallest, r);
+            largest = float.Max(largest, r);
         }
 
         Assert.True(turned >= 720f, $"turned only {turned} degrees");
@@ -199,11 +199,11 @@ public class CarControllerTests
         for (int i = 0; i < 60; i++)
         {
             rig.Advance(0.05);
-            worstTilt = MathF.Max(worstTilt, Tilt(rig));
+            worstTilt = float.Max(worstTilt, Tilt(rig));
         }
 
         Assert.True(worstTilt < 6f, $"leaned {worstTilt} degrees");
-        Assert.True(Vector3.Dot(rig.Body.Transform.Up, Vector3.UnitY) > 0.95f);
+        Assert.True(Vector3.Dot(rig.Body.Transform.Up, Axis.Up) > 0.95f);
     }
 
     [Fact]
@@ -372,7 +372,7 @@ public class CarControllerTests
 
     private static float PhysicsYaw(VehicleRig rig) => Rotation.ToEuler(rig.Body.Transform.Rotation).Y;
 
-    private static float Tilt(VehicleRig rig) => MathF.Acos(Math.Clamp(Vector3.Dot(rig.Body.Transform.Up, Vector3.UnitY), -1f, 1f)) * Rotation.Rad2Deg;
+    private static float Tilt(VehicleRig rig) => float.Acos(Math.Clamp(Vector3.Dot(rig.Body.Transform.Up, Axis.Up), -1f, 1f)) * Rotation.Rad2Deg;
 
     private static float DeltaAngle(float from, float to)
     {

@@ -108,7 +108,7 @@ public class CarSoundsTests
         double energy = 0;
         foreach (float v in s)
         {
-            peak = MathF.Max(peak, MathF.Abs(v));
+            peak = float.Max(peak, float.Abs(v));
             energy += v * v;
         }
 
@@ -116,7 +116,7 @@ public class CarSoundsTests
         Assert.True(Math.Sqrt(energy / s.Length) > 0.05);
         if (loops)
         {
-            Assert.True(MathF.Abs(s[^1] - s[0]) < 0.2f, $"seam jumps from {s[^1]} to {s[0]}");
+            Assert.True(float.Abs(s[^1] - s[0]) < 0.2f, $"seam jumps from {s[^1]} to {s[0]}");
         }
     }
 

@@ -27,8 +27,8 @@ public class ChaseCameraTests
         rig.Advance(0.25);
 
         // Each gap has shrunk by e^(−damping · t); the horizontal distance is held throughout.
-        Assert.Equal(MathF.Exp(-heightDamping * 0.25f), HeightGap(rig, camera) / heightGap, 2);
-        Assert.Equal(MathF.Exp(-rotationDamping * 0.25f), HeadingGap(rig, camera) / headingGap, 2);
+        Assert.Equal(float.Exp(-heightDamping * 0.25f), HeightGap(rig, camera) / heightGap, 2);
+        Assert.Equal(float.Exp(-rotationDamping * 0.25f), HeadingGap(rig, camera) / headingGap, 2);
         Assert.Equal(camera.FollowDistance, HorizontalDistance(rig, camera), 2);
 
         // In the end it sits right behind the car at its height, looking at it.
@@ -114,7 +114,7 @@ public class ChaseCameraTests
     private static float HeadingOf(ChaseCamera camera)
     {
         Vector3 f = camera.Transform.Forward;
-        return Rotation.Wrap360(MathF.Atan2(f.X, f.Z) * Rotation.Rad2Deg);
+        return Rotation.Wrap360(float.Atan2(f.X, f.Z) * Rotation.Rad2Deg);
     }
 
     /// <summary>Signed degrees from the car's heading to the camera's line of sight onto the car.</summary>
@@ -122,7 +122,7 @@ public class ChaseCameraTests
     {
         Vector3 toCar = rig.Body.Transform.Position - camera.Transform.Position;
         Vector3 f = rig.Body.Transform.Forward;
-        float gap = Rotation.Wrap360((MathF.Atan2(toCar.X, toCar.Z) - MathF.Atan2(f.X, f.Z)) * Rotation.Rad2Deg);
+        float gap = Rotation.Wrap360((float.Atan2(toCar.X, toCar.Z) - float.Atan2(f.X, f.Z)) * Rotation.Rad2Deg);
         return gap > 180f ? gap - 360f : gap;
     }
 

@@ -22,7 +22,7 @@ public class DashboardTests
 
         // The whole number over the unit; the bar is the share of the car's top speed.
         float speed = rig.Car.Speed;
-        Assert.Equal($"{MathF.Round(speed * factor)}\n{suffix}", dashboard.SpeedLabel!.Text);
+        Assert.Equal($"{float.Round(speed * factor)}\n{suffix}", dashboard.SpeedLabel!.Text);
         Assert.Equal(speed / rig.Car.MaxSpeed, dashboard.SpeedBar!.FillAmount, 4);
         Assert.Equal(speed * factor, dashboard.ShownSpeed, 3);
         Assert.Equal(rig.Car.Gear.ToString(System.Globalization.CultureInfo.InvariantCulture), dashboard.GearLabel!.Text);
@@ -55,7 +55,7 @@ public class DashboardTests
         rig.Headless.RunFrames(1);
 
         // At the hook the engine speed was on the label; what the hook writes stays.
-        Assert.Equal(Dashboard.SpeedText((int)MathF.Round(dashboard.ShownSpeed), SpeedUnit.KilometresPerHour), dashboard.SeenAtHook);
+        Assert.Equal(Dashboard.SpeedText((int)float.Round(dashboard.ShownSpeed), SpeedUnit.KilometresPerHour), dashboard.SeenAtHook);
         Assert.Equal("15\nMPH", dashboard.SpeedLabel!.Text);
         Assert.Equal(0.5f, dashboard.SpeedBar!.FillAmount);
     }

@@ -32,8 +32,8 @@ public class GroundCheckTests
         var rig = new VehicleRig(carPosition: new Vector3(0f, 2.1f, 0f));
         rig.Ground.Transform.Position = new Vector3(0f, -2.5f, 0f);
         Vector3 corner = WheelGroundPoint(rig, hangingWheel);
-        float sx = MathF.Sign(corner.X);
-        float sz = MathF.Sign(corner.Z);
+        float sx = float.Sign(corner.X);
+        float sz = float.Sign(corner.Z);
         float edgeX = corner.X - (sx * 0.35f);
         float edgeZ = corner.Z - (sz * 0.35f);
         Pavement(rig.Host.Graph, edgeX - (sx * 10f), edgeX, -10f, 10f);
@@ -58,7 +58,7 @@ public class GroundCheckTests
         rig.Body.Rotation = Rotation.FromEuler(0f, 30f, 180f);
         rig.Advance(3);
 
-        Assert.True(Vector3.Dot(rig.Body.Transform.Up, Vector3.UnitY) < -0.9f, "the car did not stay on its roof");
+        Assert.True(Vector3.Dot(rig.Body.Transform.Up, Axis.Up) < -0.9f, "the car did not stay on its roof");
         Assert.False(rig.Car.IsGrounded);
         for (int i = 0; i < rig.Car.WheelCount; i++)
         {
@@ -88,6 +88,6 @@ public class GroundCheckTests
     {
         SceneObject slab = graph.Create("Pavement");
         slab.Transform.Position = new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(MathF.Abs(x1 - x0), 1f, MathF.Abs(z1 - z0));
+        slab.AddComponent<BoxCollider>().Size = new Vector3(float.Abs(x1 - x0), 1f, float.Abs(z1 - z0));
     }
 }

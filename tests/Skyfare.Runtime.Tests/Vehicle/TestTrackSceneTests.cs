@@ -5,6 +5,7 @@ using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Cameras;
 using Skyfare.Vehicle.Driving;
 using Skyfare.Vehicle.TestTrack;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Runtime.Tests.Vehicle;
 
@@ -39,7 +40,7 @@ public class TestTrackSceneTests
         h.Advance(1);
         Assert.True(airborne, "the ramp did not lift the car");
         Assert.True(car.IsGrounded);
-        Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f);
+        Assert.True(Vector3.Dot(car.Transform.Up, Axis.Up) > 0.95f);
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public class TestTrackSceneTests
         for (int i = 0; i < 240; i++)
         {
             h.RunFrames(1);
-            worst = MathF.Min(worst, Vector3.Dot(car.Transform.Up, Vector3.UnitY));
+            worst = float.Min(worst, Vector3.Dot(car.Transform.Up, Axis.Up));
         }
 
         Assert.True(car.Transform.Position.Z > 0f, "the car got stuck");

@@ -62,8 +62,8 @@ internal sealed class VehicleRig
         for (int i = 0; i < frames; i++)
         {
             Headless.RunFrames(1);
-            min = MathF.Min(min, Car.Speed);
-            max = MathF.Max(max, Car.Speed);
+            min = float.Min(min, Car.Speed);
+            max = float.Max(max, Car.Speed);
         }
 
         return (min, max);

@@ -1,0 +1,257 @@
+using Skyfare.Game.Flight;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>Driving and flying: the per-frame state machine, take-off and landing, the ground check, nitro and the camera presets.</summary>
+public sealed partial class GameManager
+{
+    private const float TakeOffSpeed = 10f;
+    /// <summary>
+    /// Nitro as a speed gain per frame's push: 500000 units of force were meant for a heavy body, and the flight model
+    /// flies a light one, so the push is scaled by the body's mass (about 0.5 m/s more each frame).
+    /// </summary>
+    private const float NitroAcceleration = 25f;
+
+    public void StartFlylingEngine()
+    {
+        isDiskbrake = false;
+        isFlyMode = true;
+        UIManager.Instance?.CarResetButton?.SetActive(false);
+        StopFlyingButton?.SetActive(true);
+        StartFlyingButton?.SetActive(false);
+        wing?.SetActive(true);
+        NosButton?.SetActive(true);
+        InputAxisScrollbar.iasb?.HandleInput(1f);
+        FlyingMobileControls();
+    }
+
+    public void StopFlyingEngine()
+    {
+        isDiskbrake = false;
+        isFlyMode = false;
+        UIManager.Instance?.CarResetButton?.SetActive(true);
+        NosButton?.SetActive(false);
+        InputAxisScrollbar.iasb?.HandleInput(0f);
+        CarMobileControls();
+        ClearFlightConstraints();
+        if (Car is { } car)
+        {
+            car.Speed = 0f;
+            car.RestoreDrivingMass();
+            car.Enabled = true;
+        }
+
+        Flight.Disable();
+        AllAudioSources?.SetActive(true);
+        GameCarController.Instance?.ChangeDrag();
+        wing?.SetActive(false);
+        NosButtonUpFn();
+    }
+
+    public void NosButtonDownFn()
+    {
+        foreach (SceneObject flame in CurrentFlyingNitro)
+        {
+            if (!isGrounded)
+            {
+                flame.SetActive(true);
+                isNitro = true;
+            }
+        }
+    }
+
+    public void NosButtonUpFn()
+    {
+        foreach (SceneObject flame in CurrentFlyingNitro)
+        {
+            flame.SetActive(false);
+        }
+
+        isNitro = false;
+    }
+
+    /// <summary>Flying camera preset: further back and higher, with soft damping.</summary>
+    public void FlyingMobileControls()
+    {
+        CancelTimedCall(nameof(ChangeCameraPRoperties));
+        height = 2f;
+        distance = 9f;
+        SetCameraDamping(2f, 2f);
+    }
+
+    /// <summary>One step of the chase camera towards the preset's height and distance.</summary>
+    public void ChangeCameraPRoperties()
+    {
+        if (GameChaseCamera.Instance_Chase_Camera is not { IsAlive: true } chase)
+        {
+            return;
+        }
+
+        float t = Math.Clamp(8f * Clock.DeltaTime, 0f, 1f);
+        chase.FollowHeight += (height - chase.FollowHeight) * t;
+        chase.FollowDistance += (distance - chase.FollowDistance) * t;
+        if (!Approximately(chase.FollowHeight, height) && !Approximately(chase.FollowDistance, distance))
+        {
+            CancelTimedCall(nameof(ChangeCameraPRoperties));
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Clock.TimeScale == 0f)
+        {
+            return;
+        }
+
+        UIManager.Instance?.CarResetButton?.SetActive(!isFlyMode);
+        if (isNitro && !isGrounded && Body is { } body)
+        {
+            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass));
+        }
+
+        SetFlyingState();
+        CheckGrounded();
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase
+            && !Approximately(chase.FollowHeight, height) && !Approximately(chase.FollowDistance, distance))
+        {
+            StartTimedCall(nameof(ChangeCameraPRoperties), 0.01f, 0.01f);
+        }
+    }
+
+    private GameCarController? Car => player?.GetComponent<GameCarController>();
+
+    private RigidBody? Body => player?.GetComponent<RigidBody>();
+
+    private FlightComponents Flight => player is { IsAlive: true } p ? FlightComponents.Of(p) : default;
+
+    /// <summary>Equal within a millionth of the larger magnitude, with a floor of eight times the smallest float.</summary>
+    private static bool Approximately(float a, float b) =>
+        float.Abs(b - a) < float.Max(1e-6f * float.Max(float.Abs(a), float.Abs(b)), float.Epsilon * 8f);
+
+    private void SetFlyingState()
+    {
+        bool f = isFlyMode && currentSpeed > TakeOffSpeed && isForwardDirection;
+        bool a = isFlyMode && !isGrounded;
+        foreach (ButtonHandler handler in buttonHandlers)
+        {
+            handler.isFlying = f;
+            handler.alreadyFlying = a;
+            if (handler.Owner.Name == "Gas")
+            {
+                isForwardButtonPressed = handler.isForwardButtonPressed;
+            }
+        }
+
+        if (isFlyMode)
+        {
+            isFlying = f;
+            alreadyFlying = a;
+            if (f || a)
+            {
+                SetFlyingProperties();
+            }
+        }
+        else
+        {
+            isFlying = false;
+            alreadyFlying = false;
+        }
+
+        if (isGrounded && isFlyMode && !isForwardButtonPressed)
+        {
+            Land();
+        }
+    }
+
+    /// <summary>Take-off: the flight model takes over from the car controller.</summary>
+    private void SetFlyingProperties()
+    {
+        if (Car is { } car)
+        {
+            car.Enabled = false;
+            car.Speed = 0f;
+        }
+
+        once = false;
+        FlyingMobileControls();
+
+        // The flight forces are sized for the flight model's own light body.
+        AirCarController.Instance?.ChangeRigidbodyForFlaying();
+        Flight.Enable();
+        AllAudioSources?.SetActive(false);
+    }
+
+    /// <summary>Landing in flying mode: the car controller drives again, the wings stay out.</summary>
+    private void Land()
+    {
+        SetCameraDamping(15f, 10f);
+        ClearFlightConstraints();
+        if (AirCarController.Instance is { IsAlive: true } model)
+        {
+            model.ForwardSpeed = 0f;
+        }
+
+        if (Car is { } car)
+        {
+            car.RestoreDrivingMass();
+            car.Enabled = true;
+            if (!once)
+            {
+                car.Speed = 0f;
+                once = true;
+            }
+        }
+
+        Flight.Disable();
+        AllAudioSources?.SetActive(true);
+    }
+
+    private void CheckGrounded()
+    {
+        bool grounded = CarWheelCollider.Count == 0;
+        foreach (WheelCollider wheel in CarWheelCollider)
+        {
+            if (wheel.IsAlive && wheel.IsGrounded)
+            {
+                grounded = true;
+                break;
+            }
+
+            isDiskbrake = true;
+        }
+
+        isGrounded = grounded;
+        if (isDiskbrake && grounded && Body is { } body)
+        {
+            if (isFlyMode && !Host.Input.AnyKeyDown && Host.Input.TouchCount == 0)
+            {
+                body.Drag = 20f;
+            }
+            else
+            {
+                body.IsKinematic = false;
+                body.Drag = 0.01f;
+            }
+        }
+    }
+
+    private static void ClearFlightConstraints()
+    {
+        if (AirCarController.Instance?.m_Rigidbody is { } body)
+        {
+            body.Constraints = BodyConstraints.None;
+        }
+    }
+
+    private static void SetCameraDamping(float heightDamping, float rotationDamping)
+    {
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase)
+        {
+            chase.HeightDamping = heightDamping;
+            chase.RotationDamping = rotationDamping;
+        }
+    }
+}

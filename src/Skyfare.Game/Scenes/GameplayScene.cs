@@ -1,0 +1,273 @@
+using System.Numerics;
+using Skyfare.Game.Flight;
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Animation;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Mathematics;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.UI;
+using Skyfare.Vehicle.Controls;
+using Skyfare.Vehicle.Display;
+using Skyfare.Vehicle.Driving;
+using Skyfare.Vehicle.Sound;
+
+namespace Skyfare.Game.Scenes;
+
+/// <summary>The gameplay scene: the city template, the three cars, the chase camera, the driving panel, missions and coins.</summary>
+public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
+{
+    public const string SceneName = "Gameplay";
+    private const int CitySeed = 7;
+
+    private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
+
+    public string Name => SceneName;
+
+    public IEnumerable<float> Build(GameHost host)
+    {
+        SceneGraph graph = host.Graph;
+        // Started straight into play (development), the UI is new here and shows the driving panel at once.
+        bool fresh = UIManager.Instance is not { IsAlive: true };
+        MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
+        if (fresh)
+        {
+            ui.GetComponent<UIManager>()!.CloseAllPanels(Panels.Gameplay);
+        }
+
+        yield return 0.1f;
+
+        CityInfo city = BlockCity.Build(graph, CitySeed);
+        Lighting(graph);
+        yield return 0.5f;
+
+        GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
+        game.Environment = city.Environment;
+        game.Roads = city.Roads;
+        game.Water = city.Water;
+        (Vector3 spawn, float yaw) = city.DrivingSpawns[0];
+        foreach (CarDesign spec in CarLooks.Cars)
+        {
+            game.PlayersProperties.Add(Car(graph, spec, spawn, yaw));
+        }
+
+        foreach ((Vector3 p, float y) in city.DrivingSpawns)
+        {
+            game.GroundCarSpawnPosition.Add(Marker(graph, "Ground Spawn", p, y));
+        }
+
+        foreach ((Vector3 p, float y) in city.FlyingSpawns)
+        {
+            game.FlyingCarSpawnPosition.Add(Marker(graph, "Flying Spawn", p, y));
+        }
+
+        yield return 0.7f;
+
+        SceneObject camera = graph.Create("Chase Camera", spawn + new Vector3(0f, 2f, -6f));
+        camera.AddComponent<SceneCamera>().FieldOfView = 60f;
+        camera.AddComponent<GameChaseCamera>();
+        DrivingPanel(graph, game, assets.Theme);
+        Missions(graph, game, city);
+        Coins(graph, game, city);
+        yield return 1f;
+    }
+
+    private static AllPlayerProperties Car(SceneGraph graph, CarDesign spec, Vector3 spawn, float yaw)
+    {
+        GameCarController car = CarBuilder.Create<GameCarController>(graph, spec.Name, spawn, Rotation.FromEuler(0f, yaw, 0f), new CarLayout());
+        SceneObject obj = car.Owner;
+        var record = new AllPlayerProperties { Name = spec.Name, PlayerObject = obj };
+        SceneObject[] wings = CarLooks.Dress(graph, obj, spec, wheels: false);
+        record.AllWings.AddRange(wings);
+        for (int i = 0; i < car.WheelCount; i++)
+        {
+            WheelCollider wheel = car.GetWheel(i);
+            record.wheelsCollider.Add(wheel);
+            SceneObject? visual = obj.FindDescendant(wheel.Owner.Name + CarBuilder.VisualSuffix);
+            if (visual is not null)
+            {
+                SceneObject tyre = CarLooks.Part(graph, visual, "Tyre", Mesh.CreateCylinder(wheel.Radius, 0.3f, 20, Colour.FromRgb(0x151515)), Vector3.Zero);
+                tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            }
+        }
+
+        foreach (MeshRenderer r in RenderersOf(obj))
+        {
+            r.CastsBlobShadow = r.Owner.Name == "Body";
+            r.BlobShadowSize = 2.6f;
+        }
+
+        CarSounds.AddTo(car);
+        Flight(graph, obj, record);
+        record.DirectionalObject = obj.CreateChild("Marker", new Vector3(0f, 2.5f, 0f)).Transform;
+        obj.SetActive(false);
+        return record;
+    }
+
+    /// <summary>The flight model, its input and its engine sound, off until the first take-off; two nitro flames behind.</summary>
+    private static void Flight(SceneGraph graph, SceneObject car, AllPlayerProperties record)
+    {
+        AirCarAudio audio = car.AddComponent<AirCarAudio>();
+        audio.m_EngineSound = CarSoundClips.Engine;
+        car.AddComponent<AirCarController>().Enabled = false;
+        car.AddComponent<AirCarUserControl4Axis>().Enabled = false;
+        audio.Enabled = false;
+        var flame = new Material("nitro") { Colour = Colour.FromRgb(0x66CCFF), EmissiveColour = Colour.FromRgb(0x3399FF), Unlit = true };
+        foreach (float x in new[] { -0.5f, 0.5f })
+        {
+            SceneObject jet = CarLooks.Part(graph, car, "Nitro Flame", Mesh.CreateCylinder(0.18f, 1.2f, 12), new Vector3(x, 0.7f, -2.7f), flame);
+            jet.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            jet.SetActive(false);
+            record.FlyingNitro.Add(jet);
+        }
+    }
+
+    private static List<MeshRenderer> RenderersOf(SceneObject obj)
+    {
+        var list = new List<MeshRenderer>();
+        obj.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private static Transform Marker(SceneGraph graph, string name, Vector3 position, float yaw)
+    {
+        SceneObject obj = graph.Create(name, position);
+        obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return obj.Transform;
+    }
+
+    private static void Lighting(SceneGraph graph)
+    {
+        SceneObject sun = graph.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(42f, 35f, 0f);
+        Sun light = sun.AddComponent<Sun>();
+        light.Colour = Colour.FromRgb(0xFFE6C8);
+        light.AmbientColour = Colour.FromRgb(0x6A7890);
+        SceneObject sky = graph.Create("Sky");
+        sky.AddComponent<SkyDome>();
+        Fog fog = sky.AddComponent<Fog>();
+        fog.Start = 120f;
+        fog.End = 600f;
+    }
+
+    /// <summary>The on-screen driving controls, the dashboard and the flying and nitro buttons, switched on by the start-up.</summary>
+    private static void DrivingPanel(SceneGraph graph, GameManager game, UiTheme theme)
+    {
+        SceneObject canvas = graph.Create("Driving Canvas");
+        canvas.AddComponent<Canvas>();
+        game.PlayingButton = canvas.AddComponent<WidgetGroup>();
+        game.DrivingCanvas = canvas;
+        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas);
+
+        // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
+        buttons.GasButton!.Owner.Name = "Gas";
+        FlightKeys keys = canvas.AddComponent<FlightKeys>();
+        keys.ClimbHandler = FlightButton(game, buttons.GasButton, string.Empty, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
+        keys.DiveHandler = FlightButton(game, buttons.BrakeButton!, string.Empty, static h => h.SetUpState(), static h => h.SetForwardNeutral());
+        keys.LeftHandler = FlightButton(game, buttons.LeftButton!, "Horizontal", static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
+        keys.RightHandler = FlightButton(game, buttons.RightButton!, "Horizontal", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        FlightButton(game, buttons.HandbrakeButton!, string.Empty, static h => h.HandBreakDown(), static h => h.HandBreakUp());
+
+        var widgets = new WidgetFactory(graph, theme);
+        Vector2 size = new(190f, 70f);
+        game.StartFlyingButton = widgets.PlainButton(canvas, "Start Flying", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, null, "wings", out Button fly);
+        fly.Clicked += game.StartFlylingEngine;
+        game.StopFlyingButton = widgets.PlainButton(canvas, "Stop Flying", "LAND", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, theme.SecondaryColour, "car", out Button land);
+        land.Clicked += game.StopFlyingEngine;
+        game.NosButton = widgets.PlainButton(canvas, "Nitro", "NITRO", new Vector2(0f, 0.5f), new Vector2(120f, 80f), size, theme.DangerColour, "nitro", out Button nitro);
+        nitro.PointerDown += _ => game.NosButtonDownFn();
+        nitro.PointerUp += _ => game.NosButtonUpFn();
+        canvas.SetActive(false);
+    }
+
+    private static ButtonHandler FlightButton(GameManager game, Button button, string axis, Action<ButtonHandler> press, Action<ButtonHandler> release)
+    {
+        ButtonHandler handler = button.Owner.AddComponent<ButtonHandler>();
+        handler.Name = axis;
+        button.PointerDown += _ => press(handler);
+        button.PointerUp += _ => release(handler);
+        game.buttonHandlers.Add(handler);
+        return handler;
+    }
+
+    /// <summary>Three missions over the plazas, each with a pick-up, a drop-off and five passenger variants.</summary>
+    private static void Missions(SceneGraph graph, GameManager game, CityInfo city)
+    {
+        IReadOnlyList<(string Name, Vector3 Position)> places = city.MissionPlaces;
+        for (int m = 0; m < 3 && places.Count >= 2; m++)
+        {
+            (string pickName, Vector3 pick) = places[(m * 2) % places.Count];
+            (string dropName, Vector3 drop) = places[((m * 2) + 1) % places.Count];
+            SceneObject parent = graph.Create($"Mission {m + 1}");
+            var mission = new MissionsHandler
+            {
+                MissionNo = parent.Name,
+                MissionParent = parent,
+                StartingDestination = Place(graph, parent, "Pick Up", pick, "Front Collider"),
+                FinalDestination = Place(graph, parent, "Drop Off", drop, "End Collider"),
+                PassengerParticle = CarLooks.Part(graph, parent, "Passenger Beacon", Mesh.CreateCylinder(1.2f, 6f, 24, Colour.FromRgb(0xFFD24A)), pick + new Vector3(0f, 3f, 0f), new Material("beacon") { Unlit = true }),
+                Time = 120f,
+            };
+            Transform boarding = graph.Create("Boarding Point", pick, parent).Transform;
+            for (int v = 0; v < Passengers.Length; v++)
+            {
+                mission.Passenger.Add(Passenger(graph, parent, $"Passenger {Passengers[v]}", pick + new Vector3(4f, 0f, 0f), boarding));
+                mission.PassengerName.Add(Passengers[v]);
+                mission.StartLocationName.Add(pickName);
+                mission.DropLocationName.Add(dropName);
+            }
+
+            parent.SetActive(false);
+            game.AllMissions.Add(mission);
+        }
+    }
+
+    /// <summary>A standing figure whose body bobs while the "Walk" parameter is set, walking to <paramref name="boarding"/> when asked.</summary>
+    private static SceneObject Passenger(SceneGraph graph, SceneObject parent, string name, Vector3 position, Transform boarding)
+    {
+        SceneObject figure = graph.Create(name, position, parent);
+        CarLooks.Part(graph, figure, "Body", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), new Vector3(0f, 0.85f, 0f));
+        AnimationPlayer animation = figure.AddComponent<AnimationPlayer>();
+        animation.AddState(new AnimationState("Idle", 1f, loop: true).AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f))));
+        animation.AddState(new AnimationState("Walk", 0.5f, loop: true)
+            .AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f)), Keyframe.At(0.25f, new Vector3(0f, 0.95f, 0f)), Keyframe.At(0.5f, new Vector3(0f, 0.85f, 0f)))
+            .AddTrack("Body", AnimatedProperty.LocalRotation, Keyframe.At(0f, new Vector3(0f, 0f, -4f)), Keyframe.At(0.25f, new Vector3(0f, 0f, 4f)), Keyframe.At(0.5f, new Vector3(0f, 0f, -4f))));
+        animation.AddTransition("Idle", "Walk", true, "Walk").AddTransition("Walk", "Walk", false, "Idle");
+        figure.AddComponent<PassengerAI>().TargetPos = boarding;
+        return figure;
+    }
+
+    private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
+    {
+        SceneObject obj = graph.Create(name, parent);
+        obj.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        obj.Tag = tag;
+        BoxCollider trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(8f, 3f, 8f);
+        trigger.IsTrigger = true;
+        return obj;
+    }
+
+    private static void Coins(SceneGraph graph, GameManager game, CityInfo city)
+    {
+        SceneObject all = graph.Create("All Coins");
+        var gold = new Material("coin") { Colour = Colour.FromRgb(0xFFC83C), EmissiveColour = Colour.FromRgb(0x553300) };
+        Mesh disc = Mesh.CreateCylinder(0.6f, 0.12f, 24);
+        foreach (Vector3 p in city.Coins)
+        {
+            SceneObject coin = CarLooks.Part(graph, all, "Coin", disc, p, gold);
+            coin.Tag = "Coin";
+            coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            SphereCollider trigger = coin.AddComponent<SphereCollider>();
+            trigger.Radius = 1f;
+            trigger.IsTrigger = true;
+        }
+
+        all.SetActive(false);
+        game.AllCoins = all;
+    }
+}

@@ -1,0 +1,27 @@
+using Skyfare.Game.Flight;
+using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.SceneManagement;
+using Skyfare.Runtime.Services;
+using Skyfare.Vehicle.Controls;
+
+namespace Skyfare.Game;
+
+/// <summary>Puts the game into a host: its identity, its input bindings and its scenes in build order.</summary>
+public static class SkyfareGame
+{
+    public const string ApplicationId = "com.Zentrova.Skyfare";
+
+    public const string Version = "1.0";
+
+    /// <summary>The scenes in build order: "Consent", "Garage", "Loading", "Gameplay".</summary>
+    public static IReadOnlyList<ISceneBuilder> BuildList(GameAssets assets) =>
+        [new ConsentScene(), new GarageScene(assets), new LoadingScene(), new GameplayScene(assets)];
+
+    public static void Install(GameHost host)
+    {
+        host.Services.AppInfo = new AppInfo(ApplicationId, Version);
+        DrivingInput.AddBindings(host.Input.Bindings);
+        FlightKeys.AddBindings(host.Input.Bindings);
+    }
+}

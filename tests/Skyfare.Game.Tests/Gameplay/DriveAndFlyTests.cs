@@ -1,0 +1,115 @@
+using Skyfare.Game.Flight;
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Physics;
+
+namespace Skyfare.Game.Tests.Gameplay;
+
+public sealed class DriveAndFlyTests : IDisposable
+{
+    private static readonly GameAssets Assets = new();
+    private readonly HeadlessHost headless = new(frameRate: 30);
+
+    public DriveAndFlyTests()
+    {
+        GameHost host = headless.Host;
+        SkyfareGame.Install(host);
+        foreach (var scene in SkyfareGame.BuildList(Assets))
+        {
+            host.Scenes.Add(scene);
+        }
+
+        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
+        headless.Advance(2);
+        Assert.True(GameManager.IsLive);
+    }
+
+    private GameManager Game => GameManager.Instance!;
+
+    private GameCarController Car => Game.player!.GetComponent<GameCarController>()!;
+
+    [Theory]
+    [InlineData(10f, false, false)]
+    [InlineData(10.5f, false, true)]
+    [InlineData(10.5f, true, true)]
+    public void OnTheGroundTheCarTakesOffOnlyAboveTenForwardsAndStaysUpOnlyWithGasHeld(float speed, bool gasHeld, bool takesOff)
+    {
+        Game.StartFlylingEngine();
+        Assert.True(Game.wing!.ActiveSelf);
+        if (gasHeld)
+        {
+            Game.buttonHandlers.Single(h => h.Owner.Name == "Gas").SetDownState();
+        }
+
+        Game.currentSpeed = speed;
+        Game.isForwardDirection = true;
+        headless.RunFrames(1);
+
+        // Without gas the landing step follows the take-off in the same frame: the car controller drives again.
+        Assert.Equal(takesOff, Game.isFlying);
+        Assert.All(Game.buttonHandlers, h => Assert.Equal(takesOff, h.isFlying));
+        bool airborne = takesOff && gasHeld;
+        Assert.Equal(airborne, Game.player!.GetComponent<AirCarController>()!.Enabled);
+        Assert.Equal(!airborne, Car.Enabled);
+    }
+
+    [Fact]
+    public void NitroOnTheGroundDoesNothingAndStopFlyingRestoresDriving()
+    {
+        Game.StartFlylingEngine();
+        Game.NosButtonDownFn();
+        Assert.False(Game.isNitro);
+        Assert.All(Game.CurrentFlyingNitro, f => Assert.False(f.ActiveSelf));
+
+        Game.currentSpeed = 30f;
+        Game.isForwardDirection = true;
+        headless.RunFrames(1);
+        Game.StopFlyingEngine();
+
+        RigidBody body = Game.player!.GetComponent<RigidBody>()!;
+        Assert.Equal((0.01f, 0.5f), (body.Drag, body.AngularDrag));
+        Assert.True(Car.Enabled);
+        Assert.False(Game.player.GetComponent<AirCarController>()!.Enabled);
+        Assert.False(Game.wing!.ActiveSelf);
+        Assert.False(Game.isFlyMode);
+        Assert.Equal((1.5f, 6f), (Game.height, Game.distance));
+    }
+
+    [Fact]
+    public void WhilePausedTheStateMachineDoesNotRun()
+    {
+        Game.StartFlylingEngine();
+        Game.currentSpeed = 40f;
+        Game.isForwardDirection = true;
+        headless.Host.Clock.TimeScale = 0f;
+        headless.RunFrames(3);
+        Assert.False(Game.isFlying);
+        Assert.True(Car.Enabled);
+    }
+
+    [Fact]
+    public void TheCameraGlidesToTheFlyingPresetAndBack()
+    {
+        Game.StartFlylingEngine();
+        headless.Advance(3);
+        GameChaseCamera chase = GameChaseCamera.Instance_Chase_Camera!;
+        Assert.Equal(2f, chase.FollowHeight, 2);
+        Assert.Equal(9f, chase.FollowDistance, 2);
+        Game.StopFlyingEngine();
+        headless.Advance(3);
+        Assert.Equal(1.5f, chase.FollowHeight, 2);
+        Assert.Equal(6f, chase.FollowDistance, 2);
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in headless.Host.Graph.Roots.ToArray())
+        {
+            headless.Host.Graph.Destroy(root);
+        }
+
+        headless.RunFrames(1);
+        headless.Host.Dispose();
+    }
+}
