@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
@@ -89,7 +90,7 @@ public static partial class CarModels
         Sloped(w, shell[2], shell[3], 0.9f, 0.08f, 0.92f);
         foreach (float x in (float[])[-0.5f, 0.5f])
         {
-            w.Quad(new(x - 0.36f, 1.5f, -2.46f - Skin), new(x - 0.36f, 2f, -2.46f - Skin), new(x + 0.36f, 2f, -2.46f - Skin), new(x + 0.36f, 1.5f, -2.46f - Skin), -Vector3.UnitZ, default, default, default, default);
+            w.Quad(new(x - 0.36f, 1.5f, -2.46f - Skin), new(x - 0.36f, 2f, -2.46f - Skin), new(x + 0.36f, 2f, -2.46f - Skin), new(x + 0.36f, 1.5f, -2.46f - Skin), -Axis.Forward, default, default, default, default);
         }
 
         // A blue band with an orange stripe along the sides, the courier's colours.
@@ -126,8 +127,8 @@ public static partial class CarModels
     /// <summary>A flat panel on both sides of the car at ±<paramref name="halfWidth"/>, just proud of the body.</summary>
     private static void Side(MeshWriter w, ReadOnlySpan<Vector2> outlineZY, float halfWidth)
     {
-        w.SidePolygon(outlineZY, halfWidth + Skin, Vector3.UnitX);
-        w.SidePolygon(outlineZY, -halfWidth - Skin, -Vector3.UnitX);
+        w.SidePolygon(outlineZY, halfWidth + Skin, Axis.Right);
+        w.SidePolygon(outlineZY, -halfWidth - Skin, -Axis.Right);
     }
 
     /// <summary>
@@ -188,11 +189,11 @@ public static partial class CarModels
         Span<Vector2> arc = stackalloc Vector2[12];
         foreach (float axle in (float[])[s.FrontAxle, s.RearAxle])
         {
-            float reach = MathF.Acos(Math.Clamp((sill - s.WheelRadius) / radius, -1f, 1f));
+            float reach = float.Acos(Math.Clamp((sill - s.WheelRadius) / radius, -1f, 1f));
             for (int i = 0; i < arc.Length; i++)
             {
                 float angle = -reach + (2f * reach * i / (arc.Length - 1));
-                arc[i] = new Vector2(axle + (MathF.Sin(angle) * radius), s.WheelRadius + (MathF.Cos(angle) * radius));
+                arc[i] = new Vector2(axle + (float.Sin(angle) * radius), s.WheelRadius + (float.Cos(angle) * radius));
             }
 
             Side(w, arc, s.BodyHalfWidth);
@@ -206,7 +207,7 @@ public static partial class CarModels
         Mesh mesh = pipe.ToMesh("exhaust");
         for (int side = -1; side <= 1; side += 2)
         {
-            Matrix4x4 pose = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(side * s.Exhaust.X, s.Exhaust.Y, s.Exhaust.Z + 0.12f);
+            Matrix4x4 pose = Matrix4x4.CreateRotationX(-float.Pi * 0.5f) * Matrix4x4.CreateTranslation(side * s.Exhaust.X, s.Exhaust.Y, s.Exhaust.Z + 0.12f);
             w.Append(mesh, pose, Colour.White);
         }
     }

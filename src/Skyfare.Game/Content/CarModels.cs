@@ -143,11 +143,11 @@ public static partial class CarModels
         Mesh spokeMesh = spoke.ToMesh("spoke");
         for (int k = 0; k < 5; k++)
         {
-            w.Append(spokeMesh, Matrix4x4.CreateRotationY(MathF.Tau * k / 5f), Colour.White);
+            w.Append(spokeMesh, Matrix4x4.CreateRotationY(float.Tau * k / 5f), Colour.White);
         }
 
         var placed = new MeshWriter();
-        placed.Append(w.ToMesh("wheel"), Matrix4x4.CreateRotationZ(MathF.PI * 0.5f), Colour.White);
+        placed.Append(w.ToMesh("wheel"), Matrix4x4.CreateRotationZ(float.Pi * 0.5f), Colour.White);
         return placed.ToMesh("wheel");
     }
 
@@ -189,6 +189,6 @@ public static partial class CarModels
     {
         var cone = new MeshWriter { Paint = w.Paint };
         cone.Frustum(Vector3.Zero, radius, 0f, length, 8, bottomCap: true);
-        w.Append(cone.ToMesh("cone"), Matrix4x4.CreateRotationX(-MathF.PI * 0.5f), Colour.White);
+        w.Append(cone.ToMesh("cone"), Matrix4x4.CreateRotationX(-float.Pi * 0.5f), Colour.White);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class CellWriters
     /// <summary>The writer of the cell holding the point (x, z); geometry put there is drawn with that cell.</summary>
     public MeshWriter At(float x, float z)
     {
-        var key = ((int)MathF.Floor(z / cellSize), (int)MathF.Floor(x / cellSize));
+        var key = ((int)float.Floor(z / cellSize), (int)float.Floor(x / cellSize));
         if (!cells.TryGetValue(key, out MeshWriter? writer))
         {
             writer = new MeshWriter();

@@ -11,7 +11,7 @@ public static class CityAtmosphere
     public static SceneObject Create(SceneGraph graph, Texture clouds, SceneObject? parent = null)
     {
         SceneObject sky = graph.Create("Sky", parent);
-        sky.Transform.Rotation = Rotation.LookRotation(-CityPalette.TowardsSun, System.Numerics.Vector3.UnitY);
+        sky.Transform.Rotation = Rotation.LookRotation(-CityPalette.TowardsSun, Axis.Up);
         Sun sun = sky.AddComponent<Sun>();
         sun.Colour = CityPalette.SunColour;
         sun.Intensity = CityPalette.SunIntensity;

@@ -27,10 +27,10 @@ public static partial class CityGenerator
         int nz = random.Chance(central ? 0.7f : 0.4f) ? 2 : 3;
         float[] xs = Cuts(inner.MinX, inner.MaxX, nx, random);
         float[] zs = Cuts(inner.MinZ, inner.MaxZ, nz, random);
-        float tallest = 5f + (21f * MathF.Pow(1f - d, 1.6f));
+        float tallest = 5f + (21f * float.Pow(1f - d, 1.6f));
         if (block.Row == 0)
         {
-            tallest = MathF.Min(tallest, 7f);
+            tallest = float.Min(tallest, 7f);
         }
 
         for (int i = 0; i < nx; i++)
@@ -53,7 +53,7 @@ public static partial class CityGenerator
                     continue;
                 }
 
-                int floors = (int)MathF.Round(random.Range(MathF.Max(2f, tallest * 0.35f), tallest));
+                int floors = (int)float.Round(random.Range(float.Max(2f, tallest * 0.35f), tallest));
                 if (interior)
                 {
                     floors += 4;

@@ -11,7 +11,7 @@ public static partial class CityGenerator
         foreach (RoadSegment road in roads)
         {
             Vector3 d = road.Direction;
-            float yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+            float yaw = float.Atan2(d.X, d.Z) * (180f / float.Pi);
             float length = road.Length;
             props.Add(Lamp(road.PointAt(length * 0.25f, kerb), yaw - 90f));
             props.Add(Lamp(road.PointAt(length * 0.75f, kerb), yaw - 90f));
@@ -26,7 +26,7 @@ public static partial class CityGenerator
             for (float along = 12f; along < length - 10f; along += 9f)
             {
                 Vector3 spot = road.PointAt(along, across);
-                if (StandsOnPavement(spot, blocks) && MathF.Abs(along - (length * 0.5f)) > 3f && MathF.Abs(along - (length * 0.25f)) > 3f && MathF.Abs(along - (length * 0.75f)) > 3f)
+                if (StandsOnPavement(spot, blocks) && float.Abs(along - (length * 0.5f)) > 3f && float.Abs(along - (length * 0.25f)) > 3f && float.Abs(along - (length * 0.75f)) > 3f)
                 {
                     props.Add(new PropPlacement(PropKind.Tree, spot with { Y = CityLayout.KerbHeight }, random.Range(0f, 360f), random.Range(0.8f, 1.1f)));
                 }
@@ -60,8 +60,8 @@ public static partial class CityGenerator
         for (int k = 0; k < 4; k++)
         {
             float yaw = k * 90f;
-            float rad = yaw * (MathF.PI / 180f);
-            var dir = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+            float rad = yaw * (float.Pi / 180f);
+            var dir = new Vector2(float.Sin(rad), float.Cos(rad));
             var side = new Vector2(dir.Y, -dir.X);
             Vector2 bench = c + (dir * 14f) + (side * 3.2f);
             props.Add(new PropPlacement(PropKind.Bench, new Vector3(bench.X, y, bench.Y), yaw + 90f));
@@ -72,7 +72,7 @@ public static partial class CityGenerator
         {
             float x = random.Range(lawn.MinX + 2f, lawn.MaxX - 2f);
             float z = random.Range(lawn.MinZ + 2f, lawn.MaxZ - 2f);
-            bool onPath = MathF.Abs(x - c.X) < ParkPathHalfWidth + 1.5f || MathF.Abs(z - c.Y) < ParkPathHalfWidth + 1.5f;
+            bool onPath = float.Abs(x - c.X) < ParkPathHalfWidth + 1.5f || float.Abs(z - c.Y) < ParkPathHalfWidth + 1.5f;
             if (onPath || Vector2.Distance(new Vector2(x, z), c) < 9f || Crowded(props, x, z, 4.5f))
             {
                 continue;
@@ -97,7 +97,7 @@ public static partial class CityGenerator
         {
             props.Add(new PropPlacement(PropKind.Planter, new Vector3(x, y, z), 0f));
             props.Add(new PropPlacement(PropKind.Tree, new Vector3(x, y + PlanterHeight, z), x * 7f, 0.9f));
-            float yaw = MathF.Atan2(c.X - x, c.Y - z) * (180f / MathF.PI);
+            float yaw = float.Atan2(c.X - x, c.Y - z) * (180f / float.Pi);
             var towards = Vector2.Normalize(new Vector2(c.X - x, c.Y - z));
             Vector2 bench = new Vector2(x, z) + (towards * 5f);
             props.Add(new PropPlacement(PropKind.Bench, new Vector3(bench.X, y, bench.Y), yaw));

@@ -49,7 +49,7 @@ public static partial class CityGenerator
         List<AreaXZ> junctions = Junctions(columns, rows, x0, z0);
         List<CityBlock> blocks = Blocks(columns, rows, x0, z0, random);
         var centre = new Vector2(0f, z0 + (rows * Pitch * 0.55f));
-        float reach = MathF.Max(columns, rows) * Pitch * 0.6f;
+        float reach = float.Max(columns, rows) * Pitch * 0.6f;
         var buildings = new List<CityBuilding>();
         foreach (CityBlock block in blocks)
         {
@@ -170,7 +170,7 @@ public static partial class CityGenerator
                 {
                     float dx = (b % columns) - (c % columns);
                     float dz = (b / columns) - (c / columns);
-                    nearest = MathF.Min(nearest, (dx * dx) + (dz * dz));
+                    nearest = float.Min(nearest, (dx * dx) + (dz * dz));
                 }
 
                 float score = nearest + (random.NextFloat() * 0.9f);
@@ -263,7 +263,7 @@ public static partial class CityGenerator
 
             RoadSegment road = roads[index];
             Vector3 d = road.Direction;
-            float yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
+            float yaw = float.Atan2(d.X, d.Z) * (180f / float.Pi);
             spawns.Add(new SpawnPoint(road.PointAt(road.Length * 0.5f, lane) + new Vector3(0f, height, 0f), yaw));
         }
 

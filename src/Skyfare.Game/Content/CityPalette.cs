@@ -50,8 +50,8 @@ public static class CityPalette
     /// <summary>Brightness of an unlit wall facing <paramref name="normal"/>: never darker than 0.62 so lit windows stay bright, warmer towards the sun.</summary>
     public static Colour FacadeShade(Vector3 normal)
     {
-        float direct = MathF.Max(0f, Vector3.Dot(normal, TowardsSun));
-        float sky = 0.62f + (0.1f * MathF.Max(0f, normal.Y));
+        float direct = float.Max(0f, Vector3.Dot(normal, TowardsSun));
+        float sky = 0.62f + (0.1f * float.Max(0f, normal.Y));
         Colour warm = Colour.Lerp(Colour.White, SunColour, 0.5f);
         return Colour.Lerp(new Colour(sky * 0.96f, sky * 0.96f, sky), warm, direct * 0.9f);
     }

@@ -51,7 +51,7 @@ public sealed class CityPreviewScene : ISceneBuilder
         }
 
         SpawnPoint spawn = layout.DrivingSpawns[0];
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, spawn.Rotation);
+        Vector3 forward = Vector3.Transform(Axis.Forward, spawn.Rotation);
         var right = new Vector3(forward.Z, 0f, -forward.X);
         SceneObject showcase = graph.Create("Showcase");
         for (int i = 0; i < CarModels.Kinds.Count; i++)
@@ -74,7 +74,7 @@ public sealed class CityPreviewScene : ISceneBuilder
         Vector3 eye = Eye ?? (spawn.Position + (forward * -9f) + (right * 4f) + new Vector3(0f, 3.2f, 0f));
         Vector3 look = Target ?? (spawn.Position + (forward * 14f) + new Vector3(0f, 1.5f, 0f));
         SceneObject camera = graph.Create("Camera", eye);
-        camera.Transform.Rotation = Rotation.LookRotation(look - eye, Vector3.UnitY);
+        camera.Transform.Rotation = Rotation.LookRotation(look - eye, Axis.Up);
         SceneCamera c = camera.AddComponent<SceneCamera>();
         c.FieldOfView = 60f;
         c.NearClip = 0.3f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -32,7 +33,7 @@ public sealed partial class CityScenery
                 RooftopPlant(top, f, b.Height, random);
                 break;
             case RoofKind.Tower:
-                AreaXZ upper = f.Inflate(-MathF.Min(f.Width, f.Depth) * random.Range(0.18f, 0.28f));
+                AreaXZ upper = f.Inflate(-float.Min(f.Width, f.Depth) * random.Range(0.18f, 0.28f));
                 float rise = SceneryTextures.FloorHeight * random.Range(2, 5);
                 Walls(walls, upper, b.Height, b.Height + rise + ParapetHeight, b.Tint, slot, vOffset, random);
                 Roof(top, upper, b.Height + rise, roofTint);
@@ -52,7 +53,7 @@ public sealed partial class CityScenery
         foreach ((Vector2 a, Vector2 b, Vector3 normal) in Sides(f))
         {
             float length = Vector2.Distance(a, b);
-            int bays = Math.Max(1, (int)MathF.Round(length / SceneryTextures.BayWidth));
+            int bays = Math.Max(1, (int)float.Round(length / SceneryTextures.BayWidth));
             float u0 = random.Range(0, SceneryTextures.FacadeBays) / (float)SceneryTextures.FacadeBays;
             float u1 = u0 + (bays / (float)SceneryTextures.FacadeBays);
             w.Paint = tint * CityPalette.FacadeShade(normal);
@@ -61,8 +62,8 @@ public sealed partial class CityScenery
             {
                 // The look repeats where the continuous v, counted down from the ground floor's top, is whole.
                 float v = vOffset - ((y - CityGenerator.GroundFloorHeight) / tile);
-                float band = MathF.Ceiling(v - 1e-4f) - 1f;
-                float yTop = MathF.Min(top, CityGenerator.GroundFloorHeight + ((vOffset - band) * tile));
+                float band = float.Ceiling(v - 1e-4f) - 1f;
+                float yTop = float.Min(top, CityGenerator.GroundFloorHeight + ((vOffset - band) * tile));
                 float vTop = vOffset - ((yTop - CityGenerator.GroundFloorHeight) / tile);
                 float s0 = SceneryTextures.SlotV(slot, v - band);
                 float s1 = SceneryTextures.SlotV(slot, vTop - band);
@@ -77,10 +78,10 @@ public sealed partial class CityScenery
     /// <summary>The four sides of a footprint, each wound so its face looks out.</summary>
     private static (Vector2 A, Vector2 B, Vector3 Normal)[] Sides(AreaXZ f) =>
     [
-        (new(f.MinX, f.MinZ), new(f.MaxX, f.MinZ), -Vector3.UnitZ),
-        (new(f.MaxX, f.MinZ), new(f.MaxX, f.MaxZ), Vector3.UnitX),
-        (new(f.MaxX, f.MaxZ), new(f.MinX, f.MaxZ), Vector3.UnitZ),
-        (new(f.MinX, f.MaxZ), new(f.MinX, f.MinZ), -Vector3.UnitX),
+        (new(f.MinX, f.MinZ), new(f.MaxX, f.MinZ), -Axis.Forward),
+        (new(f.MaxX, f.MinZ), new(f.MaxX, f.MaxZ), Axis.Right),
+        (new(f.MaxX, f.MaxZ), new(f.MinX, f.MaxZ), Axis.Forward),
+        (new(f.MinX, f.MaxZ), new(f.MinX, f.MinZ), -Axis.Right),
     ];
 
     /// <summary>A band of shop fronts around the ground floor, standing a hand's width proud of the wall, with a ledge on top.</summary>
@@ -93,7 +94,7 @@ public sealed partial class CityScenery
         foreach ((Vector2 a, Vector2 b, Vector3 normal) in Sides(f))
         {
             float length = Vector2.Distance(a, b);
-            int bays = Math.Max(1, (int)MathF.Round(length / SceneryTextures.BayWidth));
+            int bays = Math.Max(1, (int)float.Round(length / SceneryTextures.BayWidth));
             float u0 = random.Range(0, SceneryTextures.FacadeBays) / (float)SceneryTextures.FacadeBays;
             float u1 = u0 + (bays / (float)SceneryTextures.FacadeBays);
             w.Paint = light * CityPalette.FacadeShade(normal);
@@ -104,10 +105,10 @@ public sealed partial class CityScenery
         w.Paint = Colour.FromRgb(0x8A8C94);
         var ledge = new Vector2(0.5f, SceneryTextures.SlotV(SceneryTextures.StorefrontSlot, 0.02f));
         AreaXZ inner = f.Inflate(-ShopDepth);
-        w.Quad(new(f.MinX, height, f.MinZ), new(f.MinX, height, f.MaxZ), new(inner.MinX, height, f.MaxZ), new(inner.MinX, height, f.MinZ), Vector3.UnitY, ledge, ledge, ledge, ledge);
-        w.Quad(new(inner.MaxX, height, f.MinZ), new(inner.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MinZ), Vector3.UnitY, ledge, ledge, ledge, ledge);
-        w.Quad(new(inner.MinX, height, f.MinZ), new(inner.MinX, height, inner.MinZ), new(inner.MaxX, height, inner.MinZ), new(inner.MaxX, height, f.MinZ), Vector3.UnitY, ledge, ledge, ledge, ledge);
-        w.Quad(new(inner.MinX, height, inner.MaxZ), new(inner.MinX, height, f.MaxZ), new(inner.MaxX, height, f.MaxZ), new(inner.MaxX, height, inner.MaxZ), Vector3.UnitY, ledge, ledge, ledge, ledge);
+        w.Quad(new(f.MinX, height, f.MinZ), new(f.MinX, height, f.MaxZ), new(inner.MinX, height, f.MaxZ), new(inner.MinX, height, f.MinZ), Axis.Up, ledge, ledge, ledge, ledge);
+        w.Quad(new(inner.MaxX, height, f.MinZ), new(inner.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MinZ), Axis.Up, ledge, ledge, ledge, ledge);
+        w.Quad(new(inner.MinX, height, f.MinZ), new(inner.MinX, height, inner.MinZ), new(inner.MaxX, height, inner.MinZ), new(inner.MaxX, height, f.MinZ), Axis.Up, ledge, ledge, ledge, ledge);
+        w.Quad(new(inner.MinX, height, inner.MaxZ), new(inner.MinX, height, f.MaxZ), new(inner.MaxX, height, f.MaxZ), new(inner.MaxX, height, inner.MaxZ), Axis.Up, ledge, ledge, ledge, ledge);
     }
 
     /// <summary>A flat roof at <paramref name="height"/> inside a parapet whose outside is the facade running on above it.</summary>
@@ -124,10 +125,10 @@ public sealed partial class CityScenery
         w.Floor(inner.MaxX, inner.MinZ, f.MaxX, inner.MaxZ, top, SceneryTextures.RoofTile);
         w.Paint = Colour.FromRgb(0x9A968F);
         float uv = 1f / SceneryTextures.RoofTile;
-        w.Wall(new(inner.MaxX, inner.MinZ), new(inner.MinX, inner.MinZ), height, top, Vector3.UnitZ, 0f, uv, 0f, uv);
-        w.Wall(new(inner.MinX, inner.MaxZ), new(inner.MaxX, inner.MaxZ), height, top, -Vector3.UnitZ, 0f, uv, 0f, uv);
-        w.Wall(new(inner.MinX, inner.MinZ), new(inner.MinX, inner.MaxZ), height, top, Vector3.UnitX, 0f, uv, 0f, uv);
-        w.Wall(new(inner.MaxX, inner.MaxZ), new(inner.MaxX, inner.MinZ), height, top, -Vector3.UnitX, 0f, uv, 0f, uv);
+        w.Wall(new(inner.MaxX, inner.MinZ), new(inner.MinX, inner.MinZ), height, top, Axis.Forward, 0f, uv, 0f, uv);
+        w.Wall(new(inner.MinX, inner.MaxZ), new(inner.MaxX, inner.MaxZ), height, top, -Axis.Forward, 0f, uv, 0f, uv);
+        w.Wall(new(inner.MinX, inner.MinZ), new(inner.MinX, inner.MaxZ), height, top, Axis.Right, 0f, uv, 0f, uv);
+        w.Wall(new(inner.MaxX, inner.MaxZ), new(inner.MaxX, inner.MinZ), height, top, -Axis.Right, 0f, uv, 0f, uv);
     }
 
     /// <summary>Air-conditioning boxes, a stair house and sometimes a water tank on legs.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Game.Content;
 
@@ -42,7 +43,7 @@ public sealed partial class CityScenery
         float mid = (from + to) * 0.5f;
         float midAcross = (kerbA + kerbB) * 0.5f;
         MeshWriter w = alongX ? writers.At(mid, midAcross) : writers.At(midAcross, mid);
-        w.Quad(Corner(from, kerbA), Corner(to, kerbA), Corner(to, kerbB), Corner(from, kerbB), Vector3.UnitY, new(0, v0), new(0, v1), new(1, v1), new(1, v0));
+        w.Quad(Corner(from, kerbA), Corner(to, kerbA), Corner(to, kerbB), Corner(from, kerbB), Axis.Up, new(0, v0), new(0, v1), new(1, v1), new(1, v0));
     }
 
     private void WriteBlocks()
@@ -94,10 +95,10 @@ public sealed partial class CityScenery
     private void Kerbs(AreaXZ a, float height)
     {
         MeshWriter w = sidewalk.At(a.Centre.X, a.Centre.Y);
-        Kerb(w, new(a.MinX, a.MinZ), new(a.MaxX, a.MinZ), -Vector3.UnitZ, 0f, height);
-        Kerb(w, new(a.MaxX, a.MaxZ), new(a.MinX, a.MaxZ), Vector3.UnitZ, 0f, height);
-        Kerb(w, new(a.MinX, a.MaxZ), new(a.MinX, a.MinZ), -Vector3.UnitX, 0f, height);
-        Kerb(w, new(a.MaxX, a.MinZ), new(a.MaxX, a.MaxZ), Vector3.UnitX, 0f, height);
+        Kerb(w, new(a.MinX, a.MinZ), new(a.MaxX, a.MinZ), -Axis.Forward, 0f, height);
+        Kerb(w, new(a.MaxX, a.MaxZ), new(a.MinX, a.MaxZ), Axis.Forward, 0f, height);
+        Kerb(w, new(a.MinX, a.MaxZ), new(a.MinX, a.MinZ), -Axis.Right, 0f, height);
+        Kerb(w, new(a.MaxX, a.MinZ), new(a.MaxX, a.MaxZ), Axis.Right, 0f, height);
     }
 
     private static void Kerb(MeshWriter w, Vector2 from, Vector2 to, Vector3 normal, float bottom, float top) =>
@@ -123,15 +124,15 @@ public sealed partial class CityScenery
 
         // Kerbs down to the ring road on its inner side...
         MeshWriter k = sidewalk.At(0f, s.MaxZ);
-        Kerb(k, new(innerMaxX, innerMaxZ), new(innerMinX, innerMaxZ), -Vector3.UnitZ, 0f, CityLayout.KerbHeight);
-        Kerb(k, new(innerMinX, innerMaxZ), new(innerMinX, s.MinZ), Vector3.UnitX, 0f, CityLayout.KerbHeight);
-        Kerb(k, new(innerMaxX, s.MinZ), new(innerMaxX, innerMaxZ), -Vector3.UnitX, 0f, CityLayout.KerbHeight);
-        Kerb(k, new(innerMinX, s.MinZ), new(innerMaxX, s.MinZ), Vector3.UnitZ, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(innerMaxX, innerMaxZ), new(innerMinX, innerMaxZ), -Axis.Forward, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(innerMinX, innerMaxZ), new(innerMinX, s.MinZ), Axis.Right, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(innerMaxX, s.MinZ), new(innerMaxX, innerMaxZ), -Axis.Right, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(innerMinX, s.MinZ), new(innerMaxX, s.MinZ), Axis.Forward, 0f, CityLayout.KerbHeight);
 
         // ...and down to the lawns on its outer side.
-        Kerb(k, new(s.MinX, s.MaxZ), new(s.MaxX, s.MaxZ), Vector3.UnitZ, 0f, CityLayout.KerbHeight);
-        Kerb(k, new(s.MinX, prom.MinZ), new(s.MinX, s.MaxZ), -Vector3.UnitX, 0f, CityLayout.KerbHeight);
-        Kerb(k, new(s.MaxX, s.MaxZ), new(s.MaxX, prom.MinZ), Vector3.UnitX, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(s.MinX, s.MaxZ), new(s.MaxX, s.MaxZ), Axis.Forward, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(s.MinX, prom.MinZ), new(s.MinX, s.MaxZ), -Axis.Right, 0f, CityLayout.KerbHeight);
+        Kerb(k, new(s.MaxX, s.MaxZ), new(s.MaxX, prom.MinZ), Axis.Right, 0f, CityLayout.KerbHeight);
 
         Lawn(new AreaXZ(land.MinX, s.MaxZ, land.MaxX, land.MaxZ));
         Lawn(new AreaXZ(land.MinX, land.MinZ, s.MinX, s.MaxZ));
@@ -139,9 +140,9 @@ public sealed partial class CityScenery
 
         float bottom = CityLayout.WaterLevel - QuayDepth;
         MeshWriter quay = sidewalk.At(prom.Centre.X, prom.MinZ);
-        Kerb(quay, new(land.MinX, land.MinZ), new(s.MinX, land.MinZ), -Vector3.UnitZ, bottom, 0f);
-        Kerb(quay, new(s.MinX, land.MinZ), new(s.MaxX, land.MinZ), -Vector3.UnitZ, bottom, CityLayout.KerbHeight);
-        Kerb(quay, new(s.MaxX, land.MinZ), new(land.MaxX, land.MinZ), -Vector3.UnitZ, bottom, 0f);
+        Kerb(quay, new(land.MinX, land.MinZ), new(s.MinX, land.MinZ), -Axis.Forward, bottom, 0f);
+        Kerb(quay, new(s.MinX, land.MinZ), new(s.MaxX, land.MinZ), -Axis.Forward, bottom, CityLayout.KerbHeight);
+        Kerb(quay, new(s.MaxX, land.MinZ), new(land.MaxX, land.MinZ), -Axis.Forward, bottom, 0f);
 
         AreaXZ sea = layout.Water;
         water.At(sea.Centre.X, sea.Centre.Y).Floor(sea.MinX, sea.MinZ, sea.MaxX, sea.MaxZ, CityLayout.WaterLevel, SceneryTextures.WaterTile);
@@ -155,8 +156,8 @@ public sealed partial class CityScenery
         {
             for (float z = a.MinZ; z < a.MaxZ; z += piece)
             {
-                float x1 = MathF.Min(a.MaxX, x + piece);
-                float z1 = MathF.Min(a.MaxZ, z + piece);
+                float x1 = float.Min(a.MaxX, x + piece);
+                float z1 = float.Min(a.MaxZ, z + piece);
                 lawns.Floor(x, z, x1, z1, 0f, SceneryTextures.GrassTile);
             }
         }

@@ -95,7 +95,7 @@ public sealed partial class CityScenery
         PropMeshes models = new();
         foreach (PropPlacement p in layout.Props)
         {
-            Matrix4x4 pose = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateRotationY(p.Yaw * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(p.Position);
+            Matrix4x4 pose = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateRotationY(p.Yaw * (float.Pi / 180f)) * Matrix4x4.CreateTranslation(p.Position);
             props.At(p.Position.X, p.Position.Z).Append(models.For(p.Kind), pose, Colour.White);
             if (models.GlowFor(p.Kind) is { } lit)
             {

@@ -12,8 +12,8 @@ public sealed class FlameFlicker : Component
     protected override void OnFrame()
     {
         float t = ((float)Clock.GameTime * 37f) + Phase;
-        float length = 1f + (0.18f * MathF.Sin(t)) + (0.1f * MathF.Sin((t * 2.3f) + 1f));
-        float width = 1f + (0.06f * MathF.Sin((t * 1.7f) + 2f));
+        float length = 1f + (0.18f * float.Sin(t)) + (0.1f * float.Sin((t * 2.3f) + 1f));
+        float width = 1f + (0.06f * float.Sin((t * 1.7f) + 2f));
         Transform.LocalScale = new Vector3(width, width, length);
     }
 }

@@ -27,13 +27,13 @@ public static class GameplayModels
         Span<Vector2> face = stackalloc Vector2[segments];
         for (int k = 0; k < segments; k++)
         {
-            float a = MathF.Tau * k / segments;
-            face[k] = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (CoinRadius * 0.72f);
+            float a = float.Tau * k / segments;
+            face[k] = new Vector2(float.Sin(a), float.Cos(a)) * (CoinRadius * 0.72f);
         }
 
         w.Paint = Colour.FromRgb(0xFFD24A);
-        w.FlatPolygon(face, 0.07f, Vector3.UnitY);
-        w.FlatPolygon(face, -0.07f, -Vector3.UnitY);
+        w.FlatPolygon(face, 0.07f, Axis.Up);
+        w.FlatPolygon(face, -0.07f, -Axis.Up);
         w.Paint = Colour.FromRgb(0xFFF0A0);
         w.BoxAt(Vector3.Zero, new Vector3(0.12f, 0.16f, 0.42f), bottom: true);
         var b = new MeshBuilder();

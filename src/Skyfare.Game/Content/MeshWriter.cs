@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -55,7 +56,7 @@ internal sealed class MeshWriter
     public void Floor(float minX, float minZ, float maxX, float maxZ, float y, float tile)
     {
         Quad(
-            new Vector3(minX, y, minZ), new Vector3(minX, y, maxZ), new Vector3(maxX, y, maxZ), new Vector3(maxX, y, minZ), Vector3.UnitY,
+            new Vector3(minX, y, minZ), new Vector3(minX, y, maxZ), new Vector3(maxX, y, maxZ), new Vector3(maxX, y, minZ), Axis.Up,
             new Vector2(minX, -minZ) / tile, new Vector2(minX, -maxZ) / tile, new Vector2(maxX, -maxZ) / tile, new Vector2(maxX, -minZ) / tile);
     }
 
@@ -77,14 +78,14 @@ internal sealed class MeshWriter
     {
         Vector3 x0 = min;
         Vector3 x1 = max;
-        Quad(new(x0.X, x0.Y, x0.Z), new(x0.X, x1.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x0.Y, x0.Z), -Vector3.UnitZ, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x1.X, x0.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x0.Y, x1.Z), Vector3.UnitZ, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x0.X, x0.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x1.Y, x0.Z), new(x0.X, x0.Y, x0.Z), -Vector3.UnitX, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x1.X, x0.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x0.Y, x1.Z), Vector3.UnitX, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x0.X, x1.Y, x0.Z), new(x0.X, x1.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x1.Y, x0.Z), Vector3.UnitY, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        Quad(new(x0.X, x0.Y, x0.Z), new(x0.X, x1.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x0.Y, x0.Z), -Axis.Forward, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        Quad(new(x1.X, x0.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x0.Y, x1.Z), Axis.Forward, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        Quad(new(x0.X, x0.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x1.Y, x0.Z), new(x0.X, x0.Y, x0.Z), -Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        Quad(new(x1.X, x0.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x0.Y, x1.Z), Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        Quad(new(x0.X, x1.Y, x0.Z), new(x0.X, x1.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x1.Y, x0.Z), Axis.Up, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         if (bottom)
         {
-            Quad(new(x0.X, x0.Y, x0.Z), new(x1.X, x0.Y, x0.Z), new(x1.X, x0.Y, x1.Z), new(x0.X, x0.Y, x1.Z), -Vector3.UnitY, new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            Quad(new(x0.X, x0.Y, x0.Z), new(x1.X, x0.Y, x0.Z), new(x1.X, x0.Y, x1.Z), new(x0.X, x0.Y, x1.Z), -Axis.Up, new(0, 0), new(1, 0), new(1, 1), new(0, 1));
         }
     }
 
@@ -97,15 +98,15 @@ internal sealed class MeshWriter
     public void Frustum(Vector3 foot, float bottomRadius, float topRadius, float height, int segments, bool bottomCap = false, bool topCap = true)
     {
         var top = foot + new Vector3(0f, height, 0f);
-        float slope = (bottomRadius - topRadius) / MathF.Max(height, 1e-4f);
+        float slope = (bottomRadius - topRadius) / float.Max(height, 1e-4f);
         for (int k = 0; k < segments; k++)
         {
-            float a0 = MathF.Tau * k / segments;
-            float a1 = MathF.Tau * (k + 1) / segments;
+            float a0 = float.Tau * k / segments;
+            float a1 = float.Tau * (k + 1) / segments;
             float am = (a0 + a1) * 0.5f;
-            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
-            Vector3 outward = Vector3.Normalize(new Vector3(MathF.Sin(am), slope, MathF.Cos(am)));
+            var d0 = new Vector3(float.Sin(a0), 0f, float.Cos(a0));
+            var d1 = new Vector3(float.Sin(a1), 0f, float.Cos(a1));
+            Vector3 outward = Vector3.Normalize(new Vector3(float.Sin(am), slope, float.Cos(am)));
             float u0 = (float)k / segments;
             float u1 = (float)(k + 1) / segments;
             if (topRadius > 0f)
@@ -113,10 +114,10 @@ internal sealed class MeshWriter
                 Quad(foot + (d0 * bottomRadius), top + (d0 * topRadius), top + (d1 * topRadius), foot + (d1 * bottomRadius), outward, new(u0, 1), new(u0, 0), new(u1, 0), new(u1, 1));
                 if (topCap)
                 {
-                    int c = Vertex(top, Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                    int p0 = Vertex(top + (d0 * topRadius), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                    int p1 = Vertex(top + (d1 * topRadius), Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                    Triangle(c, p0, p1, Vector3.UnitY);
+                    int c = Vertex(top, Axis.Up, new Vector2(0.5f, 0.5f));
+                    int p0 = Vertex(top + (d0 * topRadius), Axis.Up, new Vector2(0.5f, 0.5f));
+                    int p1 = Vertex(top + (d1 * topRadius), Axis.Up, new Vector2(0.5f, 0.5f));
+                    Triangle(c, p0, p1, Axis.Up);
                 }
             }
             else
@@ -129,10 +130,10 @@ internal sealed class MeshWriter
 
             if (bottomCap)
             {
-                int c = Vertex(foot, -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                int p0 = Vertex(foot + (d0 * bottomRadius), -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                int p1 = Vertex(foot + (d1 * bottomRadius), -Vector3.UnitY, new Vector2(0.5f, 0.5f));
-                Triangle(c, p0, p1, -Vector3.UnitY);
+                int c = Vertex(foot, -Axis.Up, new Vector2(0.5f, 0.5f));
+                int p0 = Vertex(foot + (d0 * bottomRadius), -Axis.Up, new Vector2(0.5f, 0.5f));
+                int p1 = Vertex(foot + (d1 * bottomRadius), -Axis.Up, new Vector2(0.5f, 0.5f));
+                Triangle(c, p0, p1, -Axis.Up);
             }
         }
     }
@@ -143,12 +144,12 @@ internal sealed class MeshWriter
         var top = new Vector3(0f, height, 0f);
         for (int k = 0; k < segments; k++)
         {
-            float a0 = MathF.Tau * k / segments;
-            float a1 = MathF.Tau * (k + 1) / segments;
+            float a0 = float.Tau * k / segments;
+            float a1 = float.Tau * (k + 1) / segments;
             float am = (a0 + a1) * 0.5f;
-            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0)) * radius;
-            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1)) * radius;
-            var outward = new Vector3(MathF.Sin(am), 0f, MathF.Cos(am));
+            var d0 = new Vector3(float.Sin(a0), 0f, float.Cos(a0)) * radius;
+            var d1 = new Vector3(float.Sin(a1), 0f, float.Cos(a1)) * radius;
+            var outward = new Vector3(float.Sin(am), 0f, float.Cos(am));
             float u0 = (float)k / segments;
             float u1 = (float)(k + 1) / segments;
             Quad(foot + d0, foot + d0 + top, foot + d1 + top, foot + d1, outward, new(u0, 1), new(u0, 0), new(u1, 0), new(u1, 1));
@@ -160,11 +161,11 @@ internal sealed class MeshWriter
     {
         for (int k = 0; k < segments; k++)
         {
-            float a0 = MathF.Tau * k / segments;
-            float a1 = MathF.Tau * (k + 1) / segments;
-            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
-            Quad(centre + (d0 * inner), centre + (d0 * outer), centre + (d1 * outer), centre + (d1 * inner), Vector3.UnitY, new(0, 0), new(1, 0), new(1, 1), new(0, 1));
+            float a0 = float.Tau * k / segments;
+            float a1 = float.Tau * (k + 1) / segments;
+            var d0 = new Vector3(float.Sin(a0), 0f, float.Cos(a0));
+            var d1 = new Vector3(float.Sin(a1), 0f, float.Cos(a1));
+            Quad(centre + (d0 * inner), centre + (d0 * outer), centre + (d1 * outer), centre + (d1 * inner), Axis.Up, new(0, 0), new(1, 0), new(1, 1), new(0, 1));
         }
     }
 
@@ -242,8 +243,8 @@ internal sealed class MeshWriter
             Quad(new(a.X, bottom, a.Y), new(a.X, top, a.Y), new(b.X, top, b.Y), new(b.X, bottom, b.Y), outward, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         }
 
-        FlatPolygon(outline, top, Vector3.UnitY);
-        FlatPolygon(outline, bottom, -Vector3.UnitY);
+        FlatPolygon(outline, top, Axis.Up);
+        FlatPolygon(outline, bottom, -Axis.Up);
     }
 
     /// <summary>A convex polygon lying level at height <paramref name="y"/>, facing <paramref name="facing"/> (up or down).</summary>
@@ -285,7 +286,7 @@ internal sealed class MeshWriter
         {
             positions.Add(Vector3.Transform(mesh.Positions[i], transform));
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Axis.Up);
             uvs.Add(mesh.Uvs[i]);
             colours.Add(mesh.Colours[i] * tint);
         }

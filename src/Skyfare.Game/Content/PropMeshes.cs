@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -81,7 +82,7 @@ public sealed class PropMeshes
         w.BoxAt(new Vector3(0f, 5.45f, 0.7f), new Vector3(0.1f, 0.1f, 1.5f));
         w.BoxAt(new Vector3(0f, 5.42f, 1.5f), new Vector3(0.36f, 0.16f, 0.7f));
         var g = new MeshWriter { Paint = CityPalette.LampGlow };
-        g.Quad(new(-0.18f, 5.335f, 1.15f), new(0.18f, 5.335f, 1.15f), new(0.18f, 5.335f, 1.85f), new(-0.18f, 5.335f, 1.85f), -Vector3.UnitY, default, default, default, default);
+        g.Quad(new(-0.18f, 5.335f, 1.15f), new(0.18f, 5.335f, 1.15f), new(0.18f, 5.335f, 1.85f), new(-0.18f, 5.335f, 1.85f), -Axis.Up, default, default, default, default);
         return (w.ToMesh("street lamp"), g.ToMesh("street lamp glow"));
     }
 

@@ -6,7 +6,7 @@ namespace Skyfare.Game.Content;
 public sealed record RoadSegment(Vector3 Start, Vector3 End, float Width)
 {
     /// <summary>True when the road runs along x, false along z.</summary>
-    public bool AlongX => MathF.Abs(End.X - Start.X) > MathF.Abs(End.Z - Start.Z);
+    public bool AlongX => float.Abs(End.X - Start.X) > float.Abs(End.Z - Start.Z);
 
     public float Length => Vector3.Distance(Start, End);
 
@@ -14,8 +14,8 @@ public sealed record RoadSegment(Vector3 Start, Vector3 End, float Width)
 
     public AreaXZ Area =>
         AlongX
-            ? new AreaXZ(MathF.Min(Start.X, End.X), Start.Z - (Width * 0.5f), MathF.Max(Start.X, End.X), Start.Z + (Width * 0.5f))
-            : new AreaXZ(Start.X - (Width * 0.5f), MathF.Min(Start.Z, End.Z), Start.X + (Width * 0.5f), MathF.Max(Start.Z, End.Z));
+            ? new AreaXZ(float.Min(Start.X, End.X), Start.Z - (Width * 0.5f), float.Max(Start.X, End.X), Start.Z + (Width * 0.5f))
+            : new AreaXZ(Start.X - (Width * 0.5f), float.Min(Start.Z, End.Z), Start.X + (Width * 0.5f), float.Max(Start.Z, End.Z));
 
     /// <summary>A point <paramref name="along"/> metres from the start, <paramref name="across"/> metres to the right of the centre line.</summary>
     public Vector3 PointAt(float along, float across)

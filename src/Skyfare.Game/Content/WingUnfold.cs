@@ -70,8 +70,8 @@ public sealed class WingUnfold : Component
             return;
         }
 
-        float step = Clock.DeltaTime / MathF.Max(Duration, 1e-3f);
-        progress = progress < Target ? MathF.Min(Target, progress + step) : MathF.Max(Target, progress - step);
+        float step = Clock.DeltaTime / float.Max(Duration, 1e-3f);
+        progress = progress < Target ? float.Min(Target, progress + step) : float.Max(Target, progress - step);
         Apply();
     }
 
@@ -83,7 +83,7 @@ public sealed class WingUnfold : Component
         for (int i = 0; i < wings.Length; i++)
         {
             wings[i].LocalRotation = Rotation.FromEuler(0f, 0f, sides[i] * FoldedRoll * (1f - t));
-            wings[i].LocalScale = new Vector3(scale, 1f, MathF.Max(scale, 0.6f));
+            wings[i].LocalScale = new Vector3(scale, 1f, float.Max(scale, 0.6f));
         }
     }
 }
