@@ -47,14 +47,14 @@ public static partial class CarModels
             (Vector2[] wing, Vector2[]? tip, bool winglet) = Designs[designs[i]];
             Mesh right = WingMesh(wing, tip, winglet, colours[i].Main, colours[i].Accent, 1f);
             Mesh left = WingMesh(wing, tip, winglet, colours[i].Main, colours[i].Accent, -1f);
-            SceneObject rightRoot = set.CreateChild("Right Wing", spec.WingMount);
-            SceneObject leftRoot = set.CreateChild("Left Wing", spec.WingMount with { X = -spec.WingMount.X });
-            SceneObject tail = set.CreateChild("Tail", spec.Tail);
+            SceneObject rightRoot = set.CreateChild(WingUnfold.RightWingName, spec.WingMount);
+            SceneObject leftRoot = set.CreateChild(WingUnfold.LeftWingName, spec.WingMount with { X = -spec.WingMount.X });
+            SceneObject tail = set.CreateChild(WingUnfold.TailName, spec.Tail);
             AddRenderer(rightRoot.CreateChild("Wing Mesh"), right, material);
             AddRenderer(leftRoot.CreateChild("Wing Mesh"), left, material);
             AddRenderer(tail.CreateChild("Wing Mesh"), TailMesh(colours[i].Main, colours[i].Accent, winglet), material);
-            set.AddComponent<WingUnfold>().SetWings([rightRoot.Transform, leftRoot.Transform, tail.Transform], [1f, -1f, 0f]);
             set.SetActive(false);
+            set.AddComponent<WingUnfold>();
             sets.Add(set);
         }
 

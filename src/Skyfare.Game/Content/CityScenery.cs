@@ -62,13 +62,22 @@ public sealed partial class CityScenery
     /// </summary>
     public bool WallTriggersOnBuildings { get; init; }
 
+    /// <summary>
+    /// The four roots — "Environment", "Roads", "Water" and "AllCoins" — are made switched off, as templates and
+    /// scene objects that the gameplay start-up copies or switches on. Nothing in them is created until then.
+    /// </summary>
+    public bool RootsStartInactive { get; init; }
+
     /// <summary>The built objects, once <see cref="Build"/> has run to its end.</summary>
     public CityObjects? Objects { get; private set; }
 
     /// <summary>Builds the whole city at once.</summary>
-    public static CityObjects Create(SceneGraph graph, CityLayout layout, CityMaterials materials, SceneObject? parent = null)
+    public static CityObjects Create(SceneGraph graph, CityLayout layout, CityMaterials materials, SceneObject? parent = null) =>
+        Create(new CityScenery(graph, layout, materials, parent));
+
+    /// <summary>Runs a configured builder to its end.</summary>
+    public static CityObjects Create(CityScenery scenery)
     {
-        var scenery = new CityScenery(graph, layout, materials, parent);
         foreach (float _ in scenery.Build())
         {
         }
@@ -105,8 +114,20 @@ public sealed partial class CityScenery
 
         yield return 0.65f;
 
-        SceneObject root = graph.Create("City", parent);
-        SceneObject roads = root.CreateChild("Roads");
+        SceneObject environment = Root("Environment");
+        SceneObject buildings = environment.CreateChild("Buildings");
+        facades.Emit(buildings, "facades", materials.Facades);
+        roofs.Emit(buildings, "roof", materials.Roof);
+        BuildingColliders(buildings.CreateChild("Building Colliders"));
+        SceneObject scenery = environment.CreateChild("Props");
+        props.Emit(scenery, "props", materials.Props);
+        scenery.AddComponent<DistanceCuller>().Reach = PropReach;
+        glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
+        PropColliders(environment.CreateChild("Prop Colliders"));
+        List<SceneObject> walls = Boundary(environment);
+        yield return 0.75f;
+
+        SceneObject roads = Root("Roads");
         var ground = new List<MeshRenderer>();
         ground.AddRange(roadSurface.Emit(roads, "road", materials.Road));
         ground.AddRange(crossing.Emit(roads, "crossing", materials.Crossing));
@@ -121,41 +142,22 @@ public sealed partial class CityScenery
         MeshCollider groundCollider = roads.AddComponent<MeshCollider>();
         SetCollisionMesh(groundCollider, ground);
 
-        SceneObject sea = root.CreateChild("Water");
+        SceneObject sea = Root("Water");
         water.Emit(sea, "water", materials.Water);
         SceneObject volume = sea.CreateChild("Water Volume");
         volume.Tag = WaterTag;
         AreaXZ w = layout.Water;
         Volume(volume, new Vector3(w.Centre.X, CityLayout.WaterLevel - 9.7f, w.Centre.Y), new Vector3(w.Width, 20f, w.Depth));
-        yield return 0.75f;
-
-        SceneObject buildings = root.CreateChild("Buildings");
-        facades.Emit(buildings, "facades", materials.Facades);
-        roofs.Emit(buildings, "roof", materials.Roof);
-        BuildingColliders(buildings.CreateChild("Building Colliders"));
-
-        SceneObject scenery = root.CreateChild("Props");
-        DistanceCuller culler = root.AddComponent<DistanceCuller>();
-        foreach (MeshRenderer r in props.Emit(scenery, "props", materials.Props))
-        {
-            culler.Add(r, PropReach);
-        }
-
-        glow.Emit(scenery, "glow", materials.Glow);
-        PropColliders(scenery.CreateChild("Prop Colliders"));
         yield return 0.9f;
 
-        (SceneObject allCoins, List<SceneObject> coins) = CreateCoins(root);
-        foreach (SceneObject coin in coins)
-        {
-            culler.Add(coin.GetComponent<MeshRenderer>()!, CoinReach);
-        }
-
-        SceneObject spawns = root.CreateChild("Spawn Points");
+        SceneObject allCoins = Root("AllCoins");
+        List<SceneObject> coins = CreateCoins(allCoins);
+        allCoins.AddComponent<DistanceCuller>().Reach = CoinReach;
+        SceneObject spawns = graph.Create("Spawn Points", parent);
         Objects = new CityObjects
         {
             Layout = layout,
-            Root = root,
+            Environment = environment,
             Roads = roads,
             Ground = groundCollider,
             Water = sea,
@@ -165,9 +167,21 @@ public sealed partial class CityScenery
             Coins = coins,
             GroundSpawns = Spawns(spawns, "Ground Spawn", layout.DrivingSpawns),
             FlyingSpawns = Spawns(spawns, "Flying Spawn", layout.FlyingSpawns),
-            BoundaryWalls = Boundary(root),
+            BoundaryWalls = walls,
         };
         yield return 1f;
+    }
+
+    /// <summary>A top-level object of the city, switched off before anything is put in it when the roots start switched off.</summary>
+    private SceneObject Root(string name)
+    {
+        SceneObject root = graph.Create(name, parent);
+        if (RootsStartInactive)
+        {
+            root.SetActive(false);
+        }
+
+        return root;
     }
 
     private static void SetCollisionMesh(MeshCollider collider, List<MeshRenderer> renderers)
@@ -242,9 +256,8 @@ public sealed partial class CityScenery
         }
     }
 
-    private (SceneObject AllCoins, List<SceneObject> Coins) CreateCoins(SceneObject root)
+    private List<SceneObject> CreateCoins(SceneObject all)
     {
-        SceneObject all = root.CreateChild("AllCoins");
         var coins = new List<SceneObject>(layout.Coins.Count);
         Mesh disc = GameplayModels.CoinMesh();
         Material gold = GameplayModels.CoinMaterial();
@@ -253,7 +266,7 @@ public sealed partial class CityScenery
             coins.Add(GameplayModels.CreateCoin(all, $"Coin {i + 1}", layout.Coins[i], disc, gold, i * 37f));
         }
 
-        return (all, coins);
+        return coins;
     }
 
     private static List<Transform> Spawns(SceneObject holder, string name, IReadOnlyList<SpawnPoint> points)

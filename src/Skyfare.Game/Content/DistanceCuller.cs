@@ -6,21 +6,26 @@ namespace Skyfare.Game.Content;
 
 /// <summary>
 /// Hides small things far from the camera — coins, cells of street furniture — so the renderer spends no draw call
-/// on what would cover a pixel or two. Each renderer has its own reach; distances are measured on the ground plan
-/// from the centre of its bounds, so tall cells do not pop.
+/// on what would cover a pixel or two. It looks after the mesh renderers below its object, found when it is created,
+/// so a copy of a template looks after its own. Distances are measured on the ground plan to the centre of each
+/// renderer's bounds.
 /// </summary>
 public sealed class DistanceCuller : Component
 {
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<float> reachSquared = new();
+    private List<MeshRenderer> renderers = new();
+
+    /// <summary>Metres beyond which a renderer is hidden.</summary>
+    public float Reach { get; set; } = 200f;
 
     public int Count => renderers.Count;
 
-    public void Add(MeshRenderer renderer, float reach)
+    protected override void OnCreated()
     {
-        renderers.Add(renderer);
-        reachSquared.Add(reach * reach);
+        renderers = new List<MeshRenderer>();
+        Owner.GetComponentsInChildren(renderers, includeInactive: true);
     }
+
+    protected override void OnCopied() => renderers = new List<MeshRenderer>();
 
     protected override void OnLateFrame()
     {
@@ -31,6 +36,7 @@ public sealed class DistanceCuller : Component
         }
 
         Vector3 eye = camera.Transform.Position;
+        float reach = Reach * Reach;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
@@ -42,7 +48,7 @@ public sealed class DistanceCuller : Component
             Vector3 centre = r.WorldBounds.Center;
             float dx = centre.X - eye.X;
             float dz = centre.Z - eye.Z;
-            r.Visible = (dx * dx) + (dz * dz) <= reachSquared[i];
+            r.Visible = (dx * dx) + (dz * dz) <= reach;
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Skyfare.Game.Content;
 
 /// <summary>
 /// Folds and unfolds one wing set: each wing turns about its root from lying up along the car's side to standing out
-/// level, growing to full span on the way. Switching the set on unfolds it from folded.
+/// level, growing to full span on the way. Switching the set on unfolds it from folded. The wings are the set's
+/// children "Right Wing", "Left Wing" (turning about z) and "Tail" (only growing), found when it is created.
 /// </summary>
 public sealed class WingUnfold : Component
 {
@@ -28,13 +29,9 @@ public sealed class WingUnfold : Component
     /// <summary>How far out the wings are now, from 0 (folded) to 1 (out).</summary>
     public float Progress => progress;
 
-    /// <summary>The wings to move: their roots, with the side each sticks out to (-1 left, 1 right).</summary>
-    public void SetWings(Transform[] roots, float[] rootSides)
-    {
-        wings = roots;
-        sides = rootSides;
-        Apply();
-    }
+    public const string RightWingName = "Right Wing";
+    public const string LeftWingName = "Left Wing";
+    public const string TailName = "Tail";
 
     public void Unfold() => Target = 1f;
 
@@ -49,11 +46,29 @@ public sealed class WingUnfold : Component
         Apply();
     }
 
+    protected override void OnCreated()
+    {
+        var roots = new List<Transform>(3);
+        var rootSides = new List<float>(3);
+        foreach ((string name, float side) in (ReadOnlySpan<(string, float)>)[(RightWingName, 1f), (LeftWingName, -1f), (TailName, 0f)])
+        {
+            if (Owner.FindChild(name) is { } child)
+            {
+                roots.Add(child.Transform);
+                rootSides.Add(side);
+            }
+        }
+
+        wings = roots.ToArray();
+        sides = rootSides.ToArray();
+    }
+
     protected override void OnEnabled()
     {
         if (keepPose)
         {
             keepPose = false;
+            Apply();
             return;
         }
 

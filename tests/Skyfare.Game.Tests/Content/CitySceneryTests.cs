@@ -66,4 +66,29 @@ public class CitySceneryTests
             Assert.Equal(height, hit.Point.Y, 3);
         }
     }
+
+    [Fact]
+    public void ACopyOfTheEnvironmentTemplateHidesItsOwnFarProps()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4, columns: 3, rows: 3);
+        var scenery = new CityScenery(host.Graph, layout, new CityMaterials(new SceneryTextures(4))) { RootsStartInactive = true };
+        CityObjects city = CityScenery.Create(scenery);
+        host.Graph.Create("Camera", new Vector3(5000f, 10f, 0f)).AddComponent<SceneCamera>();
+
+        // The templates stay off; the copy is switched on as the gameplay start-up does.
+        Assert.False(city.Environment.ActiveSelf);
+        SceneObject copy = host.Graph.Copy(city.Environment, Vector3.Zero, Quaternion.Identity);
+        copy.SetActive(true);
+        new HeadlessHost(host).RunFrames(2);
+
+        // Seen from far away, the copy's street furniture is hidden and the template's is left alone.
+        var copied = new List<MeshRenderer>();
+        copy.FindChild("Props")!.GetComponentsInChildren(copied, includeInactive: true);
+        Assert.NotEmpty(copied);
+        Assert.All(copied, r => Assert.False(r.Visible));
+        var template = new List<MeshRenderer>();
+        city.Props.GetComponentsInChildren(template, includeInactive: true);
+        Assert.All(template, r => Assert.True(r.Visible));
+    }
 }
