@@ -14,6 +14,9 @@ public static partial class CarModels
 {
     public const string WheelMeshName = "Wheel Mesh";
 
+    /// <summary>The child holding the driving sounds; the vehicle package's car sounds make one of the same name, which is reused.</summary>
+    public const string AudioHolderName = "All Audio Sources";
+
     public static IReadOnlyList<CarKind> Kinds { get; } = [CarKind.Taxi, CarKind.Sports, CarKind.Van];
 
     public static CarSpec Spec(CarKind kind) => kind switch
@@ -67,7 +70,7 @@ public static partial class CarModels
     /// <summary>
     /// Puts the model onto an existing car object. Where the car builder made wheel visual children ("Front Left
     /// Wheel Visual", ...), the wheel meshes go under them so they follow the wheel colliders; otherwise wheel
-    /// children are made at the resting wheel centres.
+    /// children are made at the resting wheel centres. An existing "All Audio Sources" child is kept as the holder.
     /// </summary>
     public static CarModel Dress(SceneObject car, CarKind kind)
     {
@@ -111,7 +114,7 @@ public static partial class CarModels
 
         List<SceneObject> wings = AddWingSets(car, kind, spec);
         List<SceneObject> flames = AddFlames(car, spec);
-        SceneObject audio = car.CreateChild("All Audio Sources");
+        SceneObject audio = car.FindChild(AudioHolderName) ?? car.CreateChild(AudioHolderName);
         SceneObject marker = car.CreateChild("Marker", new Vector3(0f, spec.RoofHeight + 0.9f, 0.8f));
         return new CarModel
         {

@@ -53,7 +53,7 @@ public sealed partial class CityScenery
         this.parent = parent;
     }
 
-    /// <summary>Tree trunks and lamp posts get thin box colliders, so the car cannot drive through them.</summary>
+    /// <summary>Tree trunks, lamp posts and fountains are solid, so the car cannot drive through them.</summary>
     public bool SolidProps { get; init; } = true;
 
     /// <summary>
@@ -123,7 +123,6 @@ public sealed partial class CityScenery
         props.Emit(scenery, "props", materials.Props);
         scenery.AddComponent<DistanceCuller>().Reach = PropReach;
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
-        PropColliders(environment.CreateChild("Prop Colliders"));
         List<SceneObject> walls = Boundary(environment);
         yield return 0.75f;
 
@@ -140,7 +139,7 @@ public sealed partial class CityScenery
         outer.Material = materials.Grass;
         ground.Add(outer);
         MeshCollider groundCollider = roads.AddComponent<MeshCollider>();
-        SetCollisionMesh(groundCollider, ground);
+        SetCollisionMesh(groundCollider, ground, PropBlocks());
 
         SceneObject sea = Root("Water");
         water.Emit(sea, "water", materials.Water);
@@ -184,19 +183,28 @@ public sealed partial class CityScenery
         return root;
     }
 
-    private static void SetCollisionMesh(MeshCollider collider, List<MeshRenderer> renderers)
+    private static void SetCollisionMesh(MeshCollider collider, List<MeshRenderer> renderers, Mesh? extra)
     {
         var vertices = new List<Vector3>();
         var indices = new List<int>();
-        foreach (MeshRenderer r in renderers)
+        void Add(Mesh m)
         {
-            Mesh m = r.Mesh!;
             int first = vertices.Count;
             vertices.AddRange(m.Positions);
             foreach (int i in m.Indices)
             {
                 indices.Add(first + i);
             }
+        }
+
+        foreach (MeshRenderer r in renderers)
+        {
+            Add(r.Mesh!);
+        }
+
+        if (extra is not null)
+        {
+            Add(extra);
         }
 
         collider.SetMesh(vertices.ToArray(), indices.ToArray());
@@ -231,13 +239,18 @@ public sealed partial class CityScenery
         }
     }
 
-    private void PropColliders(SceneObject holder)
+    /// <summary>
+    /// Boxes round the trunks, posts and fountains, as triangles of the ground's mesh collider rather than colliders of
+    /// their own: hundreds of small static bodies would cost the physics world on every step.
+    /// </summary>
+    private Mesh? PropBlocks()
     {
         if (!SolidProps)
         {
-            return;
+            return null;
         }
 
+        var w = new MeshWriter();
         foreach (PropPlacement p in layout.Props)
         {
             float side = p.Kind switch
@@ -250,10 +263,11 @@ public sealed partial class CityScenery
             if (side > 0f)
             {
                 float height = p.Kind == PropKind.Fountain ? 1f : 3f;
-                SceneObject o = holder.CreateChild(p.Kind.ToString(), p.Position + new Vector3(0f, height * 0.5f, 0f));
-                o.AddComponent<BoxCollider>().Size = new Vector3(side, height, side);
+                w.BoxAt(p.Position + new Vector3(0f, height * 0.5f, 0f), new Vector3(side, height, side));
             }
         }
+
+        return w.ToMesh("prop blocks");
     }
 
     private List<SceneObject> CreateCoins(SceneObject all)

@@ -8,11 +8,12 @@ namespace Skyfare.Game.Content;
 /// Hides small things far from the camera — coins, cells of street furniture — so the renderer spends no draw call
 /// on what would cover a pixel or two. It looks after the mesh renderers below its object, found when it is created,
 /// so a copy of a template looks after its own. Distances are measured on the ground plan to the centre of each
-/// renderer's bounds.
+/// renderer's bounds as it was then: what it looks after stays in place (coins only spin).
 /// </summary>
 public sealed class DistanceCuller : Component
 {
     private List<MeshRenderer> renderers = new();
+    private Vector2[] centres = [];
 
     /// <summary>Metres beyond which a renderer is hidden.</summary>
     public float Reach { get; set; } = 200f;
@@ -23,9 +24,19 @@ public sealed class DistanceCuller : Component
     {
         renderers = new List<MeshRenderer>();
         Owner.GetComponentsInChildren(renderers, includeInactive: true);
+        centres = new Vector2[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Vector3 c = renderers[i].WorldBounds.Center;
+            centres[i] = new Vector2(c.X, c.Z);
+        }
     }
 
-    protected override void OnCopied() => renderers = new List<MeshRenderer>();
+    protected override void OnCopied()
+    {
+        renderers = new List<MeshRenderer>();
+        centres = [];
+    }
 
     protected override void OnLateFrame()
     {
@@ -45,9 +56,8 @@ public sealed class DistanceCuller : Component
                 continue;
             }
 
-            Vector3 centre = r.WorldBounds.Center;
-            float dx = centre.X - eye.X;
-            float dz = centre.Z - eye.Z;
+            float dx = centres[i].X - eye.X;
+            float dz = centres[i].Y - eye.Z;
             r.Visible = (dx * dx) + (dz * dz) <= reach;
         }
     }

@@ -45,25 +45,31 @@ public static class GameplayModels
     public static Material CoinMaterial() => new("coin") { EmissiveColour = new Colour(0.28f, 0.18f, 0.02f) };
 
     /// <summary>
-    /// A collectable coin at <paramref name="position"/>: a spinning disc whose child "Coin Trigger" is a trigger
-    /// sphere tagged "Coin", so that the coin is the trigger's parent.
+    /// A collectable coin at <paramref name="position"/>: an object that stays put, holding a spinning disc "Coin Mesh"
+    /// and "Coin Trigger", a trigger sphere tagged "Coin", so that the coin is the trigger's parent. The trigger never
+    /// moves, which keeps the physics world from re-filing a hundred volumes every step.
     /// </summary>
     public static SceneObject CreateCoin(SceneObject parent, string name, Vector3 position, Mesh mesh, Material material, float startAngle = 0f)
     {
         SceneObject coin = parent.CreateChild(name, position);
-        MeshRenderer r = coin.AddComponent<MeshRenderer>();
+        SceneObject disc = coin.CreateChild(CoinMeshName);
+        MeshRenderer r = disc.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.CastsBlobShadow = true;
         r.BlobShadowSize = 1f;
-        coin.AddComponent<Spinner>().StartAngle = startAngle;
-        SceneObject trigger = coin.CreateChild("Coin Trigger");
+        disc.AddComponent<Spinner>().StartAngle = startAngle;
+        SceneObject trigger = coin.CreateChild(CoinTriggerName);
         trigger.Tag = CityScenery.CoinTag;
         SphereCollider sphere = trigger.AddComponent<SphereCollider>();
         sphere.Radius = CoinPickupRadius;
         sphere.IsTrigger = true;
         return coin;
     }
+
+    public const string CoinMeshName = "Coin Mesh";
+
+    public const string CoinTriggerName = "Coin Trigger";
 
     /// <summary>
     /// A mission place marker: a glowing ring on the ground, a faint beam of light and an arrow turning above it, in

@@ -29,13 +29,14 @@ public class CitySceneryTests
         Assert.InRange(merged, 1, layout.Buildings.Count / 2);
         Assert.True(city.Ground.Indices.Count >= 3);
 
-        // Each coin's trigger is a child tagged "Coin", so the coin is the trigger's parent.
+        // Each coin's trigger is a child tagged "Coin", so the coin is the trigger's parent; only its disc turns.
         Assert.Equal(layout.Coins.Count, city.Coins.Count);
         foreach (SceneObject coin in city.Coins)
         {
-            SceneObject trigger = Assert.Single(coin.Transform.Children).Owner;
+            SceneObject trigger = coin.FindChild(GameplayModels.CoinTriggerName)!;
             Assert.Equal(CityScenery.CoinTag, trigger.Tag);
             Assert.True(trigger.GetComponent<SphereCollider>()!.IsTrigger);
+            Assert.NotNull(coin.FindChild(GameplayModels.CoinMeshName)!.GetComponent<Spinner>());
         }
 
         Assert.Equal(layout.DrivingSpawns.Count, city.GroundSpawns.Count);
@@ -50,7 +51,7 @@ public class CitySceneryTests
         CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
         new HeadlessHost(host).RunFrames(1);
 
-        // A ray down from above hits the street at 0, a pavement at kerb height and a plaza at plaza height.
+        // A ray down from above hits the street at 0, a pavement at kerb height, a plaza at plaza height and a lamp post's block.
         Vector3 street = layout.Roads[0].PointAt(20f, 3f);
         CityBlock plaza = layout.Blocks.First(b => b.Kind == BlockKind.Plaza);
         CityBlock built = layout.Blocks.First(b => b.Kind == BlockKind.Buildings);
@@ -59,10 +60,11 @@ public class CitySceneryTests
             (street, 0f),
             (new Vector3(built.Area.MinX + 1f, 0f, built.Area.Centre.Y + 5f), CityLayout.KerbHeight),
             (new Vector3(plaza.Area.Centre.X + 7f, 0f, plaza.Area.Centre.Y), CityLayout.PlazaHeight),
+            (layout.Props.First(p => p.Kind == PropKind.StreetLamp).Position + new Vector3(0.05f, 0f, 0.03f), CityLayout.KerbHeight + 3f),
         ];
         foreach ((Vector3 spot, float height) in cases)
         {
-            Assert.True(host.Physics.Raycast(spot + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out RaycastHit hit), $"nothing under {spot}");
+            Assert.True(host.Physics.Raycast(spot with { Y = 5f }, -Vector3.UnitY, 10f, out RaycastHit hit), $"nothing under {spot}");
             Assert.Equal(height, hit.Point.Y, 3);
         }
     }
