@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
@@ -37,6 +38,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             ui.GetComponent<UIManager>()!.CloseAllPanels(Panels.Gameplay);
         }
 
+        BoardingFade(ui.GetComponent<UIManager>()!);
+
         yield return 0.1f;
 
         CityInfo city = BlockCity.Build(graph, CitySeed);
@@ -69,6 +72,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         camera.AddComponent<SceneCamera>().FieldOfView = 60f;
         camera.AddComponent<GameChaseCamera>();
         DrivingPanel(graph, game);
+        RespawnFade(graph, game);
         Missions(graph, game, city);
         Coins(graph, game, city);
         yield return 1f;
@@ -100,6 +104,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         CarSounds.AddTo(car);
+        obj.AddComponent<CollisionDetection>();
         Flight(graph, obj, record);
         record.DirectionalObject = obj.CreateChild("Marker", new Vector3(0f, 2.5f, 0f)).Transform;
         obj.SetActive(false);
@@ -241,6 +246,41 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             parent.SetActive(false);
             game.AllMissions.Add(mission);
         }
+
+        // A root template: its pose is the local pose each copy keeps under a mission place.
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
+        CarLooks.Part(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        indicator.SetActive(false);
+        game.LocationIndicator = indicator;
+    }
+
+    /// <summary>The fade panel lives with the UI across loads; it gets its boarding animation once.</summary>
+    private static void BoardingFade(UIManager ui)
+    {
+        if (ui.FadePanel is not { } panel || panel.GetComponent<AnimationPlayer>() is not null)
+        {
+            return;
+        }
+
+        panel.AddComponent<AnimationPlayer>().AddState(new AnimationState("Fade", 1f).AddEvent(1f, nameof(animEvent.FadePanelEndAnimEvent)));
+        panel.AddComponent<animEvent>();
+    }
+
+    /// <summary>A short black-out over the screen when the car is put back on a spawn point.</summary>
+    private static void RespawnFade(SceneGraph graph, GameManager game)
+    {
+        SceneObject canvas = graph.Create("Respawn Fade Panel");
+        canvas.AddComponent<Canvas>();
+        SceneObject cover = graph.Create("Cover", canvas);
+        cover.AddComponent<WidgetRect>().Stretch();
+        Image image = cover.AddComponent<Image>();
+        image.Color = new Vector4(0f, 0f, 0f, 1f);
+        image.ReceivesPointer = false;
+        cover.SetActive(false);
+        AnimationPlayer player = canvas.AddComponent<AnimationPlayer>();
+        player.AddState(new AnimationState("Idle", 0f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, false)));
+        player.AddState(new AnimationState("Respawn Fade", 0.4f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, true), Keyframe.At(0.4f, false)));
+        game.RespawnFadePanel = player;
     }
 
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
@@ -262,9 +302,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         foreach (Vector3 p in city.Coins)
         {
             SceneObject coin = CarLooks.Part(graph, all, "Coin", disc, p, gold);
-            coin.Tag = "Coin";
             coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            SphereCollider trigger = coin.AddComponent<SphereCollider>();
+            // The trigger is a child so that collecting switches off the whole coin, not its parent.
+            SceneObject volume = graph.Create("Coin Collider", coin);
+            volume.Tag = "Coin";
+            SphereCollider trigger = volume.AddComponent<SphereCollider>();
             trigger.Radius = 1f;
             trigger.IsTrigger = true;
         }
