@@ -105,6 +105,7 @@ public sealed class DesktopBackend : IDisposable
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
         DesktopServices.Install(Host.Services);
         Host.Services.Clipboard = Clipboard;
+        Host.Services.Share = new DesktopShareService(Host, Clipboard);
         Host.Polling += poll;
         Host.Rendering += render;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Skyfare.Desktop.Tests;
 
 public class InputTests
@@ -12,28 +10,15 @@ public class InputTests
 
         // The render test scene logs what its input receives; the run lasts long enough for the window to be driven.
         Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "RenderTest", "--frames", "900", "--mute"]));
-        Xdotool(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         await Task.Delay(1500);
-        Xdotool(screen.Display, "keydown", "space", "sleep", "0.1", "keyup", "space");
-        Xdotool(screen.Display, "mousemove", "300", "300", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
+        Xdotool.Run(screen.Display, "keydown", "space", "sleep", "0.1", "keyup", "space");
+        Xdotool.Run(screen.Display, "mousemove", "300", "300", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
             "mousemove", "500", "350", "sleep", "0.1", "mousemove", "700", "400", "sleep", "0.1", "mouseup", "1");
         await game;
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("input probe: key Space pressed", run.Log);
         Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
-    }
-
-    private static void Xdotool(string display, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not start: install it (apt-get install xdotool).");
-        Assert.True(process.WaitForExit(30_000), "xdotool did not finish");
     }
 }

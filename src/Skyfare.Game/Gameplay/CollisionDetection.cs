@@ -8,7 +8,7 @@ using Skyfare.Runtime.Scene;
 namespace Skyfare.Game.Gameplay;
 
 /// <summary>The car's trigger handler: mission places, coins, and water and walls that put the car back on a spawn point.</summary>
-public sealed partial class CollisionDetection : Component
+public sealed class CollisionDetection : Component
 {
     private const int CoinValue = 10;
     private const int MinPayout = 300;
@@ -44,16 +44,16 @@ public sealed partial class CollisionDetection : Component
         }
     }
 
-    /// <summary>Starts the walk of <paramref name="passenger"/> to the car. Implemented beside the passenger walker.</summary>
-    partial void StartPassengerWalk(SceneObject passenger);
-
     private void EnterPickUp(GameManager game)
     {
         StopCar(game);
         if (game.isMissionStart && !game.isPassengerSit && game.CurrentMission is { } mission
             && game.num1 >= 0 && game.num1 < mission.Passenger.Count)
         {
-            StartPassengerWalk(mission.Passenger[game.num1]);
+            if (mission.Passenger[game.num1].GetComponent<PassengerAI>() is { } walker)
+            {
+                walker.isWalk = true;
+            }
         }
     }
 

@@ -109,11 +109,21 @@ public sealed partial class GameManager
         UIManager.Instance?.FadePanel?.SetActive(false);
     }
 
-    /// <summary>
-    /// Points the guidance arrow's reference at <see cref="ActiveDirectionalObject"/>, dropping its old target when asked,
-    /// so that it takes up <see cref="ActiveTarget"/> next. Implemented beside the arrow.
-    /// </summary>
-    partial void AimGuidanceArrow(bool clearTarget);
+    /// <summary>Measures the guidance arrow from <see cref="ActiveDirectionalObject"/>; without a target it takes up <see cref="ActiveTarget"/> next.</summary>
+    private void AimGuidanceArrow(bool clearTarget)
+    {
+        if (Mission2DArrowDirection.Instance is not { IsAlive: true } arrow)
+        {
+            return;
+        }
+
+        if (clearTarget)
+        {
+            arrow.target = null;
+        }
+
+        arrow.CharacterCamPositionPoint = ActiveDirectionalObject;
+    }
 
     private static void SwitchOffPassengers(MissionsHandler mission)
     {

@@ -32,6 +32,8 @@ public sealed class ConsentScene : ISceneBuilder
 
     public IEnumerable<float> Build(GameHost host)
     {
+        // A dialog needs no more frames than the menus.
+        host.Clock.TargetFrameRate = 60;
         SceneGraph graph = host.Graph;
         PolicyGDRP policy = graph.Create("PolicyGDRP").AddComponent<PolicyGDRP>();
 

@@ -71,7 +71,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         SceneObject camera = graph.Create("Chase Camera", spawn + new Vector3(0f, 2f, -6f));
         camera.AddComponent<SceneCamera>().FieldOfView = 60f;
         camera.AddComponent<GameChaseCamera>();
-        DrivingPanel(graph, game);
+        DrivingPanel(graph, game, assets.Theme);
         RespawnFade(graph, game);
         Missions(graph, game, city);
         Coins(graph, game, city);
@@ -158,7 +158,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     }
 
     /// <summary>The on-screen driving controls, the dashboard and the flying and nitro buttons, switched on by the start-up.</summary>
-    private static void DrivingPanel(SceneGraph graph, GameManager game)
+    private static void DrivingPanel(SceneGraph graph, GameManager game, UiTheme theme)
     {
         SceneObject canvas = graph.Create("Driving Canvas");
         canvas.AddComponent<Canvas>();
@@ -176,12 +176,13 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         keys.RightHandler = FlightButton(game, buttons.RightButton!, "Horizontal", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
         FlightButton(game, buttons.HandbrakeButton!, string.Empty, static h => h.HandBreakDown(), static h => h.HandBreakUp());
 
-        game.StartFlyingButton = HudButton(graph, canvas, "Start Flying", new Vector2(-110f, 80f));
-        game.StartFlyingButton.GetComponent<Button>()!.Clicked += game.StartFlylingEngine;
-        game.StopFlyingButton = HudButton(graph, canvas, "Stop Flying", new Vector2(-110f, 80f));
-        game.StopFlyingButton.GetComponent<Button>()!.Clicked += game.StopFlyingEngine;
-        game.NosButton = HudButton(graph, canvas, "Nitro", new Vector2(110f, 80f), left: true);
-        Button nitro = game.NosButton.GetComponent<Button>()!;
+        var widgets = new WidgetFactory(graph, theme);
+        Vector2 size = new(190f, 70f);
+        game.StartFlyingButton = widgets.PlainButton(canvas, "Start Flying", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, null, "wings", out Button fly);
+        fly.Clicked += game.StartFlylingEngine;
+        game.StopFlyingButton = widgets.PlainButton(canvas, "Stop Flying", "LAND", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, theme.SecondaryColour, "car", out Button land);
+        land.Clicked += game.StopFlyingEngine;
+        game.NosButton = widgets.PlainButton(canvas, "Nitro", "NITRO", new Vector2(0f, 0.5f), new Vector2(120f, 80f), size, theme.DangerColour, "nitro", out Button nitro);
         nitro.PointerDown += _ => game.NosButtonDownFn();
         nitro.PointerUp += _ => game.NosButtonUpFn();
         canvas.SetActive(false);
@@ -195,26 +196,6 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         button.PointerUp += _ => release(handler);
         game.buttonHandlers.Add(handler);
         return handler;
-    }
-
-    private static SceneObject HudButton(SceneGraph graph, SceneObject canvas, string name, Vector2 position, bool left = false)
-    {
-        SceneObject obj = graph.Create(name, canvas);
-        WidgetRect rect = obj.AddComponent<WidgetRect>();
-        rect.SetAnchor(new Vector2(left ? 0f : 1f, 0.5f));
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(150f, 64f);
-        Image image = obj.AddComponent<Image>();
-        image.Color = new Vector4(0.2f, 0.55f, 0.85f, 0.9f);
-        obj.AddComponent<Button>().TargetImage = image;
-        SceneObject caption = graph.Create(name + " Caption", obj);
-        caption.AddComponent<WidgetRect>().Stretch();
-        TextLabel label = caption.AddComponent<TextLabel>();
-        label.Text = name.ToUpperInvariant();
-        label.FontSize = 22f;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.ReceivesPointer = false;
-        return obj;
     }
 
     /// <summary>Three missions over the plazas, each with a pick-up, a drop-off and five passenger variants.</summary>
@@ -235,9 +216,10 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
                 PassengerParticle = CarLooks.Part(graph, parent, "Passenger Beacon", Mesh.CreateCylinder(1.2f, 6f, 24, Colour.FromRgb(0xFFD24A)), pick + new Vector3(0f, 3f, 0f), new Material("beacon") { Unlit = true }),
                 Time = 120f,
             };
+            Transform boarding = graph.Create("Boarding Point", pick, parent).Transform;
             for (int v = 0; v < Passengers.Length; v++)
             {
-                mission.Passenger.Add(CarLooks.Part(graph, parent, $"Passenger {Passengers[v]}", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), pick + new Vector3(4f, 0.85f, 0f)));
+                mission.Passenger.Add(Passenger(graph, parent, $"Passenger {Passengers[v]}", pick + new Vector3(4f, 0f, 0f), boarding));
                 mission.PassengerName.Add(Passengers[v]);
                 mission.StartLocationName.Add(pickName);
                 mission.DropLocationName.Add(dropName);
@@ -281,6 +263,21 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         player.AddState(new AnimationState("Idle", 0f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, false)));
         player.AddState(new AnimationState("Respawn Fade", 0.4f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, true), Keyframe.At(0.4f, false)));
         game.RespawnFadePanel = player;
+    }
+
+    /// <summary>A standing figure whose body bobs while the "Walk" parameter is set, walking to <paramref name="boarding"/> when asked.</summary>
+    private static SceneObject Passenger(SceneGraph graph, SceneObject parent, string name, Vector3 position, Transform boarding)
+    {
+        SceneObject figure = graph.Create(name, position, parent);
+        CarLooks.Part(graph, figure, "Body", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), new Vector3(0f, 0.85f, 0f));
+        AnimationPlayer animation = figure.AddComponent<AnimationPlayer>();
+        animation.AddState(new AnimationState("Idle", 1f, loop: true).AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f))));
+        animation.AddState(new AnimationState("Walk", 0.5f, loop: true)
+            .AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f)), Keyframe.At(0.25f, new Vector3(0f, 0.95f, 0f)), Keyframe.At(0.5f, new Vector3(0f, 0.85f, 0f)))
+            .AddTrack("Body", AnimatedProperty.LocalRotation, Keyframe.At(0f, new Vector3(0f, 0f, -4f)), Keyframe.At(0.25f, new Vector3(0f, 0f, 4f)), Keyframe.At(0.5f, new Vector3(0f, 0f, -4f))));
+        animation.AddTransition("Idle", "Walk", true, "Walk").AddTransition("Walk", "Walk", false, "Idle");
+        figure.AddComponent<PassengerAI>().TargetPos = boarding;
+        return figure;
     }
 
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Game.Content;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;
@@ -258,8 +259,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "restart", TopLeft, new Vector2(310f, -50f), 70f);
         ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
         SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
+        SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
         Sprite? arrowSprite = theme.Icon("guide-arrow");
-        w.Image(arrow, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        w.Image(arrowImage, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        Mission2DArrowDirection guide = arrow.AddComponent<Mission2DArrowDirection>();
+        guide.Arrow = arrowImage.Transform;
+        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -22f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
     }

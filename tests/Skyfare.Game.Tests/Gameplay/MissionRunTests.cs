@@ -67,6 +67,7 @@ public sealed class MissionRunTests : IDisposable
         Assert.Same(Mission.StartingDestination.Transform, Game.ActiveIndicator!.Transform.Parent);
         Assert.Equal(Game.LocationIndicator!.Transform.LocalPosition, Game.ActiveIndicator.Transform.LocalPosition);
         Assert.True(Ui.DirectionalArrowObject!.ActiveSelf);
+        Assert.Same(Game.ActiveDirectionalObject, Mission2DArrowDirection.Instance!.CharacterCamPositionPoint);
 
         // One frame of a 90 s countdown already shows a second less.
         headless.RunFrames(1);
@@ -132,11 +133,33 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(0.01f, Body.Drag);
         Assert.Equal(1f, Game.PlayingButton.Opacity);
         Assert.Same(Mission.FinalDestination, Game.ActiveTarget);
+        headless.RunFrames(1);
+        Assert.Same(Mission.FinalDestination!.Transform, Mission2DArrowDirection.Instance!.target);
         Assert.True(Mission.FinalDestination!.ActiveSelf);
         Assert.False(Mission.StartingDestination!.ActiveSelf);
         Assert.All(Mission.Passenger, p => Assert.False(p.ActiveSelf));
         Assert.False(firstIndicator.IsAlive);
         Assert.Same(Mission.FinalDestination.Transform, Game.ActiveIndicator!.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void PickUpStartsTheWalkOnlyInAMissionWithThePassengerNotSeated(bool accepted, bool seated, bool walks)
+    {
+        Offer();
+        if (accepted)
+        {
+            Game.MissionAcceptButtonFn();
+        }
+
+        Game.isPassengerSit = seated;
+        Enter(Mission.StartingDestination!);
+
+        // The car always stops; only the chosen passenger may be sent walking.
+        Assert.True(Body.IsKinematic);
+        Assert.Equal(walks, Mission.Passenger[Game.num1].GetComponent<PassengerAI>()!.isWalk);
     }
 
     [Fact]

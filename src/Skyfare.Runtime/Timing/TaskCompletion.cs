@@ -1,9 +1,7 @@
-using Skyfare.Runtime.Timing;
-
-namespace Skyfare.Game.UI;
+namespace Skyfare.Runtime.Timing;
 
 /// <summary>Lets a routine wait for background file work without blocking a frame.</summary>
-internal sealed class TaskCompletion(Task task) : ICompletion
+public sealed class TaskCompletion(Task task) : ICompletion
 {
     public bool IsDone => task.IsCompleted;
 
