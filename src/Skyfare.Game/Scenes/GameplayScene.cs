@@ -71,6 +71,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         DrivingPanel(graph, game);
         Missions(graph, game, city);
         Coins(graph, game, city);
+        AdManagers.Build(graph);
         yield return 1f;
     }
 
