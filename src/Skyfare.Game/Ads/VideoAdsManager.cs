@@ -85,6 +85,9 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
         network = Host.Services.VideoAds;
         network.AddListener(this);
         network.Initialize(GameID, TestMode);
+
+        // Asked for now, so a video is ready by the time the player first presses for one.
+        network.Load(mySurfacingID);
     }
 
     protected override void OnDestroyed()

@@ -1,6 +1,8 @@
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib.Services.Ads;
+using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.Services;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Tests.Ads;
 
@@ -27,14 +29,39 @@ public sealed class LocalVideoNetworkTests
         network.Show(Placement);
         Assert.Equal(["started"], listener.Events);
         Assert.False(network.IsReady(Placement));
-        headless.Advance(4.0);
+        SceneObject card = headless.Host.Graph.FindByName("House Video")!;
+        headless.Advance(1.5);
+        Assert.True(card.ActiveSelf);
+        Assert.InRange(card.FindDescendant("Progress")!.GetComponent<Image>()!.FillAmount, 0.4f, 0.6f);
+        headless.Advance(2.5);
         Assert.Equal(["started", "Finished"], listener.Events);
+        Assert.False(card.ActiveSelf);
 
         // The next video loads again; a show of nothing ready fails at once.
         network.Show("elsewhere");
         Assert.Equal("Failed", listener.Events[^1]);
         headless.Advance(1.0);
         Assert.True(network.IsReady(Placement));
+    }
+
+    [Fact]
+    public void TheSkipButtonEndsTheVideoAsSkipped()
+    {
+        var headless = new HeadlessHost(frameRate: 30);
+        var network = new LocalVideoNetwork(headless.Host);
+        var listener = new Recorder();
+        network.AddListener(listener);
+        network.Initialize("4817263", testMode: true);
+        network.IsReady(Placement);
+        headless.Advance(1.0);
+
+        network.Show(Placement);
+        headless.Advance(0.5);
+        headless.Host.Graph.FindByName("House Video")!.FindDescendant("Skip")!.GetComponent<Button>()!.Click();
+        headless.Advance(5.0);
+
+        // Skipped once, never finished afterwards.
+        Assert.Equal(["started", "Skipped"], listener.Events);
     }
 
     private sealed class Recorder : IRewardedVideoListener

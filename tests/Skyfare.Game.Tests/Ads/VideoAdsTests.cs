@@ -64,6 +64,7 @@ public sealed class VideoAdsTests : IDisposable
     {
         Assert.Equal("4817263", videos.AppId);
         Assert.True(videos.TestMode);
+        Assert.Equal([Placement], videos.Loads);
         Assert.Contains(Manager, videos.Listeners);
         Assert.True(screen.NeverSleep);
 

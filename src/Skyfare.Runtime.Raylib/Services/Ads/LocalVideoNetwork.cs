@@ -6,7 +6,8 @@ namespace Skyfare.Runtime.Raylib.Services.Ads;
 
 /// <summary>
 /// The desktop's stand-in rewarded video network: a placement asked for is ready within a second, and a show plays the
-/// game's own house video for a few real seconds before it reports the end, all on the main thread as the frames poll.
+/// game's own house video card for a few real seconds (or until skipped) before it reports the end, all on the main
+/// thread as the frames poll.
 /// </summary>
 public sealed class LocalVideoNetwork : IRewardedVideoNetwork
 {
@@ -19,6 +20,7 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
     // Placement → real time it becomes ready; absent until asked for.
     private readonly Dictionary<string, double> readyAt = new();
     private readonly Action poll;
+    private readonly HouseVideoCard card;
     private string? playing;
     private double playingEnds;
     private bool polling;
@@ -27,6 +29,7 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
     {
         this.host = host;
         poll = Poll;
+        card = new HouseVideoCard(host, Skip);
     }
 
     public bool IsInitialized { get; private set; }
@@ -87,6 +90,7 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
         playing = placement;
         playingEnds = Now + VideoSeconds;
         DebugLog.Info($"video ad network: playing the house video for {placement}");
+        card.Show();
         // Backwards, so a listener may remove itself while it hears the news.
         for (int i = listeners.Count - 1; i >= 0; i--)
         {
@@ -108,13 +112,35 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
 
     private void Poll()
     {
-        if (playing is not null && Now >= playingEnds)
+        if (playing is null)
         {
-            string placement = playing;
-            playing = null;
-            Load(placement);
-            Finish(placement, RewardedVideoResult.Finished);
+            return;
         }
+
+        if (Now >= playingEnds)
+        {
+            End(RewardedVideoResult.Finished);
+            return;
+        }
+
+        card.SetProgress((float)(1.0 - ((playingEnds - Now) / VideoSeconds)));
+    }
+
+    private void Skip()
+    {
+        if (playing is not null)
+        {
+            End(RewardedVideoResult.Skipped);
+        }
+    }
+
+    private void End(RewardedVideoResult result)
+    {
+        string placement = playing!;
+        playing = null;
+        card.Hide();
+        Load(placement);
+        Finish(placement, result);
     }
 
     private void Finish(string placement, RewardedVideoResult result)
