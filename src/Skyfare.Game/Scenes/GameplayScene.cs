@@ -75,6 +75,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         RespawnFade(graph, game);
         Missions(graph, game, city);
         Coins(graph, game, city);
+        AdManagers.Build(graph);
         yield return 1f;
     }
 
