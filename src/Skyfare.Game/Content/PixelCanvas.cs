@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -33,6 +34,7 @@ internal sealed class PixelCanvas
     /// Paints a shape whose colour varies over the picture; <paramref name="softness"/> is how many pixels its edge fades
     /// over (1 is a crisp anti-aliased edge, more gives shadows and glows).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Func<Vector2, float> shape, Func<Vector2, Colour> paint, float softness = 1f)
     {
         float soft = float.Max(softness, 0.5f);
@@ -54,6 +56,7 @@ internal sealed class PixelCanvas
     }
 
     /// <summary>Sets every pixel from a function of its position: noise, gradients, tiles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Paint(Func<int, int, Colour> paint)
     {
         for (int y = 0; y < Height; y++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -16,33 +17,54 @@ public sealed partial class SceneryTextures
         Colour.FromRgb(0xFF5A7A), Colour.FromRgb(0x5AE0FF), Colour.FromRgb(0xFFE066), Colour.FromRgb(0x7CFF8A),
     ];
 
-    private static Texture Facade(FacadeStyle style, int seed)
+    /// <summary>A window pane at dusk: about half are lit warm, the rest reflect the evening sky, lighter at the top.</summary>
+    /// <summary>Where slot <paramref name="slot"/>'s local v (0 at its top, 1 at its bottom) lies in the atlas, kept half a texel inside the slot.</summary>
+    public static float SlotV(int slot, float local)
     {
-        var c = new PixelCanvas(FacadeSize, FacadeSize);
-        c.Paint((x, y) =>
-        {
-            int bay = x / Cell;
-            int floor = y / Cell;
-            int lx = x % Cell;
-            int ly = y % Cell;
-            float u = x / (float)FacadeSize;
-            float v = y / (float)FacadeSize;
-            return style switch
-            {
-                FacadeStyle.Brick => Brick(x, y, lx, ly, bay, floor, u, v, seed),
-                FacadeStyle.Concrete => Concrete(lx, ly, bay, floor, u, v, seed),
-                FacadeStyle.Glass => Glass(lx, ly, bay, floor, seed),
-                FacadeStyle.Panel => Panel(lx, ly, bay, floor, u, v, seed),
-                _ => Stucco(lx, ly, bay, floor, u, v, seed),
-            };
-        });
-        return c.ToTexture($"facade {style}");
+        const float inset = 0.5f / FacadeSize;
+        return (slot + inset + (Math.Clamp(local, 0f, 1f) * (1f - (2f * inset)))) / FacadeSlots;
     }
 
-    /// <summary>A window pane at dusk: about half are lit warm, the rest reflect the evening sky, lighter at the top.</summary>
-    private static Colour Pane(int column, int floor, float height, int seed)
+    private static Texture FacadeAtlas(int seed)
     {
-        float r = TileNoise.Cell(column, floor, seed);
+        var c = new PixelCanvas(FacadeSize, FacadeSize * FacadeSlots);
+        int styles = Enum.GetValues<FacadeStyle>().Length;
+        c.Paint((x, y) =>
+        {
+            int slot = y / FacadeSize;
+            int ly = y % FacadeSize;
+            if (slot < styles)
+            {
+                return FacadeAt((FacadeStyle)slot, x, ly, seed + slot);
+            }
+
+            return slot == StorefrontSlot ? ShopAt(x, ly / 2, seed + 10) : Colour.FromRgb(0x808080);
+        });
+        return c.ToTexture("facades");
+    }
+
+    private static Colour FacadeAt(FacadeStyle style, int x, int y, int seed)
+    {
+        int bay = x / Cell;
+        int floor = y / Cell;
+        int lx = x % Cell;
+        int ly = y % Cell;
+        float u = x / (float)FacadeSize;
+        float v = y / (float)FacadeSize;
+        return style switch
+        {
+            FacadeStyle.Brick => Brick(x, y, lx, ly, bay, floor, u, v, seed),
+            FacadeStyle.Concrete => Concrete(lx, ly, bay, floor, u, v, seed),
+            FacadeStyle.Glass => Glass(lx, ly, bay, floor, seed),
+            FacadeStyle.Panel => Panel(lx, ly, bay, floor, u, v, seed),
+            _ => Stucco(lx, ly, bay, floor, u, v, seed),
+        };
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static Colour Pane(int column, int floor, float height, int seed, float lit = 0.5f)
+    {
+        float r = TileNoise.Cell(column, floor, seed) * (0.5f / lit);
         if (r < 0.06f)
         {
             return Colour.FromRgb(0xCFE0F0).Scaled(0.85f + (height * 0.1f));
@@ -59,6 +81,7 @@ public sealed partial class SceneryTextures
 
     private static bool Inside(int lx, int ly, int left, int top, int right, int bottom) => lx >= left && lx < right && ly >= top && ly < bottom;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Brick(int x, int y, int lx, int ly, int bay, int floor, float u, float v, int seed)
     {
         if (Inside(lx, ly, 20, 14, 44, 48))
@@ -84,6 +107,7 @@ public sealed partial class SceneryTextures
         return mortar ? Colour.FromRgb(0x8A7A70) : Noise(b, u, v, 16, seed, 0.15f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Concrete(int lx, int ly, int bay, int floor, float u, float v, int seed)
     {
         if (ly >= 56)
@@ -106,6 +130,7 @@ public sealed partial class SceneryTextures
         return Noise(Colour.FromRgb(0xB7A78C), u, v, 16, seed, 0.22f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Glass(int lx, int ly, int bay, int floor, int seed)
     {
         if (ly >= 58)
@@ -119,11 +144,11 @@ public sealed partial class SceneryTextures
         }
 
         int pane = (bay * 2) + (lx / 32);
-        Colour glass = Pane(pane, floor, ly / 58f, seed);
-        float tint = TileNoise.Cell(pane, floor, seed + 9);
-        return Colour.Lerp(glass, Colour.FromRgb(0x2C5670), tint < 0.5f ? 0.25f : 0.1f);
+        Colour glass = Pane(pane, floor, ly / 58f, seed, lit: 0.28f);
+        return Colour.Lerp(glass, Colour.FromRgb(0x2C5670), 0.2f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Panel(int lx, int ly, int bay, int floor, float u, float v, int seed)
     {
         if (ly >= 20 && ly < 44)
@@ -135,6 +160,7 @@ public sealed partial class SceneryTextures
         return lx == 0 || ly == 0 || ly == 63 ? panel.Scaled(0.82f) : panel;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Stucco(int lx, int ly, int bay, int floor, float u, float v, int seed)
     {
         bool shutter = Inside(lx, ly, 12, 14, 20, 50) || Inside(lx, ly, 44, 14, 52, 50);
@@ -160,46 +186,41 @@ public sealed partial class SceneryTextures
         return Noise(Colour.FromRgb(0xC88A6C), u, v, 16, seed, 0.18f);
     }
 
-    /// <summary>Shop fronts: a sign board, a striped awning and a lit window per bay, every fourth bay a door.</summary>
-    private static Texture Shops(int seed)
+    /// <summary>Shop fronts, 128 rows for 4 m: a sign board, a striped awning and a lit window per bay, one bay a door.</summary>
+    private static Colour ShopAt(int x, int y, int seed)
     {
-        var c = new PixelCanvas(StorefrontWidth, StorefrontTexHeight);
-        c.Paint((x, y) =>
+        int bay = x / Cell;
+        int lx = x % Cell;
+        if (y < 20)
         {
-            int bay = x / Cell;
-            int lx = x % Cell;
-            if (y < 20)
-            {
-                bool sign = lx >= 10 && lx < 54 && y >= 5 && y < 15;
-                return sign ? Signs[(bay + seed) % Signs.Length] : Colour.FromRgb(0x2A2C34);
-            }
+            bool sign = lx >= 10 && lx < 54 && y >= 5 && y < 15;
+            return sign ? Signs[(bay + seed) % Signs.Length] : Colour.FromRgb(0x2A2C34);
+        }
 
-            if (y < 36)
-            {
-                Colour awning = Awnings[(bay * 3 + seed) % Awnings.Length];
-                bool stripe = (lx / 8) % 2 == 0;
-                float fold = 1f - ((y - 20) / 16f * 0.3f);
-                return (stripe ? awning : Colour.FromRgb(0xEEE8DC)).Scaled(fold);
-            }
+        if (y < 36)
+        {
+            Colour awning = Awnings[((bay * 3) + seed) % Awnings.Length];
+            bool stripe = (lx / 8) % 2 == 0;
+            float fold = 1f - ((y - 20) / 16f * 0.3f);
+            return (stripe ? awning : Colour.FromRgb(0xEEE8DC)).Scaled(fold);
+        }
 
-            if (lx < 4 || lx >= 60 || y >= 122)
-            {
-                return Colour.FromRgb(0x30323A);
-            }
+        if (lx < 4 || lx >= 60 || y >= 122)
+        {
+            return Colour.FromRgb(0x30323A);
+        }
 
-            bool door = bay == (seed % FacadeBays) && lx >= 22 && lx < 42 && y >= 52;
-            if (door)
-            {
-                return lx is 22 or 41 || y == 52 ? Colour.FromRgb(0x20222A) : Colour.FromRgb(0xFFD79A).Scaled(0.85f);
-            }
+        bool door = bay == (seed % FacadeBays) && lx >= 22 && lx < 42 && y >= 52;
+        if (door)
+        {
+            return lx is 22 or 41 || y == 52 ? Colour.FromRgb(0x20222A) : Colour.FromRgb(0xFFD79A).Scaled(0.85f);
+        }
 
-            // A bright window with shelves and goods as darker shapes inside.
-            bool shelf = (y - 36) % 22 is >= 18 and < 20;
-            float goods = TileNoise.Cell(x / 6, (y - 36) / 22, seed);
-            bool item = (y - 36) % 22 is >= 10 and < 18 && goods < 0.55f;
-            Colour light = Colour.Lerp(Colour.FromRgb(0xFFF0C8), Colour.FromRgb(0xFFC878), (y - 36) / 86f);
-            return shelf ? light.Scaled(0.55f) : item ? Awnings[(int)(goods * 10f) % Awnings.Length].Scaled(0.8f) : light;
-        });
-        return c.ToTexture("storefront");
+        // A bright window with shelves and goods as darker shapes inside.
+        bool shelf = (y - 36) % 22 is >= 18 and < 20;
+        float goods = TileNoise.Cell(x / 6, (y - 36) / 22, seed);
+        bool item = (y - 36) % 22 is >= 10 and < 18 && goods < 0.55f;
+        Colour light = Colour.Lerp(Colour.FromRgb(0xFFF0C8), Colour.FromRgb(0xFFC878), (y - 36) / 86f);
+        return shelf ? light.Scaled(0.55f) : item ? Awnings[(int)(goods * 10f) % Awnings.Length].Scaled(0.8f) : light;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Content;
@@ -38,9 +39,15 @@ public sealed partial class SceneryTextures
 
     public const int FacadeSize = 256;
 
-    public const int StorefrontWidth = 256;
+    /// <summary>
+    /// Facades and shop fronts share one texture of this many slots stacked down it, one look per slot, so every
+    /// wall of the city draws with one material. Walls are cut into bands of <see cref="FacadeFloors"/> floors so no
+    /// band's uvs leave its slot; across, a slot repeats.
+    /// </summary>
+    public const int FacadeSlots = 8;
 
-    public const int StorefrontTexHeight = 128;
+    /// <summary>The slot of the shop fronts: <see cref="FacadeBays"/> bays across, <see cref="StorefrontHeight"/> tall.</summary>
+    public const int StorefrontSlot = 5;
 
     public const int GroundSize = 256;
 
@@ -48,17 +55,9 @@ public sealed partial class SceneryTextures
 
     public const int CloudSize = 512;
 
-    private readonly Texture[] facades;
-
     public SceneryTextures(int seed = 1)
     {
-        facades = new Texture[Enum.GetValues<FacadeStyle>().Length];
-        for (int i = 0; i < facades.Length; i++)
-        {
-            facades[i] = Facade((FacadeStyle)i, seed + i);
-        }
-
-        Storefront = Shops(seed + 10);
+        Facades = FacadeAtlas(seed);
         Road = RoadSurface(seed + 11, crossing: false);
         Crossing = RoadSurface(seed + 12, crossing: true);
         Junction = Asphalt(seed + 13, "junction");
@@ -75,7 +74,8 @@ public sealed partial class SceneryTextures
         }
     }
 
-    public Texture Storefront { get; }
+    /// <summary>The facade looks in slots 0 to 4 (in <see cref="FacadeStyle"/> order) and the shop fronts in <see cref="StorefrontSlot"/>.</summary>
+    public Texture Facades { get; }
 
     /// <summary>A straight stretch of road: v runs along it, u across it from one kerb to the other.</summary>
     public Texture Road { get; }
@@ -98,17 +98,10 @@ public sealed partial class SceneryTextures
     /// <summary>White clouds whose alpha is their density, for the sky dome's cloud layer.</summary>
     public Texture Clouds { get; }
 
-    public Texture Facade(FacadeStyle style) => facades[(int)style];
-
     /// <summary>Every texture, for checks and preloading.</summary>
     public IEnumerable<Texture> All()
     {
-        foreach (Texture f in facades)
-        {
-            yield return f;
-        }
-
-        yield return Storefront;
+        yield return Facades;
         yield return Road;
         yield return Crossing;
         yield return Junction;
@@ -120,6 +113,7 @@ public sealed partial class SceneryTextures
         yield return Clouds;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Noise(Colour baseColour, float u, float v, int period, int seed, float amount)
     {
         float n = TileNoise.Fractal(u, v, period, 4, seed);
@@ -133,6 +127,7 @@ public sealed partial class SceneryTextures
         return c.ToTexture(name);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour AsphaltAt(int x, int y, int seed)
     {
         float u = x / (float)GroundSize;
@@ -252,7 +247,7 @@ public sealed partial class SceneryTextures
         var c = new PixelCanvas(RoofSize, RoofSize);
         c.Paint((x, y) =>
         {
-            Colour r = Noise(Colour.FromRgb(0x56555A), x / (float)RoofSize, y / (float)RoofSize, 8, seed, 0.3f);
+            Colour r = Noise(Colour.FromRgb(0xA8A49C), x / (float)RoofSize, y / (float)RoofSize, 8, seed, 0.3f);
             float speck = TileNoise.Cell(x, y, seed);
             bool seam = y % 64 < 2;
             return seam ? r.Scaled(0.8f) : speck > 0.95f ? r.Scaled(1.3f) : r;

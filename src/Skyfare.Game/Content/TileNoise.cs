@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyfare.Game.Content;
 
 /// <summary>Seeded value noise that wraps at whole lattice periods, so textures made from it tile without a seam.</summary>
 internal static class TileNoise
 {
     /// <summary>Smooth noise in 0..1 at (u, v) in 0..1, on a lattice of <paramref name="period"/> cells each way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float u, float v, int period, int seed)
     {
         float fx = u * period;
@@ -22,6 +25,7 @@ internal static class TileNoise
     }
 
     /// <summary>Octaves of <see cref="Value"/>, each twice as fine and half as strong, normalised to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float u, float v, int period, int octaves, int seed)
     {
         float sum = 0f;
@@ -38,6 +42,7 @@ internal static class TileNoise
     }
 
     /// <summary>A fixed pseudo-random value in 0..1 for a whole-number cell, for per-window or per-slab variety.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Cell(int x, int y, int seed)
     {
         uint h = (uint)x * 0x8DA6B343u;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyfare.Game.Content;
 
 /// <summary>
@@ -33,6 +35,7 @@ internal sealed class ToneWriter
     /// One note: a linear attack, an exponential decay of <paramref name="decay"/> per second, a short fade at the end;
     /// <paramref name="brightness"/> below 1 runs it through a one-pole low-pass.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Note(double start, double length, double hz, float amplitude, Waveform wave, float attack = 0.005f, float decay = 0f, float brightness = 1f)
     {
         int first = (int)(start * SampleRate);
@@ -68,6 +71,7 @@ internal sealed class ToneWriter
     }
 
     /// <summary>A sine gliding exponentially from one pitch to another, for kick drums and swoops.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sweep(double start, double length, double fromHz, double toHz, float amplitude, float decay)
     {
         int first = (int)(start * SampleRate);
@@ -93,6 +97,7 @@ internal sealed class ToneWriter
     /// A burst of seeded noise with a low-pass of <paramref name="brightness"/> (1 is white) and, when
     /// <paramref name="highPass"/> is set, the low end taken away (hi-hats).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(double start, double length, float amplitude, float decay, float brightness, ContentRandom random, bool highPass = false, float attack = 0.001f)
     {
         int first = (int)(start * SampleRate);
