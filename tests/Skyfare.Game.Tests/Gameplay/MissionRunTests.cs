@@ -202,7 +202,7 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void DrivingIntoACoinPaysTenAndRemovesThatCoinOnly()
     {
-        SceneObject collider = Game.AllCoins!.FindDescendant("Coin Collider")!;
+        SceneObject collider = Game.AllCoins!.FindDescendant("Coin Trigger")!;
         SceneObject coin = collider.Transform.Parent!.Owner;
         int before = Coins;
         Game.player!.Transform.Position = collider.Transform.Position;
@@ -221,7 +221,7 @@ public sealed class MissionRunTests : IDisposable
         {
             if (colliders.Count < 2)
             {
-                colliders.Add(coin.Owner.FindChild("Coin Collider")!);
+                colliders.Add(coin.Owner.FindChild("Coin Trigger")!);
             }
         }
 
