@@ -103,7 +103,7 @@ public sealed class DesktopBackend : IDisposable
         Host.RenderWorld.ScreenCapture = Capture;
         Host.Input.Source = new RaylibInputSource();
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
-        DesktopServices.Install(Host.Services);
+        DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
         Host.Services.Share = new DesktopShareService(Host, Clipboard);
         Host.Polling += poll;

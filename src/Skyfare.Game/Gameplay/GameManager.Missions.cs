@@ -44,7 +44,4 @@ public sealed partial class GameManager
         mission.StartingDestination?.SetActive(false);
         mission.PassengerParticle?.SetActive(true);
     }
-
-    /// <summary>Starts the offered mission.</summary>
-    public void MissionAcceptButtonFn() => DebugLog.Info("mission accepted: the mission run is not part of this build yet");
 }

@@ -106,6 +106,11 @@ public sealed partial class GameManager
             return;
         }
 
+        if (isMissionStart)
+        {
+            MissionsUpdate();
+        }
+
         UIManager.Instance?.CarResetButton?.SetActive(!isFlyMode);
         if (isNitro && !isGrounded && Body is { } body)
         {

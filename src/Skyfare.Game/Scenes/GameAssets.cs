@@ -20,10 +20,16 @@ public sealed class GameAssets
 
     private SoundBank? sounds;
     private UiTheme? theme;
+    private SceneryTextures? sceneryTextures;
+    private CityMaterials? cityMaterials;
 
     public SoundBank Sounds => sounds ??= new SoundBank();
 
     public UiTheme Theme => theme ??= MakeTheme(new PanelArt());
+
+    public SceneryTextures SceneryTextures => sceneryTextures ??= new SceneryTextures();
+
+    public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.Content;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
@@ -38,119 +39,76 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             ui.GetComponent<UIManager>()!.CloseAllPanels(Panels.Gameplay);
         }
 
+        BoardingFade(ui.GetComponent<UIManager>()!);
+
         yield return 0.1f;
 
-        CityInfo city = BlockCity.Build(graph, CitySeed);
-        Lighting(graph);
-        yield return 0.5f;
+        // The city's roots start switched off: the start-up copies the environment and switches the rest on.
+        CityLayout layout = CityGenerator.Generate(CitySeed);
+        var scenery = new CityScenery(graph, layout, assets.CityMaterials) { RootsStartInactive = true };
+        foreach (float step in scenery.Build())
+        {
+            yield return 0.1f + (0.5f * step);
+        }
 
+        CityObjects city = scenery.Objects!;
+        CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds);
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
         game.Environment = city.Environment;
         game.Roads = city.Roads;
         game.Water = city.Water;
-        (Vector3 spawn, float yaw) = city.DrivingSpawns[0];
-        foreach (CarDesign spec in CarLooks.Cars)
+        game.AllCoins = city.AllCoins;
+        game.GroundCarSpawnPosition.AddRange(city.GroundSpawns);
+        game.FlyingCarSpawnPosition.AddRange(city.FlyingSpawns);
+        Transform spawn = city.GroundSpawns[0];
+        foreach (CarKind kind in CarModels.Kinds)
         {
-            game.PlayersProperties.Add(Car(graph, spec, spawn, yaw));
-        }
-
-        foreach ((Vector3 p, float y) in city.DrivingSpawns)
-        {
-            game.GroundCarSpawnPosition.Add(Marker(graph, "Ground Spawn", p, y));
-        }
-
-        foreach ((Vector3 p, float y) in city.FlyingSpawns)
-        {
-            game.FlyingCarSpawnPosition.Add(Marker(graph, "Flying Spawn", p, y));
+            game.PlayersProperties.Add(Car(graph, kind, spawn));
         }
 
         yield return 0.7f;
 
-        SceneObject camera = graph.Create("Chase Camera", spawn + new Vector3(0f, 2f, -6f));
+        SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
         camera.AddComponent<SceneCamera>().FieldOfView = 60f;
         camera.AddComponent<GameChaseCamera>();
         DrivingPanel(graph, game, assets.Theme);
-        Missions(graph, game, city);
-        Coins(graph, game, city);
+        RespawnFade(graph, game);
+        Missions(graph, game, layout.MissionPlaces);
+        AdManagers.Build(graph);
         yield return 1f;
     }
 
-    private static AllPlayerProperties Car(SceneGraph graph, CarDesign spec, Vector3 spawn, float yaw)
+    private static AllPlayerProperties Car(SceneGraph graph, CarKind kind, Transform spawn)
     {
-        GameCarController car = CarBuilder.Create<GameCarController>(graph, spec.Name, spawn, Rotation.FromEuler(0f, yaw, 0f), new CarLayout());
+        GameCarController car = CarBuilder.Create<GameCarController>(graph, kind.ToString(), spawn.Position, spawn.Rotation, CarModels.Layout(kind));
         SceneObject obj = car.Owner;
-        var record = new AllPlayerProperties { Name = spec.Name, PlayerObject = obj };
-        SceneObject[] wings = CarLooks.Dress(graph, obj, spec, wheels: false);
-        record.AllWings.AddRange(wings);
+        CarModel model = CarModels.Dress(obj, kind);
+        var record = new AllPlayerProperties
+        {
+            Name = kind.ToString(),
+            PlayerObject = obj,
+            FrontLeftWheel = model.FrontLeftWheel,
+            FrontRightWheel = model.FrontRightWheel,
+            BackLeftWheel = model.RearLeftWheel,
+            BackRightWheel = model.RearRightWheel,
+            DirectionalObject = model.Marker,
+        };
+        record.AllWings.AddRange(model.WingSets);
+        record.FlyingNitro.AddRange(model.NitroFlames);
         for (int i = 0; i < car.WheelCount; i++)
         {
-            WheelCollider wheel = car.GetWheel(i);
-            record.wheelsCollider.Add(wheel);
-            SceneObject? visual = obj.FindDescendant(wheel.Owner.Name + CarBuilder.VisualSuffix);
-            if (visual is not null)
-            {
-                SceneObject tyre = CarLooks.Part(graph, visual, "Tyre", Mesh.CreateCylinder(wheel.Radius, 0.3f, 20, Colour.FromRgb(0x151515)), Vector3.Zero);
-                tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            }
-        }
-
-        foreach (MeshRenderer r in RenderersOf(obj))
-        {
-            r.CastsBlobShadow = r.Owner.Name == "Body";
-            r.BlobShadowSize = 2.6f;
+            record.wheelsCollider.Add(car.GetWheel(i));
         }
 
         CarSounds.AddTo(car);
-        Flight(graph, obj, record);
-        record.DirectionalObject = obj.CreateChild("Marker", new Vector3(0f, 2.5f, 0f)).Transform;
+        obj.AddComponent<CollisionDetection>();
+        AirCarAudio audio = obj.AddComponent<AirCarAudio>();
+        audio.m_EngineSound = CarSoundClips.Engine;
+        obj.AddComponent<AirCarController>().Enabled = false;
+        obj.AddComponent<AirCarUserControl4Axis>().Enabled = false;
+        audio.Enabled = false;
         obj.SetActive(false);
         return record;
-    }
-
-    /// <summary>The flight model, its input and its engine sound, off until the first take-off; two nitro flames behind.</summary>
-    private static void Flight(SceneGraph graph, SceneObject car, AllPlayerProperties record)
-    {
-        AirCarAudio audio = car.AddComponent<AirCarAudio>();
-        audio.m_EngineSound = CarSoundClips.Engine;
-        car.AddComponent<AirCarController>().Enabled = false;
-        car.AddComponent<AirCarUserControl4Axis>().Enabled = false;
-        audio.Enabled = false;
-        var flame = new Material("nitro") { Colour = Colour.FromRgb(0x66CCFF), EmissiveColour = Colour.FromRgb(0x3399FF), Unlit = true };
-        foreach (float x in new[] { -0.5f, 0.5f })
-        {
-            SceneObject jet = CarLooks.Part(graph, car, "Nitro Flame", Mesh.CreateCylinder(0.18f, 1.2f, 12), new Vector3(x, 0.7f, -2.7f), flame);
-            jet.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            jet.SetActive(false);
-            record.FlyingNitro.Add(jet);
-        }
-    }
-
-    private static List<MeshRenderer> RenderersOf(SceneObject obj)
-    {
-        var list = new List<MeshRenderer>();
-        obj.GetComponentsInChildren(list, includeInactive: true);
-        return list;
-    }
-
-    private static Transform Marker(SceneGraph graph, string name, Vector3 position, float yaw)
-    {
-        SceneObject obj = graph.Create(name, position);
-        obj.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        return obj.Transform;
-    }
-
-    private static void Lighting(SceneGraph graph)
-    {
-        SceneObject sun = graph.Create("Sun");
-        sun.Transform.EulerAngles = new Vector3(42f, 35f, 0f);
-        Sun light = sun.AddComponent<Sun>();
-        light.Colour = Colour.FromRgb(0xFFE6C8);
-        light.AmbientColour = Colour.FromRgb(0x6A7890);
-        SceneObject sky = graph.Create("Sky");
-        sky.AddComponent<SkyDome>();
-        Fog fog = sky.AddComponent<Fog>();
-        fog.Start = 120f;
-        fog.End = 600f;
     }
 
     /// <summary>The on-screen driving controls, the dashboard and the flying and nitro buttons, switched on by the start-up.</summary>
@@ -195,13 +153,14 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     }
 
     /// <summary>Three missions over the plazas, each with a pick-up, a drop-off and five passenger variants.</summary>
-    private static void Missions(SceneGraph graph, GameManager game, CityInfo city)
+    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<MissionPlace> places)
     {
-        IReadOnlyList<(string Name, Vector3 Position)> places = city.MissionPlaces;
         for (int m = 0; m < 3 && places.Count >= 2; m++)
         {
-            (string pickName, Vector3 pick) = places[(m * 2) % places.Count];
-            (string dropName, Vector3 drop) = places[((m * 2) + 1) % places.Count];
+            MissionPlace pickPlace = places[(m * 2) % places.Count];
+            MissionPlace dropPlace = places[((m * 2) + 1) % places.Count];
+            (string pickName, Vector3 pick) = (pickPlace.Name, pickPlace.Position);
+            (string dropName, Vector3 drop) = (dropPlace.Name, dropPlace.Position);
             SceneObject parent = graph.Create($"Mission {m + 1}");
             var mission = new MissionsHandler
             {
@@ -209,13 +168,13 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
                 MissionParent = parent,
                 StartingDestination = Place(graph, parent, "Pick Up", pick, "Front Collider"),
                 FinalDestination = Place(graph, parent, "Drop Off", drop, "End Collider"),
-                PassengerParticle = CarLooks.Part(graph, parent, "Passenger Beacon", Mesh.CreateCylinder(1.2f, 6f, 24, Colour.FromRgb(0xFFD24A)), pick + new Vector3(0f, 3f, 0f), new Material("beacon") { Unlit = true }),
+                PassengerParticle = GameplayModels.CreateMissionMarker(parent, "Passenger Beacon", pick, GameplayModels.PickUpColour),
                 Time = 120f,
             };
             Transform boarding = graph.Create("Boarding Point", pick, parent).Transform;
             for (int v = 0; v < Passengers.Length; v++)
             {
-                mission.Passenger.Add(Passenger(graph, parent, $"Passenger {Passengers[v]}", pick + new Vector3(4f, 0f, 0f), boarding));
+                mission.Passenger.Add(Passenger(graph, parent, $"Passenger {Passengers[v]}", pickPlace.PassengerPosition, boarding));
                 mission.PassengerName.Add(Passengers[v]);
                 mission.StartLocationName.Add(pickName);
                 mission.DropLocationName.Add(dropName);
@@ -224,13 +183,48 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             parent.SetActive(false);
             game.AllMissions.Add(mission);
         }
+
+        // A root template: its pose is the local pose each copy keeps under a mission place.
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
+        SceneParts.Renderer(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        indicator.SetActive(false);
+        game.LocationIndicator = indicator;
+    }
+
+    /// <summary>The fade panel lives with the UI across loads; it gets its boarding animation once.</summary>
+    private static void BoardingFade(UIManager ui)
+    {
+        if (ui.FadePanel is not { } panel || panel.GetComponent<AnimationPlayer>() is not null)
+        {
+            return;
+        }
+
+        panel.AddComponent<AnimationPlayer>().AddState(new AnimationState("Fade", 1f).AddEvent(1f, nameof(animEvent.FadePanelEndAnimEvent)));
+        panel.AddComponent<animEvent>();
+    }
+
+    /// <summary>A short black-out over the screen when the car is put back on a spawn point.</summary>
+    private static void RespawnFade(SceneGraph graph, GameManager game)
+    {
+        SceneObject canvas = graph.Create("Respawn Fade Panel");
+        canvas.AddComponent<Canvas>();
+        SceneObject cover = graph.Create("Cover", canvas);
+        cover.AddComponent<WidgetRect>().Stretch();
+        Image image = cover.AddComponent<Image>();
+        image.Color = new Vector4(0f, 0f, 0f, 1f);
+        image.ReceivesPointer = false;
+        cover.SetActive(false);
+        AnimationPlayer player = canvas.AddComponent<AnimationPlayer>();
+        player.AddState(new AnimationState("Idle", 0f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, false)));
+        player.AddState(new AnimationState("Respawn Fade", 0.4f).AddTrack("Cover", AnimatedProperty.Active, Keyframe.At(0f, true), Keyframe.At(0.4f, false)));
+        game.RespawnFadePanel = player;
     }
 
     /// <summary>A standing figure whose body bobs while the "Walk" parameter is set, walking to <paramref name="boarding"/> when asked.</summary>
     private static SceneObject Passenger(SceneGraph graph, SceneObject parent, string name, Vector3 position, Transform boarding)
     {
         SceneObject figure = graph.Create(name, position, parent);
-        CarLooks.Part(graph, figure, "Body", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), new Vector3(0f, 0.85f, 0f));
+        SceneParts.Renderer(graph, figure, "Body", Mesh.CreateCylinder(0.3f, 1.7f, 12, Colour.FromRgb(0x3C5A99)), new Vector3(0f, 0.85f, 0f));
         AnimationPlayer animation = figure.AddComponent<AnimationPlayer>();
         animation.AddState(new AnimationState("Idle", 1f, loop: true).AddTrack("Body", AnimatedProperty.LocalPosition, Keyframe.At(0f, new Vector3(0f, 0.85f, 0f))));
         animation.AddState(new AnimationState("Walk", 0.5f, loop: true)
@@ -252,22 +246,4 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         return obj;
     }
 
-    private static void Coins(SceneGraph graph, GameManager game, CityInfo city)
-    {
-        SceneObject all = graph.Create("All Coins");
-        var gold = new Material("coin") { Colour = Colour.FromRgb(0xFFC83C), EmissiveColour = Colour.FromRgb(0x553300) };
-        Mesh disc = Mesh.CreateCylinder(0.6f, 0.12f, 24);
-        foreach (Vector3 p in city.Coins)
-        {
-            SceneObject coin = CarLooks.Part(graph, all, "Coin", disc, p, gold);
-            coin.Tag = "Coin";
-            coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            SphereCollider trigger = coin.AddComponent<SphereCollider>();
-            trigger.Radius = 1f;
-            trigger.IsTrigger = true;
-        }
-
-        all.SetActive(false);
-        game.AllCoins = all;
-    }
 }

@@ -46,6 +46,7 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
 
         Rewards(graph, ui.DailyWidgets, assets);
         graph.Create("Ad Network B").AddComponent<AdNetworkBManager>();
+        AdManagers.Build(graph);
         IAS_Manager banners = graph.Create("Cross Promotion").AddComponent<IAS_Manager>();
         banners.BundleID = SkyfareGame.ApplicationId;
         banners.isAd1 = true;

@@ -1,3 +1,4 @@
+using Skyfare.Game.Ads;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
@@ -122,7 +123,17 @@ public sealed partial class UIManager
         CloseAllPanels(Panels.Gameplay);
     }
 
-    private void RewardVideo(int kind) => DebugLog.Info($"reward video {kind}: rewarded videos are not available in this build");
+    private void RewardVideo(int kind)
+    {
+        if (!VideoAdsManager.IsLiveFor(Host))
+        {
+            DebugLog.Info($"reward video {kind}: no video ad manager in this scene");
+            return;
+        }
+
+        VideoAdsManager.Instance!.rewardIndex = kind;
+        VideoAdsManager.Instance.ShowRewardedVideo();
+    }
 
     private void SetInteractable(SceneObject? buttonObject, bool interactable)
     {

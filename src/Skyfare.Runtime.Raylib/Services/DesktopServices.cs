@@ -1,3 +1,4 @@
+using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib.Services.Ads;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Services.Desktop;
@@ -13,5 +14,12 @@ public static class DesktopServices
         services.WallClock = new SystemWallClock();
         services.InstalledApps = new DesktopInstalledApps();
         services.AdNetworkB = new LocalAdNetworkB();
+    }
+
+    /// <summary>The services above, and those that run on the host's frames.</summary>
+    public static void Install(GameHost host)
+    {
+        Install(host.Services);
+        host.Services.VideoAds = new LocalVideoNetwork(host);
     }
 }

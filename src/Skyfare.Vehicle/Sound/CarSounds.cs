@@ -58,7 +58,7 @@ public class CarSounds : Component
     public static T AddTo<T>(CarController car)
         where T : CarSounds, new()
     {
-        SceneObject holder = car.Owner.CreateChild(ObjectName);
+        SceneObject holder = car.Owner.FindChild(ObjectName) ?? car.Owner.CreateChild(ObjectName);
         holder.Layer = car.Owner.Layer;
         T sounds = holder.AddComponent<T>();
         sounds.Car = car;
