@@ -1,5 +1,6 @@
 using Skyfare.Development;
 using Skyfare.Game;
+using Skyfare.Game.Content;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Vehicle.TestTrack;
@@ -11,5 +12,5 @@ public static class SceneCatalog
 {
     /// <summary>The game's own scenes, then the development scenes reachable with --scene.</summary>
     public static IReadOnlyList<ISceneBuilder> BuildList(GameAssets assets) =>
-        [.. SkyfareGame.BuildList(assets), new RenderTestScene(), new TestTrackScene()];
+        [.. SkyfareGame.BuildList(assets), new RenderTestScene(), new TestTrackScene(), new CityPreviewScene()];
 }
