@@ -19,19 +19,38 @@ public static class SharedTestData
 
     public static string PathOf(string relative) => Path.Combine(Folder, relative);
 
+    /// <summary>Where the corpus is looked for, in order: SKYFARE_TESTDATA, a shared/testdata folder beside the repository or beside any folder above it, then the workplace's own copy.</summary>
     private static string Locate()
     {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var tried = new List<string>();
+        if (Environment.GetEnvironmentVariable("SKYFARE_TESTDATA") is { Length: > 0 } configured)
+        {
+            tried.Add(configured);
+        }
+
+        DirectoryInfo? repository = null;
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null && repository is null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Skyfare.sln")))
             {
-                string folder = Path.GetFullPath(Path.Combine(dir.FullName, "..", "shared", "testdata"));
-                return Directory.Exists(folder)
-                    ? folder
-                    : throw new DirectoryNotFoundException($"robustness corpus missing: expected {folder} beside the repository");
+                repository = dir;
             }
         }
 
-        throw new DirectoryNotFoundException($"no Skyfare.sln above {AppContext.BaseDirectory}, so the robustness corpus cannot be found");
+        for (DirectoryInfo? dir = repository?.Parent; dir is not null; dir = dir.Parent)
+        {
+            tried.Add(Path.Combine(dir.FullName, "shared", "testdata"));
+        }
+
+        tried.Add(Path.Combine(Path.DirectorySeparatorChar + "work", "shared", "testdata"));
+        foreach (string folder in tried)
+        {
+            if (Directory.Exists(folder))
+            {
+                return Path.GetFullPath(folder);
+            }
+        }
+
+        throw new DirectoryNotFoundException($"robustness corpus missing: looked in {string.Join(", ", tried)}; set SKYFARE_TESTDATA to its folder");
     }
 }
