@@ -10,7 +10,7 @@ public sealed class CarModel
 {
     public required CarKind Kind { get; init; }
 
-    public required CarSpec Spec { get; init; }
+    public required CarDimensions Spec { get; init; }
 
     /// <summary>The car's own object: the one a rigid body and a car controller go on.</summary>
     public required SceneObject Root { get; init; }

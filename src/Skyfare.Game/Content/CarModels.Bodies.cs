@@ -15,7 +15,7 @@ public static partial class CarModels
     private static readonly Colour HeadLamp = Colour.FromRgb(0xFFF4D8);
     private static readonly Colour TailLamp = Colour.FromRgb(0xFF2A22);
 
-    private static void WriteTaxi(MeshWriter w, MeshWriter lights, CarSpec s)
+    private static void WriteTaxi(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
         Vector2[] lower = [new(2.28f, 0.42f), new(2.36f, 0.72f), new(2.12f, 0.95f), new(0.8f, 1.02f), new(-1.6f, 1.04f), new(-2.22f, 1f), new(-2.3f, 0.78f), new(-2.26f, 0.42f)];
         Vector2[] cabin = [new(0.82f, 1f), new(0.08f, 1.47f), new(-1.05f, 1.49f), new(-1.62f, 1.02f)];
@@ -44,7 +44,7 @@ public static partial class CarModels
         Lamps(lights, TailLamp, 0.66f, new Vector3(0.34f, 0.12f, 0.1f), 0.86f, -2.27f);
     }
 
-    private static void WriteSports(MeshWriter w, MeshWriter lights, CarSpec s)
+    private static void WriteSports(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
         Vector2[] lower = [new(2.2f, 0.36f), new(2.3f, 0.55f), new(2.05f, 0.72f), new(0.55f, 0.84f), new(-1.5f, 0.9f), new(-2.15f, 0.86f), new(-2.24f, 0.62f), new(-2.18f, 0.36f)];
         Vector2[] cabin = [new(0.6f, 0.82f), new(-0.2f, 1.17f), new(-0.95f, 1.18f), new(-1.8f, 0.87f)];
@@ -80,7 +80,7 @@ public static partial class CarModels
         Lamps(lights, TailLamp, 0.65f, new Vector3(0.45f, 0.08f, 0.1f), 0.78f, -2.2f);
     }
 
-    private static void WriteVan(MeshWriter w, MeshWriter lights, CarSpec s)
+    private static void WriteVan(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
         Vector2[] shell = [new(2.45f, 0.45f), new(2.52f, 0.88f), new(2.22f, 1.22f), new(1.62f, 2.08f), new(1.25f, 2.24f), new(-2.38f, 2.26f), new(-2.46f, 2.1f), new(-2.46f, 0.45f)];
         w.Paint = Colour.FromRgb(0xEEEEEA);
@@ -158,7 +158,7 @@ public static partial class CarModels
         w.Quad(new(x0, p0.Y, p0.X), new(x0, p1.Y, p1.X), new(x1, p1.Y, p1.X), new(x1, p0.Y, p0.X), normal, default, default, default, default);
     }
 
-    private static void Bumpers(MeshWriter w, CarSpec s, float front, float rear, float bottom, float top)
+    private static void Bumpers(MeshWriter w, CarDimensions s, float front, float rear, float bottom, float top)
     {
         w.Paint = Colour.FromRgb(0x34373D);
         float half = s.BodyHalfWidth - 0.02f;
@@ -181,7 +181,7 @@ public static partial class CarModels
     }
 
     /// <summary>Dark wheel wells on the body's sides, the part of a circle round each wheel that lies above the sill.</summary>
-    private static void WriteArches(MeshWriter w, CarSpec s)
+    private static void WriteArches(MeshWriter w, CarDimensions s)
     {
         w.Paint = Colour.FromRgb(0x141416);
         float sill = s.WheelRadius + 0.06f;
@@ -200,7 +200,7 @@ public static partial class CarModels
         }
     }
 
-    private static void WriteExhausts(MeshWriter w, CarSpec s)
+    private static void WriteExhausts(MeshWriter w, CarDimensions s)
     {
         var pipe = new MeshWriter { Paint = Chrome };
         pipe.Frustum(Vector3.Zero, 0.06f, 0.06f, 0.22f, 8, bottomCap: true);

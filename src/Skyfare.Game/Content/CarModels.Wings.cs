@@ -35,7 +35,7 @@ public static partial class CarModels
     };
 
     /// <summary>The wing sets "Wings 1" to "Wings n", each with right and left wings rooted at the body's sides and a tail plane, all switched off.</summary>
-    private static List<SceneObject> AddWingSets(SceneObject car, CarKind kind, CarSpec spec)
+    private static List<SceneObject> AddWingSets(SceneObject car, CarKind kind, CarDimensions spec)
     {
         int[] designs = DesignsOf(kind);
         (Colour Main, Colour Accent)[] colours = ColoursOf(kind);

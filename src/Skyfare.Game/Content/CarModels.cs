@@ -19,11 +19,11 @@ public static partial class CarModels
 
     public static IReadOnlyList<CarKind> Kinds { get; } = [CarKind.Taxi, CarKind.Sports, CarKind.Van];
 
-    public static CarSpec Spec(CarKind kind) => kind switch
+    public static CarDimensions Spec(CarKind kind) => kind switch
     {
-        CarKind.Sports => new CarSpec(kind, 0.35f, 1.3f, -1.3f, 0.86f, 0.97f, 1.18f, new Vector3(0.96f, 0.74f, -0.25f), new Vector3(0f, 1.12f, -2f), new Vector3(0.35f, 0.32f, -2.22f), 1150f, new Vector3(1.9f, 0.45f, 4.3f), new Vector3(0f, 0.66f, 0f)),
-        CarKind.Van => new CarSpec(kind, 0.38f, 1.5f, -1.5f, 0.88f, 1f, 2.26f, new Vector3(0.99f, 1.25f, -0.3f), new Vector3(0f, 2.3f, -2.1f), new Vector3(0.55f, 0.35f, -2.46f), 1700f, new Vector3(1.95f, 1.3f, 4.8f), new Vector3(0f, 1.25f, 0f)),
-        _ => new CarSpec(kind, 0.34f, 1.35f, -1.35f, 0.84f, 0.92f, 1.49f, new Vector3(0.92f, 0.9f, -0.2f), new Vector3(0f, 1.07f, -1.95f), new Vector3(0.45f, 0.34f, -2.3f), 1300f, new Vector3(1.8f, 0.55f, 4.5f), new Vector3(0f, 0.78f, 0f)),
+        CarKind.Sports => new CarDimensions(kind, 0.35f, 1.3f, -1.3f, 0.86f, 0.97f, 1.18f, new Vector3(0.96f, 0.74f, -0.25f), new Vector3(0f, 1.12f, -2f), new Vector3(0.35f, 0.32f, -2.22f), 1150f, new Vector3(1.9f, 0.45f, 4.3f), new Vector3(0f, 0.66f, 0f)),
+        CarKind.Van => new CarDimensions(kind, 0.38f, 1.5f, -1.5f, 0.88f, 1f, 2.26f, new Vector3(0.99f, 1.25f, -0.3f), new Vector3(0f, 2.3f, -2.1f), new Vector3(0.55f, 0.35f, -2.46f), 1700f, new Vector3(1.95f, 1.3f, 4.8f), new Vector3(0f, 1.25f, 0f)),
+        _ => new CarDimensions(kind, 0.34f, 1.35f, -1.35f, 0.84f, 0.92f, 1.49f, new Vector3(0.92f, 0.9f, -0.2f), new Vector3(0f, 1.07f, -1.95f), new Vector3(0.45f, 0.34f, -2.3f), 1300f, new Vector3(1.8f, 0.55f, 4.5f), new Vector3(0f, 0.78f, 0f)),
     };
 
     /// <summary>How many wing sets the car has (three to five).</summary>
@@ -40,7 +40,7 @@ public static partial class CarModels
     /// </summary>
     public static CarLayout Layout(CarKind kind)
     {
-        CarSpec s = Spec(kind);
+        CarDimensions s = Spec(kind);
         float mount = s.WheelRadius + 0.25f;
         float massRatio = s.Mass / 1200f;
         return new CarLayout
@@ -74,7 +74,7 @@ public static partial class CarModels
     /// </summary>
     public static CarModel Dress(SceneObject car, CarKind kind)
     {
-        CarSpec spec = Spec(kind);
+        CarDimensions spec = Spec(kind);
         var lit = new Material($"{kind} body");
         var glow = new Material($"{kind} lights") { Unlit = true };
         SceneObject body = car.CreateChild("Body");
@@ -163,7 +163,7 @@ public static partial class CarModels
     }
 
     /// <summary>Two flame cones pointing back from the exhausts, switched off until nitro burns.</summary>
-    private static List<SceneObject> AddFlames(SceneObject car, CarSpec spec)
+    private static List<SceneObject> AddFlames(SceneObject car, CarDimensions spec)
     {
         var outer = new MeshWriter { Paint = Colour.FromRgb(0xFF7A1A) };
         FlameCone(outer, 0.16f, 1.1f);

@@ -4,6 +4,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Driving;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Game.Tests.Content;
 
@@ -39,7 +40,7 @@ public class CarModelsTests
     [MemberData(nameof(Kinds))]
     public void TheLayoutFitsTheModel(CarKind kind)
     {
-        CarSpec spec = CarModels.Spec(kind);
+        CarDimensions spec = CarModels.Spec(kind);
         CarLayout layout = CarModels.Layout(kind);
 
         // The wheels hang from mounts above their centres and reach the ground; the chassis box clears a kerb.
@@ -74,12 +75,12 @@ public class CarModelsTests
 
         // Just switched on, the right wing stands folded up along the car's side...
         set.SetActive(true);
-        Assert.True(Vector3.Transform(Vector3.UnitX, right.LocalRotation).Y > 0.9f);
+        Assert.True(Vector3.Transform(Axis.Right, right.LocalRotation).Y > 0.9f);
 
         // ...and after a second it reaches out level at full span.
         headless.Advance(1.0);
         Assert.Equal(1f, set.GetComponent<WingUnfold>()!.Progress);
-        Assert.True(Vector3.Transform(Vector3.UnitX, right.LocalRotation).X > 0.999f);
+        Assert.True(Vector3.Transform(Axis.Right, right.LocalRotation).X > 0.999f);
         Assert.Equal(1f, right.LocalScale.X, 3);
     }
 }

@@ -4,6 +4,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Game.Tests.Content;
 
@@ -64,7 +65,7 @@ public class CitySceneryTests
         ];
         foreach ((Vector3 spot, float height) in cases)
         {
-            Assert.True(host.Physics.Raycast(spot with { Y = 5f }, -Vector3.UnitY, 10f, out RaycastHit hit), $"nothing under {spot}");
+            Assert.True(host.Physics.Raycast(spot with { Y = 5f }, -Axis.Up, 10f, out RaycastHit hit), $"nothing under {spot}");
             Assert.Equal(height, hit.Point.Y, 3);
         }
     }

@@ -23,12 +23,12 @@ public class SoundSynthTests
         var steps = new float[s.Length - 1];
         for (int i = 1; i < s.Length; i++)
         {
-            steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
+            steps[i - 1] = float.Abs(s[i] - s[i - 1]);
         }
 
         Array.Sort(steps);
         float typical = steps[(int)(steps.Length * 0.99)];
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= typical, $"seam step {MathF.Abs(s[0] - s[^1])}, 99th percentile step {typical}");
+        Assert.True(float.Abs(s[0] - s[^1]) <= typical, $"seam step {float.Abs(s[0] - s[^1])}, 99th percentile step {typical}");
     }
 
     [Fact]
@@ -57,12 +57,12 @@ public class SoundSynthTests
         float peak = 0f;
         foreach (float v in s)
         {
-            peak = MathF.Max(peak, MathF.Abs(v));
+            peak = float.Max(peak, float.Abs(v));
         }
 
         // Loud enough to hear, below full scale, and no click when it stops.
         Assert.InRange(peak, 0.3f, 0.95f);
-        Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends on {s[^1]}");
+        Assert.True(float.Abs(s[^1]) < 0.01f, $"{name} ends on {s[^1]}");
         Assert.InRange(clip.Length, 0.03f, 3f);
     }
 }

@@ -8,22 +8,9 @@ namespace Skyfare.Game.Tests.Gameplay;
 
 public sealed class DriveAndFlyTests : IDisposable
 {
-    private static readonly GameAssets Assets = new();
-    private readonly HeadlessHost headless = new(frameRate: 30);
+    private readonly GameplayRun run = new();
 
-    public DriveAndFlyTests()
-    {
-        GameHost host = headless.Host;
-        SkyfareGame.Install(host);
-        foreach (var scene in SkyfareGame.BuildList(Assets))
-        {
-            host.Scenes.Add(scene);
-        }
-
-        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
-        headless.Advance(2);
-        Assert.True(GameManager.IsLive);
-    }
+    private HeadlessHost headless => run.Headless;
 
     private GameManager Game => GameManager.Instance!;
 
@@ -102,14 +89,5 @@ public sealed class DriveAndFlyTests : IDisposable
         Assert.Equal(6f, chase.FollowDistance, 2);
     }
 
-    public void Dispose()
-    {
-        foreach (var root in headless.Host.Graph.Roots.ToArray())
-        {
-            headless.Host.Graph.Destroy(root);
-        }
-
-        headless.RunFrames(1);
-        headless.Host.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 }

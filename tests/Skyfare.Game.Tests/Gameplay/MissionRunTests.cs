@@ -10,22 +10,9 @@ namespace Skyfare.Game.Tests.Gameplay;
 
 public sealed class MissionRunTests : IDisposable
 {
-    private static readonly GameAssets Assets = new();
-    private readonly HeadlessHost headless = new(frameRate: 30);
+    private readonly GameplayRun run = new();
 
-    public MissionRunTests()
-    {
-        GameHost host = headless.Host;
-        SkyfareGame.Install(host);
-        foreach (var scene in SkyfareGame.BuildList(Assets))
-        {
-            host.Scenes.Add(scene);
-        }
-
-        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
-        headless.Advance(2);
-        Assert.True(GameManager.IsLive);
-    }
+    private HeadlessHost headless => run.Headless;
 
     private GameManager Game => GameManager.Instance!;
 
@@ -253,16 +240,7 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal("Respawn Fade", Game.RespawnFadePanel!.CurrentState);
     }
 
-    public void Dispose()
-    {
-        foreach (var root in headless.Host.Graph.Roots.ToArray())
-        {
-            headless.Host.Graph.Destroy(root);
-        }
-
-        headless.RunFrames(1);
-        headless.Host.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     private void Offer()
     {

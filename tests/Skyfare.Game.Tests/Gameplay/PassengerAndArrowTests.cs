@@ -11,22 +11,9 @@ namespace Skyfare.Game.Tests.Gameplay;
 
 public sealed class PassengerAndArrowTests : IDisposable
 {
-    private static readonly GameAssets Assets = new();
-    private readonly HeadlessHost headless = new(frameRate: 30);
+    private readonly GameplayRun run = new();
 
-    public PassengerAndArrowTests()
-    {
-        GameHost host = headless.Host;
-        SkyfareGame.Install(host);
-        foreach (var scene in SkyfareGame.BuildList(Assets))
-        {
-            host.Scenes.Add(scene);
-        }
-
-        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
-        headless.Advance(2);
-        Assert.True(GameManager.IsLive);
-    }
+    private HeadlessHost headless => run.Headless;
 
     private static GameManager Game => GameManager.Instance!;
 
@@ -162,16 +149,7 @@ public sealed class PassengerAndArrowTests : IDisposable
         Assert.Equal("50 m", arrow.DistanceText.Text);
     }
 
-    public void Dispose()
-    {
-        foreach (var root in headless.Host.Graph.Roots.ToArray())
-        {
-            headless.Host.Graph.Destroy(root);
-        }
-
-        headless.RunFrames(1);
-        headless.Host.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     /// <summary>Switches mission 1 and its first passenger on, as a mission start does, and lets the passenger's start run.</summary>
     private PassengerAI ShowPassenger()

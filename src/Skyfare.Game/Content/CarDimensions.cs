@@ -6,7 +6,7 @@ namespace Skyfare.Game.Content;
 /// The measurements of a car model in its own axes (x right, y up, z forward, origin on the ground midway between the
 /// axles): where its wheels, wing roots (right side; the left mirrors it), tail fins, exhausts and marker go, and a suggested mass and chassis box for its physics.
 /// </summary>
-public sealed record CarSpec(
+public sealed record CarDimensions(
     CarKind Kind,
     float WheelRadius,
     float FrontAxle,

@@ -1,0 +1,38 @@
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Hosting;
+
+namespace Skyfare.Game.Tests.Gameplay;
+
+/// <summary>The real gameplay scene on a headless host at 30 frames a second, started and settled; disposing destroys it all.</summary>
+public sealed class GameplayRun : IDisposable
+{
+    private static readonly GameAssets Assets = new();
+
+    public GameplayRun()
+    {
+        GameHost host = Headless.Host;
+        SkyfareGame.Install(host);
+        foreach (var scene in SkyfareGame.BuildList(Assets))
+        {
+            host.Scenes.Add(scene);
+        }
+
+        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
+        Headless.Advance(2);
+        Assert.True(GameManager.IsLive);
+    }
+
+    public HeadlessHost Headless { get; } = new(frameRate: 30);
+
+    public void Dispose()
+    {
+        foreach (var root in Headless.Host.Graph.Roots.ToArray())
+        {
+            Headless.Host.Graph.Destroy(root);
+        }
+
+        Headless.RunFrames(1);
+        Headless.Host.Dispose();
+    }
+}
