@@ -60,22 +60,14 @@ public sealed partial class IAS_Manager
         DebugLog("Fetching main banners.." + (skip.Count > 0 ? RerunNote : string.Empty));
         if (!MainRootNode.Exists)
         {
-            Transfer? feed = StartFeed(IAS_AdURL, "main");
-            if (feed is null)
+            var download = new FeedDownload();
+            IEnumerator<Wait> steps = DownloadFeed(IAS_AdURL, "main", download);
+            while (steps.MoveNext())
             {
-                yield break;
+                yield return steps.Current;
             }
 
-            try
-            {
-                yield return Wait.For(feed);
-            }
-            finally
-            {
-                feed.Abort();
-            }
-
-            if (!TryReadFeed(feed, "main", out JsonValue served) || !TryReverse(served, out JsonValue rebuilt))
+            if (!download.Succeeded || !TryReverse(download.Served, out JsonValue rebuilt))
             {
                 yield break;
             }
@@ -90,13 +82,10 @@ public sealed partial class IAS_Manager
             yield break;
         }
 
-        for (int i = 0; i < mainBannerUrls.Count; i++)
+        IEnumerator<Wait> loads = LoadBanners(mainBannerUrls, main: true);
+        while (loads.MoveNext())
         {
-            IEnumerator<Wait> steps = LoadBanner(i, main: true);
-            while (steps.MoveNext())
-            {
-                yield return steps.Current;
-            }
+            yield return loads.Current;
         }
 
         yield return Wait.EndOfFrame;
@@ -111,27 +100,19 @@ public sealed partial class IAS_Manager
         DebugLog("Fetching backscreen banners.." + (SkipInstalledCheck ? RerunNote : string.Empty));
         if (!BackscreenRootNode.Exists)
         {
-            Transfer? feed = StartFeed(IAS_AdURL_Backscreen, "back-screen");
-            if (feed is null)
+            var download = new FeedDownload();
+            IEnumerator<Wait> steps = DownloadFeed(IAS_AdURL_Backscreen, "back-screen", download);
+            while (steps.MoveNext())
+            {
+                yield return steps.Current;
+            }
+
+            if (!download.Succeeded)
             {
                 yield break;
             }
 
-            try
-            {
-                yield return Wait.For(feed);
-            }
-            finally
-            {
-                feed.Abort();
-            }
-
-            if (!TryReadFeed(feed, "back-screen", out JsonValue served))
-            {
-                yield break;
-            }
-
-            BackscreenRootNode = served;
+            BackscreenRootNode = download.Served;
         }
 
         if (ChooseBackscreenBanners(SkipInstalledCheck))
@@ -140,13 +121,10 @@ public sealed partial class IAS_Manager
             yield break;
         }
 
-        for (int i = 0; i < backscreenBannerImageUrls.Count; i++)
+        IEnumerator<Wait> loads = LoadBanners(backscreenBannerImageUrls, main: false);
+        while (loads.MoveNext())
         {
-            IEnumerator<Wait> steps = LoadBanner(i, main: false);
-            while (steps.MoveNext())
-            {
-                yield return steps.Current;
-            }
+            yield return loads.Current;
         }
 
         yield return Wait.EndOfFrame;
@@ -154,6 +132,40 @@ public sealed partial class IAS_Manager
         Backscreen_IASReady = true;
         BackscreenLastUpdated = (float)Clock.GameTime;
         OnIASComplete();
+    }
+
+    /// <summary>Fetches one feed document over as many frames as it takes; the outcome lands in <paramref name="into"/>.</summary>
+    private IEnumerator<Wait> DownloadFeed(string url, string label, FeedDownload into)
+    {
+        Transfer? feed = StartFeed(url, label);
+        if (feed is null)
+        {
+            yield break;
+        }
+
+        try
+        {
+            yield return Wait.For(feed);
+        }
+        finally
+        {
+            feed.Abort();
+        }
+
+        into.Succeeded = TryReadFeed(feed, label, out into.Served);
+    }
+
+    /// <summary>Loads the banners of a set one after another, as many as <paramref name="slots"/> holds at each step.</summary>
+    private IEnumerator<Wait> LoadBanners(List<string> slots, bool main)
+    {
+        for (int i = 0; i < slots.Count; i++)
+        {
+            IEnumerator<Wait> steps = LoadBanner(i, main);
+            while (steps.MoveNext())
+            {
+                yield return steps.Current;
+            }
+        }
     }
 
     private void OnIASComplete()
