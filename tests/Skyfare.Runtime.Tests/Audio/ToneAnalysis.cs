@@ -47,7 +47,9 @@ public readonly record struct ToneAnalysis(double SoundingSeconds, double Rms, d
         }
 
         double hertz = crossings > 1 ? (crossings - 1) * sampleRate / (lastCrossing - firstCrossing) : 0;
-        double silence = start > 0 ? RmsOf(samples, 0, start) : 0;
+        // The window just before the first loud one holds the tone's leading edge when the onset falls late in it.
+        int quietEnd = Math.Max(0, start - Window);
+        double silence = quietEnd > 0 ? RmsOf(samples, 0, quietEnd) : 0;
         return new ToneAnalysis((end - start) / (double)sampleRate, RmsOf(samples, from, to - from), hertz, silence);
     }
 
