@@ -34,10 +34,7 @@ public static class FramesBench
 
         // Warm up past start hooks and tiered compilation before measuring.
         const float frame = 1f / 60f;
-        for (int i = 0; i < 3000; i++)
-        {
-            host.RunFrame(frame);
-        }
+        JitWarmup.UntilSteady(() => host.RunFrame(frame), 3000);
 
         Measure(host, seconds, frame, null);
         return 0;
@@ -48,11 +45,13 @@ public static class FramesBench
     {
         GameHost host = GameplayDrive.Create(scene);
         const float frame = 1f / 30f;
-        for (int i = 0; i < 900; i++)
-        {
-            GameplayDrive.Drive(host);
-            host.RunFrame(frame);
-        }
+        JitWarmup.UntilSteady(
+            () =>
+            {
+                GameplayDrive.Drive(host);
+                host.RunFrame(frame);
+            },
+            900);
 
         Measure(host, seconds, frame, GameplayDrive.Drive);
         return 0;

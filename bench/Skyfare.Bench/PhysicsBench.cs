@@ -36,11 +36,14 @@ public static class PhysicsBench
 
         using var wrapped = new WrappedCity(statics, triggers, warmup);
         using var raw = new RawCity(statics, wrapped.Coins);
-        for (int i = 0; i < warmup; i++)
-        {
-            wrapped.Step();
-            raw.Step();
-        }
+        JitWarmup.UntilSteady(
+            () =>
+            {
+                wrapped.Step();
+                raw.Step();
+            },
+            warmup);
+        int entriesBefore = wrapped.Entries;
 
         // Blocks of each in turn, so both meet the same machine load.
         var times = new double[steps];
@@ -73,7 +76,7 @@ public static class PhysicsBench
         Console.WriteLine(FormattableString.Invariant($"step-us: {mean:F1} {p99:F1}"));
         Console.WriteLine(FormattableString.Invariant($"alloc/step: {allocated / steps}"));
         Console.WriteLine(FormattableString.Invariant($"raw-step-us: {rawMean:F1}"));
-        Console.WriteLine(FormattableString.Invariant($"ratio: {mean / rawMean:F2} (statics {statics}, triggers {triggers}, steps {steps}, coin entries {wrapped.Entries})"));
+        Console.WriteLine(FormattableString.Invariant($"ratio: {mean / rawMean:F2} (statics {statics}, triggers {triggers}, steps {steps}, coin entries {wrapped.Entries - entriesBefore})"));
         return 0;
     }
 
