@@ -40,6 +40,7 @@ public static class Program
             host.Store = SettingsStore.Open(paths.StorePath);
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
             SkyfareGame.Install(host);
+            host.Scenes.CompactsMemoryOnLoads = true;
             foreach (ISceneBuilder builder in scenes)
             {
                 host.Scenes.Add(builder);

@@ -71,6 +71,7 @@ public sealed partial class SceneryTextures
         {
             t.Repeat = true;
             t.Mipmaps = true;
+            t.KeepsPixelsAfterUpload = false;
         }
     }
 

@@ -50,7 +50,7 @@ public static partial class SoundSynth
         lead.Echo(beat * 0.75, 0.3f, 3);
         mix.Mix(lead, 1f);
         mix.Normalise(0.6f);
-        return AudioClip.FromFloat($"music {seed}", mix.Samples, 1, SampleRate);
+        return AudioClip.Pcm16FromFloat($"music {seed}", mix.Samples, 1, SampleRate);
     }
 
     private static void Drums(ToneWriter w, double t, double beat, int bar, ContentRandom noise)

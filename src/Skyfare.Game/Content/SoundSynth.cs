@@ -121,6 +121,6 @@ public static partial class SoundSynth
     private static AudioClip Finish(string name, ToneWriter w, float peak)
     {
         w.Normalise(peak);
-        return AudioClip.FromFloat(name, w.Samples, 1, SampleRate);
+        return AudioClip.Pcm16FromFloat(name, w.Samples, 1, SampleRate);
     }
 }

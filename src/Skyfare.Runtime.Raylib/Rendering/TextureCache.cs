@@ -27,21 +27,30 @@ public sealed unsafe class TextureCache : IDisposable
         {
             if (stale.Gpu.Width == texture.Width && stale.Gpu.Height == texture.Height && stale.Mipmaps == texture.Mipmaps)
             {
-                // Same size: write the pixels into the existing texture.
-                fixed (byte* pixels = texture.Rgba)
+                // Same size: write the pixels into the existing texture (a texture that freed them only changed its sampling).
+                if (texture.HasPixels)
                 {
-                    UpdateTexture(stale.Gpu, pixels);
+                    fixed (byte* pixels = texture.Rgba)
+                    {
+                        UpdateTexture(stale.Gpu, pixels);
+                    }
                 }
 
                 Texture2D kept = stale.Gpu;
                 Configure(ref kept, texture);
                 stale.Gpu = kept;
                 stale.Version = texture.Version;
+                texture.DropPixelsAfterUpload();
                 return kept;
             }
 
             UnloadTexture(stale.Gpu);
             uploaded.Remove(stale);
+        }
+
+        if (!texture.HasPixels)
+        {
+            return default;
         }
 
         Texture2D gpu;
@@ -61,6 +70,7 @@ public sealed unsafe class TextureCache : IDisposable
         var fresh = new Entry(texture, gpu);
         texture.Upload = fresh;
         uploaded.Add(fresh);
+        texture.DropPixelsAfterUpload();
         return gpu;
     }
 

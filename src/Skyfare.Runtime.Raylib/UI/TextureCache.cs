@@ -17,7 +17,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (entries.TryGetValue(texture, out Entry? entry))
         {
-            if (entry.Version != texture.Version)
+            if (entry.Version != texture.Version && texture.HasPixels)
             {
                 UpdateTexture(entry.Gpu, texture.Rgba);
                 entry.Version = texture.Version;
@@ -25,6 +25,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
             entry.LastUsed = frame;
             return entry.Gpu.Id;
+        }
+
+        if (!texture.HasPixels)
+        {
+            // A scene texture whose pixels were freed after its upload draws nothing here.
+            return 0;
         }
 
         Texture2D gpu;

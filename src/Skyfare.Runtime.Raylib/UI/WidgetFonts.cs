@@ -7,12 +7,12 @@ using static Raylib_cs.Raylib;
 namespace Skyfare.Runtime.Raylib.UI;
 
 /// <summary>The shipped font rasterised at a few sizes, so text of any size is drawn from an atlas no more than twice its size.</summary>
-internal sealed class WidgetFonts : IDisposable
+internal sealed unsafe class WidgetFonts : IDisposable
 {
     private const string ResourceName = "Skyfare.Fonts.DejaVuSans.ttf";
 
     // Glyph box heights (ascent plus descent) in pixels: 16-48 px text on a 1280×720 to 1920×1080 window lands between them.
-    private static readonly int[] Sizes = [24, 48, 96];
+    private static readonly int[] Sizes = [24, 48, 80];
 
     private Font[]? fonts;
 
@@ -41,6 +41,7 @@ internal sealed class WidgetFonts : IDisposable
                 }
 
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 loaded.Add(font);
             }
         }
@@ -85,6 +86,16 @@ internal sealed class WidgetFonts : IDisposable
         }
 
         fonts = null;
+    }
+
+    /// <summary>Text is drawn from the atlas alone; the per-glyph pictures raylib keeps for drawing into images are freed.</summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     private static byte[]? ReadResource()

@@ -56,6 +56,35 @@ public sealed class AudioClip
     public static AudioClip FromFloat(string name, ReadOnlySpan<float> samples, int channels, int sampleRate) =>
         new(name, channels, sampleRate, SampleFormat.Float32, samples.Length, samples.ToArray(), []);
 
+    /// <summary>A 16-bit clip from float samples in -1..1 (clamped): half the memory of a float clip, for sounds made by code.</summary>
+    public static AudioClip Pcm16FromFloat(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        var pcm16 = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            pcm16[i] = (short)float.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        return new(name, channels, sampleRate, SampleFormat.Pcm16, samples.Length, [], pcm16);
+    }
+
+    /// <summary>The samples as floats in -1..1 whatever the format, interleaved when stereo.</summary>
+    public float[] ToFloatArray()
+    {
+        if (Format == SampleFormat.Float32)
+        {
+            return (float[])floatSamples.Clone();
+        }
+
+        var result = new float[pcm16Samples.Length];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = pcm16Samples[i] / (float)short.MaxValue;
+        }
+
+        return result;
+    }
+
     /// <summary>A clip of 16-bit samples (copied), interleaved when stereo.</summary>
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int channels, int sampleRate) =>
         new(name, channels, sampleRate, SampleFormat.Pcm16, samples.Length, [], samples.ToArray());

@@ -58,6 +58,15 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// False for a texture only ever drawn in the scene: a backend that uploaded it frees its pixels, which then read as
+    /// empty until <see cref="Replace"/> gives new ones. Headless hosts upload nothing and keep them.
+    /// </summary>
+    public bool KeepsPixelsAfterUpload { get; set; } = true;
+
+    /// <summary>Whether the pixels are here (not freed after an upload).</summary>
+    public bool HasPixels => Rgba.Length == (long)Width * Height * 4;
+
     /// <summary>Slot where the backend keeps its uploaded copy.</summary>
     internal object? Upload { get; set; }
 
@@ -77,6 +86,15 @@ public sealed class Texture
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Called by a backend once the pixels are on the graphics device, for a texture that does not keep them.</summary>
+    internal void DropPixelsAfterUpload()
+    {
+        if (!KeepsPixelsAfterUpload)
+        {
+            Rgba = [];
+        }
+    }
 
     /// <summary>Takes new pixels, possibly of a new size (a decoded image replacing a placeholder).</summary>
     public void Replace(int width, int height, byte[] rgba)

@@ -11,6 +11,7 @@ public sealed class SceneManager
     private ISceneBuilder? requested;
     private bool requestedDirect;
     private IEnumerator<float>? building;
+    private LoadMemoryCompactor? compactor;
 
     internal SceneManager(GameHost host)
     {
@@ -35,6 +36,16 @@ public sealed class SceneManager
     public string LoadingScene { get; private set; } = string.Empty;
 
     public float Progress { get; private set; } = 1f;
+
+    /// <summary>
+    /// When set, loads return their garbage to the system as they build and once they are done, at the price of a few
+    /// full collections behind the loading screen. Off by default: a host in a test run loads far too often for it to pay.
+    /// </summary>
+    public bool CompactsMemoryOnLoads
+    {
+        get => compactor is not null;
+        set => compactor = value ? compactor ?? new LoadMemoryCompactor() : null;
+    }
 
     public void Add(ISceneBuilder builder) => buildList.Add(builder);
 
@@ -68,6 +79,7 @@ public sealed class SceneManager
     /// <summary>End of frame: the old scene goes; a direct load builds whole, a loading-screen load starts building.</summary>
     internal void AfterFrame()
     {
+        compactor?.FrameEnded();
         if (requested is null)
         {
             return;
@@ -134,6 +146,7 @@ public sealed class SceneManager
 
         if (more)
         {
+            compactor?.BuildStepped();
             return true;
         }
 
@@ -144,6 +157,7 @@ public sealed class SceneManager
         host.Graph.ReleaseCreation();
         DebugLog.Info($"scene '{ActiveScene}' loaded.");
         SceneLoaded?.Invoke(ActiveScene);
+        compactor?.BuildFinished();
         return false;
     }
 }

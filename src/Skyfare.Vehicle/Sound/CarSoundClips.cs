@@ -43,7 +43,7 @@ public static class CarSoundClips
         }
 
         Normalise(samples, 0.8f);
-        return AudioClip.FromFloat("car engine", samples, 1, SampleRate);
+        return AudioClip.Pcm16FromFloat("car engine", samples, 1, SampleRate);
     }
 
     private static AudioClip MakeSkid()
@@ -76,7 +76,7 @@ public static class CarSoundClips
         }
 
         Normalise(samples, 0.7f);
-        return AudioClip.FromFloat("tyre skid", samples, 1, SampleRate);
+        return AudioClip.Pcm16FromFloat("tyre skid", samples, 1, SampleRate);
     }
 
     private static AudioClip MakeCrash()
@@ -98,7 +98,7 @@ public static class CarSoundClips
         }
 
         Normalise(samples, 0.9f);
-        return AudioClip.FromFloat("car crash", samples, 1, SampleRate);
+        return AudioClip.Pcm16FromFloat("car crash", samples, 1, SampleRate);
     }
 
     private static void Normalise(float[] samples, float peak)

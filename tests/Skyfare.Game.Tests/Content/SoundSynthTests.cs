@@ -12,7 +12,7 @@ public class SoundSynthTests
     public void TheMusicLoopJoinsWithoutAClick(int seed)
     {
         AudioClip music = SoundSynth.Music(seed);
-        ReadOnlySpan<float> s = music.FloatSamples;
+        ReadOnlySpan<float> s = music.ToFloatArray();
 
         // Between 16 and 30 seconds of mono 44.1 kHz.
         Assert.Equal(1, music.Channels);
@@ -34,7 +34,7 @@ public class SoundSynthTests
     [Fact]
     public void TheSameSeedGivesTheSameMusic()
     {
-        Assert.True(SoundSynth.Music(5).FloatSamples.SequenceEqual(SoundSynth.Music(5).FloatSamples));
+        Assert.True(SoundSynth.Music(5).ToFloatArray().SequenceEqual(SoundSynth.Music(5).ToFloatArray()));
     }
 
     public static TheoryData<string, AudioClip> Clips()
@@ -53,7 +53,7 @@ public class SoundSynthTests
     [MemberData(nameof(Clips))]
     public void EveryEffectIsAudibleNeverClipsAndEndsInSilence(string name, AudioClip clip)
     {
-        ReadOnlySpan<float> s = clip.FloatSamples;
+        ReadOnlySpan<float> s = clip.ToFloatArray();
         float peak = 0f;
         foreach (float v in s)
         {

@@ -103,7 +103,7 @@ public class CarSoundsTests
         };
 
         // Loud enough, within range, and a loop ends close to where it begins.
-        ReadOnlySpan<float> s = clip.FloatSamples;
+        ReadOnlySpan<float> s = clip.ToFloatArray();
         float peak = 0f;
         double energy = 0;
         foreach (float v in s)
