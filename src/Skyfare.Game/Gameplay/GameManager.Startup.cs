@@ -61,6 +61,23 @@ public sealed partial class GameManager
         }
 
         ui?.CountRatePrompt();
+        StartQualityAdjuster();
+    }
+
+    private void StartQualityAdjuster()
+    {
+        if (adjustSettings is not { IsAlive: true } adjuster)
+        {
+            return;
+        }
+
+        if (adjuster.Terrains.Count == 0)
+        {
+            adjuster.Terrains.Add(null);
+        }
+
+        adjuster.Terrains[0] = EnvironmentRefrences.Instance is { IsAlive: true } environment ? environment.terrain : null;
+        adjuster.Owner.SetActive(true);
     }
 
     /// <summary>Driving camera and button preset; also used when flying stops.</summary>

@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 
@@ -37,6 +38,9 @@ public sealed partial class GameManager : Component
     public List<Transform> FlyingCarSpawnPosition = new();
     public AnimationPlayer? RespawnFadePanel;
     public SceneObject? Environment;
+
+    /// <summary>The scene's graphics-quality adjuster, switched on by the start-up with the city as its terrain.</summary>
+    public GraphicsQualityAdjuster? adjustSettings;
     public SceneObject? Roads;
     public SceneObject? Water;
     public SceneObject? AllCoins;

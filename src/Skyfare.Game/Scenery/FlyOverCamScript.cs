@@ -1,4 +1,5 @@
 using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Scenery;

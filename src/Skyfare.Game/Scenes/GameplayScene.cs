@@ -55,6 +55,10 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds);
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
         game.Environment = city.Environment;
+        city.Environment.AddComponent<EnvironmentRefrences>().terrain = city.Environment;
+        SceneObject graphics = graph.Create("Graphics Settings");
+        graphics.SetActive(false);
+        game.adjustSettings = graphics.AddComponent<GraphicsQualityAdjuster>();
         game.Roads = city.Roads;
         game.Water = city.Water;
         game.AllCoins = city.AllCoins;

@@ -129,7 +129,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         BeginMode3D(view);
         int transparentCount = DrawOpaque(world, frustum, eye);
-        DrawShadows(world, frustum, eye);
+        if (world.BlobShadows)
+        {
+            DrawShadows(world, frustum, eye);
+        }
+
         DrawTransparent(transparentCount);
         DrawSky(world, eye);
         EndMode3D();

@@ -25,6 +25,9 @@ public sealed class RenderWorld
 
     public float Aspect => ScreenHeight > 0 ? (float)ScreenWidth / ScreenHeight : 1f;
 
+    /// <summary>Whether blob shadows are drawn; the graphics-quality adjuster leaves them out at its lowest level.</summary>
+    public bool BlobShadows { get; set; } = true;
+
     /// <summary>Answers where blob shadows fall; without one they fall on the plane at <see cref="GroundHeight"/>.</summary>
     public IGroundProbe? GroundProbe { get; set; }
 

@@ -1,6 +1,7 @@
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.UI;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Tests.Gameplay;
@@ -25,8 +26,11 @@ public class GameplayStartTests
 
         SceneObject city = graph.Create("City");
         city.SetActive(false);
-        city.AddComponent<EnvironmentRefrences>();
+        city.AddComponent<EnvironmentRefrences>().terrain = city;
         game.Environment = city;
+        SceneObject graphics = graph.Create("Graphics Settings");
+        graphics.SetActive(false);
+        game.adjustSettings = graphics.AddComponent<GraphicsQualityAdjuster>();
         game.Roads = graph.Create("Roads");
         game.Roads.SetActive(false);
         graph.ReleaseCreation();
@@ -55,6 +59,11 @@ public class GameplayStartTests
         Assert.Equal((1.5f, 6f), (game.height, game.distance));
         Assert.True(game.Roads!.ActiveSelf);
         Assert.True(EnvironmentRefrences.Instance!.Owner.ActiveSelf);
+
+        // The adjuster looks after the city copied for play, not its template.
+        Assert.True(game.adjustSettings!.Owner.ActiveSelf);
+        Assert.Same(EnvironmentRefrences.Instance.Owner, game.adjustSettings.Terrains[0]);
+        Assert.NotSame(game.Environment, game.adjustSettings.Terrains[0]);
     }
 
     [Theory]

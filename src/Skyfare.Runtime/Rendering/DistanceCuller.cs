@@ -1,8 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Components;
-using Skyfare.Runtime.Rendering;
-
-namespace Skyfare.Game.Content;
+namespace Skyfare.Runtime.Rendering;
 
 /// <summary>
 /// Hides small things far from the camera — coins, cells of street furniture — so the renderer spends no draw call
@@ -17,6 +15,9 @@ public sealed class DistanceCuller : Component
 
     /// <summary>Metres beyond which a renderer is hidden.</summary>
     public float Reach { get; set; } = 200f;
+
+    /// <summary>Share of <see cref="Reach"/> in use; the graphics-quality adjuster lowers it to draw less detail.</summary>
+    public float ReachScale { get; set; } = 1f;
 
     public int Count => renderers.Count;
 
@@ -47,7 +48,7 @@ public sealed class DistanceCuller : Component
         }
 
         Vector3 eye = camera.Transform.Position;
-        float reach = Reach * Reach;
+        float reach = Reach * ReachScale * Reach * ReachScale;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
