@@ -26,11 +26,18 @@ public sealed class ScreenshotTests
         Assert.True(picture.Spread() > 0.08, $"spread {picture.Spread():F3}");
 
         // The unlit, unfogged beacon shows its own colour exactly where the scene's camera projects it.
-        Vector2 beacon = ProjectBeacon(heightOnBeacon: 100f);
+        Vector2 beacon = ProjectBeacon(new Vector3(0f, 100f, 0f));
         (byte, byte, byte) orange = (RenderTestScene.BeaconColour.R8, RenderTestScene.BeaconColour.G8, RenderTestScene.BeaconColour.B8);
         Assert.True(picture.HasNear((int)beacon.X, (int)beacon.Y, 2, orange, 3), $"no beacon colour at {beacon}: {picture.At((int)beacon.X, (int)beacon.Y)}");
         Assert.False(picture.HasNear((int)beacon.X + 60, (int)beacon.Y, 2, orange, 3), "the beacon colour is not the whole picture");
+
+        // The see-through glow round its lamp warms the sky behind it (the sky used to be drawn over see-through surfaces).
+        (byte R, byte G, byte B) inGlow = At(picture, ProjectBeacon(new Vector3(8f, 144f, 0f)));
+        (byte R, byte G, byte B) pastGlow = At(picture, ProjectBeacon(new Vector3(20f, 144f, 0f)));
+        Assert.True(inGlow.R - inGlow.B > pastGlow.R - pastGlow.B + 30, $"glow {inGlow}, sky beside it {pastGlow}");
     }
+
+    private static (byte R, byte G, byte B) At(Picture picture, Vector2 point) => picture.At((int)point.X, (int)point.Y);
 
     [Fact]
     public void The_same_frames_draw_the_same_picture()
@@ -66,8 +73,8 @@ public sealed class ScreenshotTests
         Assert.True(picture.HasNear(640, 300, 40, (255, 255, 255), 2), "the title is white");
     }
 
-    /// <summary>Where the render test camera sees a point of the beacon, worked out on a headless host.</summary>
-    private static Vector2 ProjectBeacon(float heightOnBeacon)
+    /// <summary>Where the render test camera sees a point this far from the beacon's foot, worked out on a headless host.</summary>
+    private static Vector2 ProjectBeacon(Vector3 fromFoot)
     {
         var scene = new RenderTestScene();
         using var host = new GameHost();
@@ -75,7 +82,7 @@ public sealed class ScreenshotTests
         host.Scenes.Load(0);
         new HeadlessHost(host).RunFrames(2);
         SceneCamera camera = host.RenderWorld.MainCamera!;
-        Assert.True(camera.WorldToScreenPoint(scene.BeaconPosition + new Vector3(0f, heightOnBeacon, 0f), out Vector2 point));
+        Assert.True(camera.WorldToScreenPoint(scene.BeaconPosition + fromFoot, out Vector2 point));
         return point;
     }
 }

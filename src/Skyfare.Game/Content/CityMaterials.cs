@@ -22,6 +22,7 @@ public sealed class CityMaterials
         Water = new Material("water") { Texture = textures.Water };
         Props = new Material("props");
         Glow = new Material("glow") { Unlit = true, Fogged = false };
+        Beam = new Material("beam") { Unlit = true, Transparent = true, Colour = new Colour(1f, 0.93f, 0.7f, 0.22f) };
     }
 
     public SceneryTextures Textures { get; }
@@ -50,4 +51,7 @@ public sealed class CityMaterials
 
     /// <summary>Lamp heads, the lighthouse lantern and warning lights: their vertex colour as it is, through the haze.</summary>
     public Material Glow { get; }
+
+    /// <summary>The lighthouse's turning beams: faint, see-through light that the haze swallows with distance.</summary>
+    public Material Beam { get; }
 }

@@ -1,11 +1,18 @@
 using System.Numerics;
+using Skyfare.Game.Scenery;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Content;
 
 public sealed partial class CityScenery
 {
     private const float DeckThickness = 0.35f;
+
+    // The lantern's middle above the lighthouse's foot, and its beams' reach.
+    private const float LanternHeight = 23.5f;
+    private const float BeamLength = 30f;
 
     /// <summary>Pier decks on posts, the breakwater, the lighthouse and the moored boats.</summary>
     private void WriteHarbour()
@@ -66,6 +73,24 @@ public sealed partial class CityScenery
         MeshWriter g = glow.At(foot.X, foot.Z);
         g.Paint = Colour.FromRgb(0xFFF0B8);
         g.Frustum(foot + new Vector3(0f, gallery + 1.25f, 0f), 1.5f, 1.5f, 2.15f, 12);
+    }
+
+    /// <summary>Two beams from the lantern, opposite ways, turned by the scene's lighthouse animator.</summary>
+    private void LighthouseLamp(SceneObject environment)
+    {
+        SceneObject lamp = environment.CreateChild("Lighthouse Lamp", layout.Lighthouse + new Vector3(0f, LanternHeight, 0f));
+        lamp.AddComponent<Lighthouse>();
+        var w = new MeshWriter();
+        w.Frustum(Vector3.Zero, 0.6f, 3f, BeamLength, 10, topCap: false);
+        Mesh beam = w.ToMesh("lighthouse beam");
+        foreach (float pitch in (float[])[90f, -90f])
+        {
+            SceneObject side = lamp.CreateChild("Beam");
+            side.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis.Right, pitch * (float.Pi / 180f));
+            MeshRenderer r = side.AddComponent<MeshRenderer>();
+            r.Mesh = beam;
+            r.Material = materials.Beam;
+        }
     }
 
     /// <summary>A small motor boat: a pointed hull, a wooden deck line and a white cabin with dark windows.</summary>

@@ -123,6 +123,7 @@ public sealed partial class CityScenery
         props.Emit(scenery, "props", materials.Props);
         scenery.AddComponent<DistanceCuller>().Reach = PropReach;
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
+        LighthouseLamp(environment);
         List<SceneObject> walls = Boundary(environment);
         yield return 0.75f;
 

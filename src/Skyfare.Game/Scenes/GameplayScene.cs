@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.Content;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenery;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
@@ -52,7 +53,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         CityObjects city = scenery.Objects!;
-        CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds);
+        DynamicSky sky = CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds).AddComponent<DynamicSky>();
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
         game.Environment = city.Environment;
         city.Environment.AddComponent<EnvironmentRefrences>().terrain = city.Environment;
@@ -75,6 +76,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
         camera.AddComponent<SceneCamera>().FieldOfView = 60f;
         camera.AddComponent<GameChaseCamera>();
+        sky.player = camera.Transform;
         DrivingPanel(graph, game, assets.Theme);
         RespawnFade(graph, game);
         Missions(graph, game, layout.MissionPlaces);

@@ -134,8 +134,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShadows(world, frustum, eye);
         }
 
-        DrawTransparent(transparentCount);
+        // The sky fills what the opaque pass left empty; see-through surfaces go over it, or it would paint them out.
         DrawSky(world, eye);
+        DrawTransparent(transparentCount);
         EndMode3D();
     }
 
