@@ -32,5 +32,8 @@ public sealed class AudioFallbackTests
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("first frame presented", run.Log);
+
+        // The sound library's probing stays off the terminal; the log says what happened.
+        Assert.DoesNotContain("ALSA lib", run.Errors);
     }
 }

@@ -23,6 +23,7 @@ public static class DesktopAudio
             throw new InvalidOperationException("the desktop audio device is already open");
         }
 
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
