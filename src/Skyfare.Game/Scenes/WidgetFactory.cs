@@ -86,11 +86,21 @@ public sealed class WidgetFactory(SceneGraph graph, UiTheme theme)
 
         if (!round)
         {
-            float indent = icon is null ? 0f : iconSize;
-            Label(obj, name + " Caption", caption, new Vector2(0.5f, 0.5f), new Vector2(indent * 0.5f, 0f), new Vector2(size.X - indent - 12f, size.Y), float.Min(30f, size.Y * 0.45f), TextAnchor.MiddleCenter, Theme.DarkTextColour);
+            // The caption takes the room between the icon and the pill's pointed end, so it never runs under either.
+            const float end = 20f;
+            float left = icon is null ? end : (size.Y * 0.5f) + 6f + (iconSize * 0.5f);
+            float room = size.X - left - end;
+            Label(obj, name + " Caption", caption, new Vector2(0.5f, 0.5f), new Vector2((left - end) * 0.5f, 0f), new Vector2(room, size.Y), CaptionSize(caption, float.Min(30f, size.Y * 0.45f), room), TextAnchor.MiddleCenter, Theme.DarkTextColour);
         }
 
         return obj;
+    }
+
+    /// <summary>The caption's size, made smaller where the caption would not fit its room on one line.</summary>
+    private static float CaptionSize(string caption, float preferred, float room)
+    {
+        float width = FontMetrics.DejaVuSans.MeasureWidth(caption, preferred);
+        return width > room && width > 0f ? preferred * room / width : preferred;
     }
 
     /// <summary>A horizontal bar with a caption above it; returns the fill image.</summary>
