@@ -57,7 +57,9 @@ internal sealed class LoadingScreen : IDisposable
         }
 
         fontLoaded = true;
-        font = File.Exists(TitleFontPath) ? LoadFontEx(TitleFontPath, 128, null!, 0) : GetFontDefault();
+        // Only the title's letters: the whole alphabet at this size is a texture of megabytes for seven glyphs.
+        int[] letters = [.. Title.Distinct().Select(c => (int)c)];
+        font = File.Exists(TitleFontPath) ? LoadFontEx(TitleFontPath, 128, letters, letters.Length) : GetFontDefault();
         if (font.Texture.Id == 0)
         {
             font = GetFontDefault();
