@@ -19,7 +19,7 @@ public sealed class CityMaterials
         Sidewalk = new Material("sidewalk") { Texture = textures.Sidewalk };
         Plaza = new Material("plaza") { Texture = textures.Plaza };
         Grass = new Material("grass") { Texture = textures.Grass };
-        Water = new Material("water") { Texture = textures.Water };
+        Water = new Material("water") { Texture = textures.Water, UvScrollX = WaterDrift.UvX, UvScrollZ = WaterDrift.UvZ };
         Props = new Material("props");
         Glow = new Material("glow") { Unlit = true, Fogged = false };
         Beam = new Material("beam") { Unlit = true, Transparent = true, Colour = new Colour(1f, 0.93f, 0.7f, 0.22f) };

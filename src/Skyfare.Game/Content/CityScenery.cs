@@ -144,6 +144,7 @@ public sealed partial class CityScenery
 
         SceneObject sea = Root("Water");
         water.Emit(sea, "water", materials.Water);
+        sea.AddComponent<WaterDrift>();
         SceneObject volume = sea.CreateChild("Water Volume");
         volume.Tag = WaterTag;
         AreaXZ w = layout.Water;
