@@ -13,12 +13,16 @@ public class InputTests
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         await Task.Delay(1500);
         Xdotool.Run(screen.Display, "keydown", "space", "sleep", "0.1", "keyup", "space");
+
+        // A tap far shorter than a frame: down and up arrive between two polls.
+        Xdotool.Run(screen.Display, "key", "--delay", "1", "f");
         Xdotool.Run(screen.Display, "mousemove", "300", "300", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
             "mousemove", "500", "350", "sleep", "0.1", "mousemove", "700", "400", "sleep", "0.1", "mouseup", "1");
         await game;
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("input probe: key Space pressed", run.Log);
+        Assert.Contains("input probe: key F pressed", run.Log);
         Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
     }
 }

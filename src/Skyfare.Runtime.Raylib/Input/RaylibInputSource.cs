@@ -13,6 +13,7 @@ namespace Skyfare.Runtime.Raylib.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Device)[] Keys = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOfDevice = Keys.ToDictionary(k => k.Device, k => k.Key);
 
     private static readonly (GamepadButton Button, RaylibButton Device)[] Buttons =
     [
@@ -43,6 +44,16 @@ public sealed class RaylibInputSource : IInputSource
         foreach ((Key key, KeyboardKey device) in Keys)
         {
             if (IsKeyDown(device))
+            {
+                snapshot.SetKey(key, true);
+            }
+        }
+
+        // A tap pressed and released between two frames is up by now; the window's press queue still has it, and it
+        // counts as down for this one frame so that it is not lost.
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        {
+            if (KeyOfDevice.TryGetValue(pressed, out Key key))
             {
                 snapshot.SetKey(key, true);
             }
