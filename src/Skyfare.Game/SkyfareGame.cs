@@ -1,4 +1,5 @@
 using Skyfare.Game.Flight;
+using Skyfare.Game.UI;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.SceneManagement;
@@ -23,5 +24,6 @@ public static class SkyfareGame
         host.Services.AppInfo = new AppInfo(ApplicationId, Version);
         DrivingInput.AddBindings(host.Input.Bindings);
         FlightKeys.AddBindings(host.Input.Bindings);
+        PanelKeys.AddBindings(host.Input.Bindings);
     }
 }

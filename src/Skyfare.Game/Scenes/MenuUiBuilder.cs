@@ -50,6 +50,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root = graph.Create("UI Manager");
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
+        root.AddComponent<PanelKeys>();
         BuildSounds();
 
         // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).
