@@ -5,42 +5,59 @@ using Skyfare.Runtime.Scene;
 namespace Skyfare.Game.UI;
 
 /// <summary>
-/// Escape, or the gamepad's right face or start button, does what the showing panel's way back does: pauses the drive,
-/// resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. It presses the same
-/// button a player would, through the dispatch, so the click sound and every rule of that button apply.
+/// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
+/// the drive, resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. Enter, or the
+/// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
+/// again. Either presses the button a player would, through the dispatch, so the click sound and every rule of that
+/// button apply; a hidden or disabled button is not pressed.
 /// </summary>
 public sealed class PanelKeys : Component
 {
     public const string Back = "Back";
+    public const string Confirm = "Confirm";
 
     public static void AddBindings(InputBindings bindings)
     {
         bindings.BindButton(Back, Key.Escape);
         bindings.BindButton(Back, GamepadButton.East);
         bindings.BindButton(Back, GamepadButton.Start);
+        bindings.BindButton(Confirm, Key.Enter);
+        bindings.BindButton(Confirm, Key.KeypadEnter);
+        bindings.BindButton(Confirm, GamepadButton.South);
     }
 
     protected override void OnFrame()
     {
-        if (!Host.VirtualInput.WasPressed(Back) || GetComponent<UIManager>() is not { } ui || WayBack(ui) is not { } button)
+        // The rate prompt sits over the panels and has buttons of its own.
+        if (GetComponent<UIManager>() is not { } ui || ui.RateUsPanel is { ActiveInHierarchy: true })
         {
             return;
         }
 
-        ui.AllButtonFnctions(button);
+        SceneObject? button = Host.VirtualInput.WasPressed(Back) ? WayBack(ui) : Host.VirtualInput.WasPressed(Confirm) ? WayOn(ui) : null;
+        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is not { Interactable: false })
+        {
+            ui.AllButtonFnctions(button);
+        }
     }
 
-    /// <summary>The showing panel's back button, nearest the top first; none when it is hidden or cannot be pressed.</summary>
-    private static SceneObject? WayBack(UIManager ui)
-    {
-        SceneObject? button =
-            ui.IsShowing(Panels.Missions) ? ui.MissionDeclineButton :
-            ui.IsShowing(Panels.Pause) ? ui.PauseResumeButton :
-            ui.IsShowing(Panels.Settings) ? ui.SettingsBackButton :
-            ui.IsShowing(Panels.Garage) ? ui.GarageBackButton :
-            ui.IsShowing(Panels.DailyReward) ? ui.DailyRewardBackButton :
-            ui.IsShowing(Panels.Gameplay) ? ui.GameplayPauseButton :
-            null;
-        return button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is not { Interactable: false } ? button : null;
-    }
+    /// <summary>The showing panel's back button, the panel nearest the top first.</summary>
+    private static SceneObject? WayBack(UIManager ui) =>
+        ui.IsShowing(Panels.Missions) ? ui.MissionDeclineButton :
+        ui.IsShowing(Panels.Pause) ? ui.PauseResumeButton :
+        ui.IsShowing(Panels.Settings) ? ui.SettingsBackButton :
+        ui.IsShowing(Panels.Garage) ? ui.GarageBackButton :
+        ui.IsShowing(Panels.DailyReward) ? ui.DailyRewardBackButton :
+        ui.IsShowing(Panels.Gameplay) ? ui.GameplayPauseButton :
+        null;
+
+    /// <summary>The showing panel's main button; the drive itself has none, so the handbrake button stays the handbrake.</summary>
+    private static SceneObject? WayOn(UIManager ui) =>
+        ui.IsShowing(Panels.Missions) ? ui.MissionAcceptButton :
+        ui.IsShowing(Panels.Pause) ? ui.PauseResumeButton :
+        ui.IsShowing(Panels.MissionComplete) ? ui.LevelCompleteContinueButton :
+        ui.IsShowing(Panels.MissionFailed) ? ui.LevelFailedRestartButton :
+        ui.IsShowing(Panels.Garage) ? ui.GaragePlayButton :
+        ui.IsShowing(Panels.MainMenu) ? ui.MainMenuNextButton :
+        null;
 }
