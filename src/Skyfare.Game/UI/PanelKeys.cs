@@ -8,13 +8,17 @@ namespace Skyfare.Game.UI;
 /// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
 /// the drive, resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. Enter, or the
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
-/// again. Either presses the button a player would, through the dispatch, so the click sound and every rule of that
+/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets. Each presses the button a player would, through the dispatch, so the click sound and every rule of that
 /// button apply; a hidden or disabled button is not pressed.
 /// </summary>
 public sealed class PanelKeys : Component
 {
     public const string Back = "Back";
     public const string Confirm = "Confirm";
+    public const string Previous = "Panel Previous";
+    public const string Next = "Panel Next";
+    public const string Up = "Panel Up";
+    public const string Down = "Panel Down";
 
     public static void AddBindings(InputBindings bindings)
     {
@@ -24,6 +28,11 @@ public sealed class PanelKeys : Component
         bindings.BindButton(Confirm, Key.Enter);
         bindings.BindButton(Confirm, Key.KeypadEnter);
         bindings.BindButton(Confirm, GamepadButton.South);
+        foreach ((string name, Key key, GamepadButton pad) in new[] { (Previous, Key.Left, GamepadButton.DPadLeft), (Next, Key.Right, GamepadButton.DPadRight), (Up, Key.Up, GamepadButton.DPadUp), (Down, Key.Down, GamepadButton.DPadDown) })
+        {
+            bindings.BindButton(name, key);
+            bindings.BindButton(name, pad);
+        }
     }
 
     protected override void OnFrame()
@@ -34,12 +43,21 @@ public sealed class PanelKeys : Component
             return;
         }
 
-        SceneObject? button = Host.VirtualInput.WasPressed(Back) ? WayBack(ui) : Host.VirtualInput.WasPressed(Confirm) ? WayOn(ui) : null;
+        SceneObject? button = Pressed(Back) ? WayBack(ui) : Pressed(Confirm) ? WayOn(ui) : ui.IsShowing(Panels.Garage) ? Browse(ui) : null;
         if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is not { Interactable: false })
         {
             ui.AllButtonFnctions(button);
         }
     }
+
+    private bool Pressed(string button) => Host.VirtualInput.WasPressed(button);
+
+    private SceneObject? Browse(UIManager ui) =>
+        Pressed(Previous) ? ui.GarageLeftCarButton :
+        Pressed(Next) ? ui.GarageRightCarButton :
+        Pressed(Up) ? ui.GarageRightWingButton :
+        Pressed(Down) ? ui.GarageLeftWingButton :
+        null;
 
     /// <summary>The showing panel's back button, the panel nearest the top first.</summary>
     private static SceneObject? WayBack(UIManager ui) =>

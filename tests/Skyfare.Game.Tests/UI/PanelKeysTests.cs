@@ -1,6 +1,8 @@
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.UI;
@@ -48,5 +50,37 @@ public class PanelKeysTests
         run.Headless.RunFrames(2);
         Assert.False(ui.IsShowing(Panels.Missions));
         Assert.True(GameManager.Instance.isMissionStart);
+    }
+
+    [Fact]
+    public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
+    {
+        var headless = new HeadlessHost(frameRate: 30);
+        SkyfareGame.Install(headless.Host);
+        foreach (var scene in SkyfareGame.BuildList(new GameAssets()))
+        {
+            headless.Host.Scenes.Add(scene);
+        }
+
+        var input = new ScriptedInputSource();
+        headless.Host.Input.Source = input;
+        headless.Host.Scenes.Load(GarageScene.SceneName);
+        headless.Advance(2);
+        UIManager ui = UIManager.Instance!;
+        ui.CloseAllPanels(Panels.Garage);
+        CarsManager store = CarsManager.Instance!;
+        (int car, int wings) = (store.SelectedCar, store.SelectedWings);
+
+        foreach (Key key in new[] { Key.Right, Key.Up })
+        {
+            input.TapKey(key);
+            headless.RunFrames(2);
+        }
+
+        Assert.Equal((car + 1, wings + 1), (store.SelectedCar, store.SelectedWings));
+        input.TapKey(Key.Escape);
+        headless.RunFrames(2);
+        Assert.True(ui.IsShowing(Panels.MainMenu));
+        headless.Host.Dispose();
     }
 }
