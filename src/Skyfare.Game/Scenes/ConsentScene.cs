@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Game.Ads;
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
@@ -62,6 +63,9 @@ public sealed class ConsentScene : ISceneBuilder
         cancel.Clicked += policy.OnUserClickCancel;
         Button accept = PushButton(card, "Accept", "ACCEPT", AcceptColor, new Vector2(150f, 60f));
         accept.Clicked += policy.OnUserClickAccept;
+        DialogKeys keys = popup.AddComponent<DialogKeys>();
+        keys.Confirm = accept;
+        keys.Back = cancel;
 
         popup.SetActive(false);
         return popup;

@@ -287,9 +287,13 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         SceneObject box = w.Panel(p, "Rate Box", Centre, Vector2.Zero, new Vector2(560f, 300f));
         w.Label(box, "Rate Title", "Enjoying Skyfare?", TopCentre, new Vector2(0f, -60f), new Vector2(500f, 60f), 38f);
         w.Label(box, "Rate Text", "Tell others with a rating.", TopCentre, new Vector2(0f, -120f), new Vector2(500f, 40f), 24f);
-        w.DispatchButton(box, "MainMenuRateUsButton", "RATE", BottomCentre, new Vector2(-120f, 55f), new Vector2(200f, 64f), null, "star");
+        SceneObject rate = w.DispatchButton(box, "MainMenuRateUsButton", "RATE", BottomCentre, new Vector2(-120f, 55f), new Vector2(200f, 64f), null, "star");
         w.PlainButton(box, "Rate Later", "LATER", BottomCentre, new Vector2(120f, 55f), new Vector2(200f, 64f), theme.SecondaryColour, null, out Button later);
         later.Clicked += () => p.SetActive(false);
+        DialogKeys keys = p.AddComponent<DialogKeys>();
+        keys.Confirm = rate.GetComponent<Button>();
+        keys.Back = later;
+        keys.AnsweredByPanelKeys = true;
         ui.RateUsPanel = p;
         p.SetActive(false);
     }

@@ -37,9 +37,15 @@ public sealed class PanelKeys : Component
 
     protected override void OnFrame()
     {
-        // The rate prompt sits over the panels and has buttons of its own.
-        if (GetComponent<UIManager>() is not { } ui || ui.RateUsPanel is { ActiveInHierarchy: true })
+        if (GetComponent<UIManager>() is not { } ui)
         {
+            return;
+        }
+
+        // The rate prompt sits over the panels: while it shows, the keys answer it and nothing else.
+        if (ui.RateUsPanel is { ActiveInHierarchy: true } prompt)
+        {
+            prompt.GetComponent<DialogKeys>()?.Answer();
             return;
         }
 

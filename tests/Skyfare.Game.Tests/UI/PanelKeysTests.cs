@@ -31,6 +31,22 @@ public class PanelKeysTests
     }
 
     [Fact]
+    public void WhileTheRatePromptShowsEscapeOnlyClosesIt()
+    {
+        using var run = new GameplayRun();
+        var input = new ScriptedInputSource();
+        run.Headless.Host.Input.Source = input;
+        UIManager ui = UIManager.Instance!;
+        ui.RateUsPanel!.SetActive(true);
+
+        input.TapKey(Key.Escape);
+        run.Headless.RunFrames(2);
+        Assert.False(ui.RateUsPanel.ActiveSelf);
+        Assert.True(ui.IsShowing(Panels.Gameplay));
+        Assert.Equal(1f, run.Headless.Host.Clock.TimeScale);
+    }
+
+    [Fact]
     public void EnterAcceptsAMissionOfferAndOtherwiseLeavesTheDriveAlone()
     {
         using var run = new GameplayRun();
