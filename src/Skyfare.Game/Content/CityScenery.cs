@@ -124,6 +124,7 @@ public sealed partial class CityScenery
         scenery.AddComponent<DistanceCuller>().Reach = PropReach;
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
         LighthouseLamp(environment);
+        Airship.Create(environment);
         List<SceneObject> walls = Boundary(environment);
         yield return 0.75f;
 
