@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Runtime.Tests.Physics;
 
@@ -41,6 +42,28 @@ public sealed class WheelColliderTests
         Assert.True(car.Wheels[0].GetGroundHit(out WheelHit hit));
         Assert.Equal(PhysicsRig.CarMass * 9.81f / 4f, hit.Force, PhysicsRig.CarMass * 0.1f);
         Assert.Equal("Ground", hit.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(5f, 5f)]
+    [InlineData(0f, 5f)]
+    [InlineData(0f, 0f)]
+    public void AWheelStraightAboveAMeshEdgeOrCornerTouchesFromTheFirstStep(float x, float z)
+    {
+        // The ground's cells are 10 m quads cut along x = z: (5, 5) is on a diagonal, (0, 5) on a cell side, (0, 0) a corner.
+        var h = PhysicsRig.NewHost();
+        PhysicsRig.MeshGround(h);
+        SceneObject holder = h.Host.Graph.Create("Holder", new Vector3(x, 0.5f, z));
+        holder.AddComponent<BoxCollider>().Size = new Vector3(0.2f);
+        holder.AddComponent<RigidBody>().IsKinematic = true;
+        WheelCollider wheel = holder.CreateChild("Wheel", Vector3.Zero).AddComponent<WheelCollider>();
+        wheel.Radius = PhysicsRig.WheelRadius;
+        wheel.SuspensionDistance = PhysicsRig.WheelTravel;
+
+        h.RunFrames(2);
+        Assert.True(wheel.IsGrounded);
+        Assert.True(wheel.GetGroundHit(out WheelHit hit));
+        Assert.Equal(0f, hit.Point.Y, 1e-4f);
     }
 
     [Fact]
