@@ -15,11 +15,13 @@ public static class Program
                 return PhysicsBench.Run(args);
             case "render":
                 return RenderBench.Run(args);
+            case "memory":
+                return MemoryBench.Run(options);
             case "store-writer" when args.Length == 2:
                 // Not a benchmark: the child process of the store's kill test.
                 return StoreWriter.Run(args[1]);
             default:
-                Console.Error.WriteLine("usage: Skyfare.Bench frames|store|physics|render [--option value ...]");
+                Console.Error.WriteLine("usage: Skyfare.Bench frames|store|physics|render|memory [--option value ...]");
                 return 2;
         }
     }
