@@ -8,8 +8,9 @@ namespace Skyfare.Game.UI;
 /// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
 /// the drive, resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. Enter, or the
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
-/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets. Each presses the button a player would, through the dispatch, so the click sound and every rule of that
-/// button apply; a hidden or disabled button is not pressed.
+/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets. Each presses the button a
+/// player would, through the dispatch, so the click sound and every rule of that button apply; a hidden or disabled
+/// button is not pressed.
 /// </summary>
 public sealed class PanelKeys : Component
 {
