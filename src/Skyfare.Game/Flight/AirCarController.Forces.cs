@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Physics;
 
 namespace Skyfare.Game.Flight;
 
@@ -38,6 +39,12 @@ public sealed partial class AirCarController
         Vector3 lift = Vector3.Cross(body.Velocity, Transform.Right * side);
         float length = lift.Length();
         Vector3 liftDirection = length > 1e-6f ? lift / length : Vector3.Zero;
-        body.AddForce((thrust * Transform.Forward) + (liftPower * liftDirection));
+        body.AddForce(PerKilogram(body, (thrust * Transform.Forward) + (liftPower * liftDirection)));
     }
+
+    /// <summary>
+    /// The flight model's forces and torques are figures for each kilogram of car: scaled by the body's mass they move
+    /// a heavy car as they would a 1 kg one, while its wheels and collisions keep its real weight.
+    /// </summary>
+    internal static Vector3 PerKilogram(RigidBody body, Vector3 value) => value * body.Mass;
 }

@@ -128,7 +128,7 @@ public sealed partial class AirCarController
             + (YawInput * m_YawEffect * Transform.Up)
             - (RollInput * m_RollEffect * Transform.Forward)
             + (m_BankedTurnAmount * m_BankedTurnEffect * Transform.Up);
-        body.AddTorque(torque * ForwardSpeed * m_AeroFactor);
+        body.AddTorque(PerKilogram(body, torque * ForwardSpeed * m_AeroFactor));
     }
 
     private void CalculateAltitude()

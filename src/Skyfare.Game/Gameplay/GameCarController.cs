@@ -8,17 +8,6 @@ public class GameCarController : CarController
     /// <summary>The car controller initialised last: the chosen car's, since the others stay switched off.</summary>
     public static GameCarController? Instance { get; private set; }
 
-    private float drivingMass = 1f;
-
-    /// <summary>Back on the wheels after flying: the body weighs what it weighed on the road again.</summary>
-    public void RestoreDrivingMass()
-    {
-        if (Body is { IsAlive: true } body)
-        {
-            body.Mass = drivingMass;
-        }
-    }
-
     /// <summary>Restores the driving drag after flying.</summary>
     public void ChangeDrag() => SetDrag(0.01f, 0.5f);
 
@@ -28,7 +17,6 @@ public class GameCarController : CarController
     protected override void OnInitialising()
     {
         Instance = this;
-        drivingMass = Owner.GetComponent<Skyfare.Runtime.Physics.RigidBody>()?.Mass ?? drivingMass;
     }
 
     protected override void OnInputsRead(float speed)

@@ -9,9 +9,11 @@ namespace Skyfare.Game.Gameplay;
 public sealed partial class GameManager
 {
     private const float TakeOffSpeed = 10f;
+    private const float FlightDrag = 0.02f;
+    private const float FlightAngularDrag = 0.09f;
     /// <summary>
-    /// Nitro as a speed gain per frame's push: 500000 units of force were meant for a heavy body, and the flight model
-    /// flies a light one, so the push is scaled by the body's mass (about 0.5 m/s more each frame).
+    /// Nitro as a speed gain per frame's push: 500000 units of force suit no car of ours, so the push is an acceleration
+    /// scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame).
     /// </summary>
     private const float NitroAcceleration = 25f;
 
@@ -40,7 +42,6 @@ public sealed partial class GameManager
         if (Car is { } car)
         {
             car.Speed = 0f;
-            car.RestoreDrivingMass();
             car.Enabled = true;
         }
 
@@ -183,8 +184,14 @@ public sealed partial class GameManager
         once = false;
         FlyingMobileControls();
 
-        // The flight forces are sized for the flight model's own light body.
-        AirCarController.Instance?.ChangeRigidbodyForFlaying();
+        // The air's drag, as the flight model's figures expect it; the body keeps its weight, so the wheels, still
+        // on the road at take-off, do not fling a suddenly light car into the sky.
+        if (Body is { } body)
+        {
+            body.Drag = FlightDrag;
+            body.AngularDrag = FlightAngularDrag;
+        }
+
         Flight.Enable();
         AllAudioSources?.SetActive(false);
     }
@@ -201,7 +208,6 @@ public sealed partial class GameManager
 
         if (Car is { } car)
         {
-            car.RestoreDrivingMass();
             car.Enabled = true;
             if (!once)
             {

@@ -1,7 +1,10 @@
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
+using System.Numerics;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 
 namespace Skyfare.Game.Tests.Gameplay;
@@ -61,6 +64,31 @@ public sealed class DriveAndFlyTests : IDisposable
         Assert.False(Game.wing!.ActiveSelf);
         Assert.False(Game.isFlyMode);
         Assert.Equal((1.5f, 6f), (Game.height, Game.distance));
+    }
+
+    [Fact]
+    public void TakingOffFromTheRoadWithTheGasHeldLiftsTheCarWithoutAJolt()
+    {
+        // The car's wheels are still on the road when the flight model takes over: the body keeps its weight, so its
+        // springs do not fling it (they used to launch a body made light for flight at hundreds of metres a second).
+        var input = new ScriptedInputSource();
+        headless.Host.Input.Source = input;
+        input.PressKey(Key.W);
+        headless.Advance(3);
+        RigidBody body = Game.player!.GetComponent<RigidBody>()!;
+        float mass = body.Mass;
+        input.ReleaseKey(Key.W);
+        Game.StartFlylingEngine();
+        headless.RunFrames(1);
+        input.PressKey(Key.W);
+        headless.Advance(1);
+
+        Assert.True(Game.player.GetComponent<AirCarController>()!.Enabled);
+        Assert.Equal(mass, body.Mass);
+        Assert.InRange(body.Velocity.Y, -2f, 2f);
+        Assert.InRange(body.Transform.Position.Y, -0.5f, 3f);
+        float upright = Vector3.Transform(Axis.Up, body.Transform.Rotation).Y;
+        Assert.True(upright > float.Cos(10f * Rotation.Deg2Rad), $"tilted to {float.Acos(upright) * Rotation.Rad2Deg:F0} degrees");
     }
 
     [Fact]

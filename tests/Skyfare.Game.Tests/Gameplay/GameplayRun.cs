@@ -1,5 +1,6 @@
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.Tests.Gameplay;
@@ -11,6 +12,8 @@ public sealed class GameplayRun : IDisposable
 
     public GameplayRun()
     {
+        // The rate prompt's count is class-wide and grows with every start in the test run; from 0 this start stays clear of it.
+        UIManager.RateUsCount = 0;
         GameHost host = Headless.Host;
         SkyfareGame.Install(host);
         foreach (var scene in SkyfareGame.BuildList(Assets))

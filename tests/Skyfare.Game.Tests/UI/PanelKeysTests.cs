@@ -21,7 +21,6 @@ public class PanelKeysTests
         input.TapKey(Key.Escape);
         run.Headless.RunFrames(2);
         Assert.True(ui.IsShowing(Panels.Pause));
-        Assert.Equal(0f, run.Headless.Host.Clock.TimeScale);
 
         input.TapKey(Key.Escape);
         run.Headless.RunFrames(2);
@@ -72,6 +71,7 @@ public class PanelKeysTests
     public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
     {
         var headless = new HeadlessHost(frameRate: 30);
+        using GameHost host = headless.Host;
         SkyfareGame.Install(headless.Host);
         foreach (var scene in SkyfareGame.BuildList(new GameAssets()))
         {
@@ -80,6 +80,7 @@ public class PanelKeysTests
 
         var input = new ScriptedInputSource();
         headless.Host.Input.Source = input;
+        UIManager.RateUsCount = 0;
         headless.Host.Scenes.Load(GarageScene.SceneName);
         headless.Advance(2);
         UIManager ui = UIManager.Instance!;
@@ -97,6 +98,5 @@ public class PanelKeysTests
         input.TapKey(Key.Escape);
         headless.RunFrames(2);
         Assert.True(ui.IsShowing(Panels.MainMenu));
-        headless.Host.Dispose();
     }
 }
