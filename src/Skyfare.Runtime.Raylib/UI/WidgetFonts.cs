@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Reflection;
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
@@ -9,7 +10,8 @@ namespace Skyfare.Runtime.Raylib.UI;
 /// <summary>The shipped font rasterised at a few sizes, so text of any size is drawn from an atlas no more than twice its size.</summary>
 internal sealed unsafe class WidgetFonts : IDisposable
 {
-    private const string ResourceName = "Skyfare.Fonts.DejaVuSans.ttf";
+    // Shipped gzipped: half the size in the assembly, unpacked once when the fonts are made.
+    private const string ResourceName = "Skyfare.Fonts.DejaVuSans.ttf.gz";
 
     // Glyph box heights (ascent plus descent) in pixels: 16-48 px text on a 1280×720 to 1920×1080 window lands between them.
     private static readonly int[] Sizes = [24, 48, 80];
@@ -106,8 +108,9 @@ internal sealed unsafe class WidgetFonts : IDisposable
             return null;
         }
 
+        using var unpacked = new GZipStream(stream, CompressionMode.Decompress);
         using var copy = new MemoryStream();
-        stream.CopyTo(copy);
+        unpacked.CopyTo(copy);
         return copy.ToArray();
     }
 }
