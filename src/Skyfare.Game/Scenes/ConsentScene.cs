@@ -56,8 +56,8 @@ public sealed class ConsentScene : ISceneBuilder
         SceneObject card = Box(popup, "Dialog", Card);
         card.GetComponent<WidgetRect>()!.SizeDelta = new Vector2(760f, 430f);
 
-        Text(card, "Heading", Heading, 36f, TextAnchor.UpperCenter).Stretch(left: 40f, right: 40f, top: 32f, bottom: 330f);
-        Text(card, "Message", Message, 22f, TextAnchor.UpperLeft).Stretch(left: 48f, right: 48f, top: 100f, bottom: 120f);
+        TextLabel.CreateChild(card, "Heading", Heading, 36f, Ink, TextAnchor.UpperCenter).Stretch(left: 40f, right: 40f, top: 32f, bottom: 330f);
+        TextLabel.CreateChild(card, "Message", Message, 22f, Ink, TextAnchor.UpperLeft).Stretch(left: 48f, right: 48f, top: 100f, bottom: 120f);
 
         Button cancel = PushButton(card, "Cancel", "CANCEL", CancelColor, new Vector2(-150f, 60f));
         cancel.Clicked += policy.OnUserClickCancel;
@@ -75,7 +75,7 @@ public sealed class ConsentScene : ISceneBuilder
     {
         SceneObject loading = Box(canvas, "LoadingPanel", new Vector4(0.05f, 0.07f, 0.1f, 1f));
         loading.GetComponent<WidgetRect>()!.Stretch();
-        Text(loading, "Label", "Loading...", 40f, TextAnchor.MiddleCenter).Stretch();
+        TextLabel.CreateChild(loading, "Label", "Loading...", 40f, Ink, TextAnchor.MiddleCenter).Stretch();
         loading.SetActive(false);
         return loading;
     }
@@ -88,19 +88,6 @@ public sealed class ConsentScene : ISceneBuilder
         return box;
     }
 
-    private static WidgetRect Text(SceneObject parent, string name, string text, float size, TextAnchor alignment)
-    {
-        SceneObject obj = parent.CreateChild(name);
-        WidgetRect rect = obj.AddComponent<WidgetRect>();
-        TextLabel label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = Ink;
-        label.ReceivesPointer = false;
-        return rect;
-    }
-
     /// <summary>A button anchored to the bottom centre of <paramref name="parent"/>, <paramref name="offset"/> from it.</summary>
     private static Button PushButton(SceneObject parent, string name, string caption, Vector4 color, Vector2 offset)
     {
@@ -109,7 +96,7 @@ public sealed class ConsentScene : ISceneBuilder
         rect.SetAnchor(new Vector2(0.5f, 0f));
         rect.AnchoredPosition = offset;
         rect.SizeDelta = new Vector2(260f, 70f);
-        Text(obj, "Caption", caption, 28f, TextAnchor.MiddleCenter).Stretch();
+        TextLabel.CreateChild(obj, "Caption", caption, 28f, Ink, TextAnchor.MiddleCenter).Stretch();
         return obj.AddComponent<Button>();
     }
 }

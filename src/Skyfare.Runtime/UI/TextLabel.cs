@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Runtime.UI;
 
@@ -30,6 +31,23 @@ public sealed class TextLabel : Widget
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// A child of <paramref name="parent"/> showing <paramref name="text"/>; returns its rect for the caller to place.
+    /// The label lets pointers through to what lies under it.
+    /// </summary>
+    public static WidgetRect CreateChild(SceneObject parent, string name, string text, float fontSize, Vector4 colour, TextAnchor alignment)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        WidgetRect rect = obj.AddComponent<WidgetRect>();
+        TextLabel label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = colour;
+        label.ReceivesPointer = false;
+        return rect;
+    }
 
     /// <summary>The lines of the current text in the current rectangle, laid out again only when something changed.</summary>
     public TextLayout GetLayout(FontMetrics metrics)

@@ -330,8 +330,8 @@ public sealed class RenderTestScene : ISceneBuilder
         cardRect.AnchoredPosition = new Vector2(24f, -24f);
         cardRect.SizeDelta = new Vector2(330f, 96f);
         card.AddComponent<Image>().Color = new Vector4(0.06f, 0.09f, 0.16f, 0.72f);
-        Label(card, "Title", "Skyfare", 40f, new Vector4(1f, 0.8f, 0.16f, 1f)).Stretch(left: 20f, right: 20f, top: 10f, bottom: 42f);
-        Label(card, "Caption", $"render test: {Buildings} buildings", 20f, new Vector4(0.9f, 0.93f, 1f, 1f)).Stretch(left: 20f, right: 20f, top: 56f, bottom: 10f);
+        TextLabel.CreateChild(card, "Title", "Skyfare", 40f, new Vector4(1f, 0.8f, 0.16f, 1f), TextAnchor.MiddleLeft).Stretch(left: 20f, right: 20f, top: 10f, bottom: 42f);
+        TextLabel.CreateChild(card, "Caption", $"render test: {Buildings} buildings", 20f, new Vector4(0.9f, 0.93f, 1f, 1f), TextAnchor.MiddleLeft).Stretch(left: 20f, right: 20f, top: 56f, bottom: 10f);
 
         SceneObject fly = canvas.CreateChild("Fly Button");
         WidgetRect flyRect = fly.AddComponent<WidgetRect>();
@@ -339,20 +339,7 @@ public sealed class RenderTestScene : ISceneBuilder
         flyRect.AnchoredPosition = new Vector2(-90f, 90f);
         flyRect.SizeDelta = new Vector2(120f, 120f);
         fly.AddComponent<Image>().Color = new Vector4(1f, 0.76f, 0.1f, 1f);
-        Label(fly, "Caption", "FLY", 34f, new Vector4(0.1f, 0.1f, 0.14f, 1f), TextAnchor.MiddleCenter).Stretch();
-    }
-
-    private static WidgetRect Label(SceneObject parent, string name, string text, float size, Vector4 colour, TextAnchor alignment = TextAnchor.MiddleLeft)
-    {
-        SceneObject obj = parent.CreateChild(name);
-        WidgetRect rect = obj.AddComponent<WidgetRect>();
-        TextLabel label = obj.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = colour;
-        label.ReceivesPointer = false;
-        return rect;
+        TextLabel.CreateChild(fly, "Caption", "FLY", 34f, new Vector4(0.1f, 0.1f, 0.14f, 1f), TextAnchor.MiddleCenter).Stretch();
     }
 
     private static Vector3 BlockCentre(int column, int row) => new((column * Pitch) + (Pitch * 0.5f), 0f, (row * Pitch) + Street + (Block * 0.5f) - (Street * 0.5f));
