@@ -109,15 +109,21 @@ public sealed partial class AirCarController : Component
         Transform.Position = TempForYAxisResetter;
     }
 
-    /// <summary>The light body the flight forces are scaled for.</summary>
+    /// <summary>The 1 kg body the flight model's figures were tuned on, with the air's drag.</summary>
     public void ChangeRigidbodyForFlaying()
     {
         if (m_Rigidbody is { } body)
         {
             body.Mass = 1f;
-            body.Drag = 0.02f;
-            body.AngularDrag = 0.09f;
+            UseFlightDrag(body);
         }
+    }
+
+    /// <summary>The drag and angular drag the flight model expects of the air.</summary>
+    public static void UseFlightDrag(RigidBody body)
+    {
+        body.Drag = 0.02f;
+        body.AngularDrag = 0.09f;
     }
 
     public void Immobilize() => m_Immobilized = true;

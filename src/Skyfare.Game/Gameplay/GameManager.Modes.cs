@@ -9,8 +9,6 @@ namespace Skyfare.Game.Gameplay;
 public sealed partial class GameManager
 {
     private const float TakeOffSpeed = 10f;
-    private const float FlightDrag = 0.02f;
-    private const float FlightAngularDrag = 0.09f;
     /// <summary>
     /// Nitro as a speed gain per frame's push: 500000 units of force suit no car of ours, so the push is an acceleration
     /// scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame).
@@ -188,8 +186,7 @@ public sealed partial class GameManager
         // on the road at take-off, do not fling a suddenly light car into the sky.
         if (Body is { } body)
         {
-            body.Drag = FlightDrag;
-            body.AngularDrag = FlightAngularDrag;
+            AirCarController.UseFlightDrag(body);
         }
 
         Flight.Enable();
