@@ -96,10 +96,10 @@ public sealed class WidgetFactory(SceneGraph graph, UiTheme theme)
         return obj;
     }
 
-    /// <summary>The caption's size, made smaller where the caption would not fit its room on one line.</summary>
-    private static float CaptionSize(string caption, float preferred, float room)
+    /// <summary>The caption's size, made smaller where the caption would not fit its room on one line in the UI's font.</summary>
+    private float CaptionSize(string caption, float preferred, float room)
     {
-        float width = FontMetrics.DejaVuSans.MeasureWidth(caption, preferred);
+        float width = graph.Host.UI.Font.MeasureWidth(caption, preferred);
         return width > room && width > 0f ? preferred * room / width : preferred;
     }
 
