@@ -2,19 +2,8 @@ using Skyfare.Game.CrossPromo;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
-public sealed class BackscreenChoiceTests : IAsyncLifetime
+public sealed class BackscreenChoiceTests : FeedSiteTest
 {
-    private readonly TempRoot root = new();
-    private FeedSite site = null!;
-
-    public async Task InitializeAsync() => site = await FeedSite.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await site.DisposeAsync();
-        root.Dispose();
-    }
-
     public static TheoryData<string[], string[], string[]> Sets => new()
     {
         // Five entries of four apps, one listed twice: three distinct apps, none installed.

@@ -2,19 +2,8 @@ using Skyfare.Game.CrossPromo;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
-public sealed class BannerCacheTests : IAsyncLifetime
+public sealed class BannerCacheTests : FeedSiteTest
 {
-    private readonly TempRoot root = new();
-    private FeedSite site = null!;
-
-    public async Task InitializeAsync() => site = await FeedSite.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await site.DisposeAsync();
-        root.Dispose();
-    }
-
     [Fact]
     public void A_cached_file_is_reused_without_download_and_its_freshness_stamp_renewed()
     {

@@ -7,28 +7,25 @@ using Skyfare.Testing.Net;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
-public sealed class BannerDisplayTests : IAsyncLifetime
+public sealed class BannerDisplayTests : FeedSiteTest
 {
-    private readonly TempRoot root = new();
     private readonly ScriptedInputSource input = new();
-    private FeedSite site = null!;
     private PromoRig rig = null!;
     private Canvas canvas = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        site = await FeedSite.StartAsync();
+        await base.InitializeAsync();
         rig = new PromoRig(root.Path);
         rig.Host.Input.Source = input;
         input.SetScreenSize(1280, 720);
         canvas = rig.Host.Graph.Create("Canvas").AddComponent<Canvas>();
     }
 
-    public async Task DisposeAsync()
+    public override async Task DisposeAsync()
     {
         rig.Dispose();
-        await site.DisposeAsync();
-        root.Dispose();
+        await base.DisposeAsync();
     }
 
     [Fact]

@@ -2,19 +2,8 @@ using Skyfare.Game.CrossPromo;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
-public sealed class FeedAddressTests : IAsyncLifetime
+public sealed class FeedAddressTests : FeedSiteTest
 {
-    private readonly TempRoot root = new();
-    private FeedSite site = null!;
-
-    public async Task InitializeAsync() => site = await FeedSite.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await site.DisposeAsync();
-        root.Dispose();
-    }
-
     [Theory]
     [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/ad/1.json")]
     [InlineData(" https://feed.test/promo/ ", "https://feed.test/promo/ad/1.json")]

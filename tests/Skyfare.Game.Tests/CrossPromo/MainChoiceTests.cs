@@ -3,20 +3,9 @@ using Skyfare.Runtime.Json;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
-public sealed class MainChoiceTests : IAsyncLifetime
+public sealed class MainChoiceTests : FeedSiteTest
 {
     private const string Own = "com.Halvenor.Drakemoor";
-
-    private readonly TempRoot root = new();
-    private FeedSite site = null!;
-
-    public async Task InitializeAsync() => site = await FeedSite.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await site.DisposeAsync();
-        root.Dispose();
-    }
 
     [Fact]
     public void Served_screens_are_reversed_so_they_count_up_from_one()

@@ -7,12 +7,9 @@ using Skyfare.Testing.Net;
 namespace Skyfare.Game.Tests.CrossPromo;
 
 /// <summary>Feeds and banners nobody should serve: each ends settled, within a bound, logged, with files only in the banner folder.</summary>
-public sealed partial class MalformedFeedTests : IAsyncLifetime
+public sealed partial class MalformedFeedTests : FeedSiteTest
 {
     private const string Own = "com.Halvenor.Drakemoor";
-
-    private readonly TempRoot root = new();
-    private FeedSite site = null!;
 
     /// <summary>How a case ends: the main set idle for good, or ready with this many screens.</summary>
     private sealed record Case(Action<FeedSite> Serve, int Screens, bool Logged = true)
@@ -90,14 +87,6 @@ public sealed partial class MalformedFeedTests : IAsyncLifetime
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
-
-    public async Task InitializeAsync() => site = await FeedSite.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await site.DisposeAsync();
-        root.Dispose();
-    }
 
     [Theory]
     [MemberData(nameof(CaseNames))]
