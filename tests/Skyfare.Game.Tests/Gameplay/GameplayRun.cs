@@ -5,12 +5,12 @@ using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
-/// <summary>The real gameplay scene on a headless host at 30 frames a second, started and settled; disposing destroys it all.</summary>
+/// <summary>A real scene of the game (the gameplay scene unless named) on a headless host at 30 frames a second, started and settled; disposing destroys it all.</summary>
 public sealed class GameplayRun : IDisposable
 {
     private static readonly GameAssets Assets = new();
 
-    public GameplayRun()
+    public GameplayRun(string sceneName = GameplayScene.SceneName)
     {
         // The rate prompt's count is class-wide and grows with every start in the test run; from 0 this start stays clear of it.
         UIManager.RateUsCount = 0;
@@ -21,9 +21,9 @@ public sealed class GameplayRun : IDisposable
             host.Scenes.Add(scene);
         }
 
-        host.Scenes.Load(host.Scenes.IndexOf(GameplayScene.SceneName));
+        host.Scenes.Load(host.Scenes.IndexOf(sceneName));
         Headless.Advance(2);
-        Assert.True(GameManager.IsLive);
+        Assert.True(sceneName != GameplayScene.SceneName || GameManager.IsLive);
     }
 
     public HeadlessHost Headless { get; } = new(frameRate: 30);

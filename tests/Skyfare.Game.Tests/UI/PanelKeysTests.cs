@@ -70,19 +70,11 @@ public class PanelKeysTests
     [Fact]
     public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
     {
-        var headless = new HeadlessHost(frameRate: 30);
-        using GameHost host = headless.Host;
-        SkyfareGame.Install(headless.Host);
-        foreach (var scene in SkyfareGame.BuildList(new GameAssets()))
-        {
-            headless.Host.Scenes.Add(scene);
-        }
-
+        UIManager.RateUsCount = 0;
+        using var run = new GameplayRun(GarageScene.SceneName);
+        HeadlessHost headless = run.Headless;
         var input = new ScriptedInputSource();
         headless.Host.Input.Source = input;
-        UIManager.RateUsCount = 0;
-        headless.Host.Scenes.Load(GarageScene.SceneName);
-        headless.Advance(2);
         UIManager ui = UIManager.Instance!;
         ui.CloseAllPanels(Panels.Garage);
         CarsManager store = CarsManager.Instance!;
