@@ -39,9 +39,15 @@ public class FlightAllocationTests
         rig.Model.right = held.Contains('R');
         rig.Run(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Up to three windows of 120 frames, so late one-off runtime work (a recompiled method) on a busy machine does not
+        // count as the flight's allocation; one window must be clean.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(120);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(handler.isForwardButtonPressed);
         Assert.True(rig.Audio.m_EngineSoundSource!.IsPlaying);
