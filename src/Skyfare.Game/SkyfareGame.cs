@@ -1,10 +1,8 @@
-using Skyfare.Game.Flight;
-using Skyfare.Game.UI;
+using Skyfare.Game.Controls;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Services;
-using Skyfare.Vehicle.Controls;
 
 namespace Skyfare.Game;
 
@@ -22,8 +20,6 @@ public static class SkyfareGame
     public static void Install(GameHost host)
     {
         host.Services.AppInfo = new AppInfo(ApplicationId, Version);
-        DrivingInput.AddBindings(host.Input.Bindings);
-        FlightKeys.AddBindings(host.Input.Bindings);
-        PanelKeys.AddBindings(host.Input.Bindings);
+        host.Input.Controls.Include(ControlScheme.All);
     }
 }

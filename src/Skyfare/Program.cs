@@ -38,6 +38,8 @@ public static class Program
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             host.Store = SettingsStore.Open(paths.StorePath);
+            // Fares, payouts and spawns differ from run to run.
+            host.Random.Reseed(Environment.TickCount);
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
             SkyfareGame.Install(host);
             host.Scenes.CompactsMemoryOnLoads = true;

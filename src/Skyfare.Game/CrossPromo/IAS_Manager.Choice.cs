@@ -264,7 +264,7 @@ public sealed partial class IAS_Manager
 
         for (int i = 0; i < backscreenBannerUrls.Count; i++)
         {
-            int r = Random.Shared.Next(i, backscreenBannerUrls.Count);
+            int r = Host.Random.Next(i, backscreenBannerUrls.Count);
             (backscreenBannerUrls[i], backscreenBannerUrls[r]) = (backscreenBannerUrls[r], backscreenBannerUrls[i]);
             (backscreenBannerImageUrls[i], backscreenBannerImageUrls[r]) = (backscreenBannerImageUrls[r], backscreenBannerImageUrls[i]);
         }

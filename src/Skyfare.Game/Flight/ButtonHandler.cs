@@ -21,7 +21,8 @@ public sealed class ButtonHandler : Component
     /// <summary>Set on press, cleared by <see cref="SetAxisNeutralState"/>; read from the button named "Gas".</summary>
     public bool isForwardButtonPressed;
 
-    private bool Guarded => isFlying || alreadyFlying;
+    /// <summary>True while the handler's flight actions take effect: flying, or off the ground in flying mode.</summary>
+    public bool Guarded => isFlying || alreadyFlying;
 
     public void SetDownState()
     {

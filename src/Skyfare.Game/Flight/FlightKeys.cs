@@ -1,36 +1,53 @@
 using Skyfare.Game.Gameplay;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
+using Skyfare.Vehicle.Controls;
 
 namespace Skyfare.Game.Flight;
 
-/// <summary>Keyboard and gamepad for flying: the same handlers the on-screen flight buttons press, plus take-off and nitro.</summary>
+/// <summary>
+/// Keyboard and gamepad for flying: F flies and lands, N burns nitro, and the held driving and flight actions press the
+/// same handlers the on-screen flight buttons press. Gas is the "Gas" handler, brake the hand brake, steering turns,
+/// dive the dive handler; climbing and diving also ask the flight for a pitch through the control table's axis.
+/// </summary>
+/// <remarks>
+/// Handlers are pressed from held state, not from edges: a key released while paused is released at resume, a key held
+/// before the car flies is pressed again once the handler's guard is on, and keys still held after the gas handler's
+/// release cleared every direction are pressed again.
+/// </remarks>
 public sealed class FlightKeys : Component
 {
     public const string Fly = "Fly";
     public const string Nitro = "Nitro";
-    public const string Climb = "Flight Climb";
-    public const string Dive = "Flight Dive";
-    public const string Left = "Flight Left";
-    public const string Right = "Flight Right";
+    public const string Climb = "Climb";
+    public const string Dive = "Dive";
 
-    public ButtonHandler? ClimbHandler;
+    /// <summary>The flight's roll demand: a bank while turning.</summary>
+    public const string RollAxis = "Mouse X";
+
+    private readonly HeldAction[] held = new HeldAction[6];
+    private bool wasFlyMode;
+    private bool nitroLit;
+
+    /// <summary>The on-screen gas button's handler, whose release clears every direction.</summary>
+    public ButtonHandler? GasHandler;
     public ButtonHandler? DiveHandler;
     public ButtonHandler? LeftHandler;
     public ButtonHandler? RightHandler;
+    public ButtonHandler? HandBrakeHandler;
+    public ButtonHandler? NitroHandler;
 
-    /// <summary>F or the gamepad's upper face button flies and lands; N or the left face button burns nitro; arrows and WASD steer in the air.</summary>
-    public static void AddBindings(InputBindings bindings)
+    /// <summary>Share of a full bank that steering asks for in the air.</summary>
+    public float TurnBank = 0.5f;
+
+    protected override void OnStart()
     {
-        bindings.BindButton(Fly, Key.F);
-        bindings.BindButton(Fly, GamepadButton.North);
-        bindings.BindButton(Nitro, Key.N);
-        bindings.BindButton(Nitro, GamepadButton.West);
-        foreach ((string name, Key a, Key b) in new[] { (Climb, Key.Up, Key.W), (Dive, Key.Down, Key.S), (Left, Key.Left, Key.A), (Right, Key.Right, Key.D) })
-        {
-            bindings.BindButton(name, a);
-            bindings.BindButton(name, b);
-        }
+        held[0] = new HeldAction(DrivingInput.GasAction, GasHandler, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
+        held[1] = new HeldAction(Dive, DiveHandler, static h => h.SetUpState(), static h => h.SetForwardNeutral());
+        held[2] = new HeldAction(DrivingInput.SteerLeftAction, LeftHandler, static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
+        held[3] = new HeldAction(DrivingInput.SteerRightAction, RightHandler, static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        held[4] = new HeldAction(DrivingInput.BrakeAction, HandBrakeHandler, static h => h.HandBreakDown(), static h => h.HandBreakUp());
+        held[5] = new HeldAction(Nitro, NitroHandler, static h => h.NOSDown(), static h => h.NOSUp());
     }
 
     protected override void OnFrame()
@@ -54,40 +71,110 @@ public sealed class FlightKeys : Component
             }
         }
 
-        if (input.WasPressed(Nitro))
-        {
-            game.NosButtonDownFn();
-        }
-        else if (input.WasReleased(Nitro))
-        {
-            game.NosButtonUpFn();
-        }
-
-        if (!game.isFlyMode)
-        {
-            return;
-        }
-
-        Edge(input, Climb, ClimbHandler, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
-        Edge(input, Dive, DiveHandler, static h => h.SetUpState(), static h => h.SetForwardNeutral());
-        Edge(input, Left, LeftHandler, static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
-        Edge(input, Right, RightHandler, static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        UpdateNitro(game, input);
+        UpdateHandlers(input);
+        UpdateBank(game, input);
     }
 
-    private static void Edge(VirtualInput input, string name, ButtonHandler? handler, Action<ButtonHandler> press, Action<ButtonHandler> release)
+    private void UpdateNitro(GameManager game, VirtualInput input)
     {
-        if (handler is not { IsAlive: true })
+        // On the ground the flames stay off; held through the take-off they light once the car is up.
+        if (input.IsHeld(Nitro))
+        {
+            if (!game.isNitro)
+            {
+                game.NosButtonDownFn();
+                nitroLit = game.isNitro;
+            }
+        }
+        else if (nitroLit)
+        {
+            game.NosButtonUpFn();
+            nitroLit = false;
+        }
+    }
+
+    private void UpdateHandlers(VirtualInput input)
+    {
+        bool directionsCleared = false;
+        for (int i = 0; i < held.Length; i++)
+        {
+            directionsCleared |= held[i].Update(input.IsHeld(held[i].Action)) && i == 0;
+        }
+
+        if (!directionsCleared)
         {
             return;
         }
 
-        if (input.WasPressed(name))
+        for (int i = 1; i < held.Length; i++)
         {
-            press(handler);
+            held[i].PressAgainIfHeld();
         }
-        else if (input.WasReleased(name))
+    }
+
+    private void UpdateBank(GameManager game, VirtualInput input)
+    {
+        if (game.isFlyMode)
         {
-            release(handler);
+            input.SetAxis(RollAxis, input.GetAxis(DrivingInput.Steer) * TurnBank);
+            wasFlyMode = true;
+        }
+        else if (wasFlyMode)
+        {
+            input.SetAxis(RollAxis, 0f);
+            wasFlyMode = false;
+        }
+    }
+
+    /// <summary>One action pressing one handler, remembering whether the handler's guard was on when it last acted.</summary>
+    private struct HeldAction(string action, ButtonHandler? handler, Action<ButtonHandler> press, Action<ButtonHandler> release)
+    {
+        private bool pressed;
+        private bool pressedGuarded;
+        private bool releasedUnguarded;
+
+        public readonly string Action => action;
+
+        /// <summary>Presses or releases the handler to match <paramref name="isHeld"/>; true when it released.</summary>
+        public bool Update(bool isHeld)
+        {
+            if (handler is not { IsAlive: true })
+            {
+                return false;
+            }
+
+            bool guarded = handler.Guarded;
+            if (isHeld)
+            {
+                // A press the guard ignored counts again once it is on.
+                if (!pressed || (guarded && !pressedGuarded))
+                {
+                    press(handler);
+                    (pressed, pressedGuarded, releasedUnguarded) = (true, guarded, false);
+                }
+
+                return false;
+            }
+
+            // A release the guard ignored left its flag set: release again once the guard is on.
+            if (pressed || (guarded && releasedUnguarded))
+            {
+                release(handler);
+                (pressed, releasedUnguarded) = (false, !guarded);
+                return true;
+            }
+
+            return false;
+        }
+
+        public void PressAgainIfHeld()
+        {
+            if (pressed && handler is { IsAlive: true })
+            {
+                press(handler);
+                pressedGuarded = handler.Guarded;
+            }
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class CollisionDetection : Component
         StopCar(game);
         game.isMissionEnd = true;
         game.MissionFailedAndComplete();
-        int coins = Random.Shared.Next(MinPayout, MaxPayout + 1);
+        int coins = Host.Random.Next(MinPayout, MaxPayout + 1);
         game.LevelCompleteCoins = coins;
         if (UIManager.Instance is { IsAlive: true } ui)
         {
@@ -102,7 +102,7 @@ public sealed class CollisionDetection : Component
             return;
         }
 
-        Transform spawn = spawns[Random.Shared.Next(spawns.Count)];
+        Transform spawn = spawns[Host.Random.Next(spawns.Count)];
         car.Transform.Position = spawn.Position;
         car.Transform.Rotation = spawn.Rotation;
     }

@@ -19,10 +19,10 @@ public sealed partial class GameManager
         }
 
         // Draws stay inside the tables the scene has, even a smaller one than the usual three by five.
-        num = Random.Shared.Next(Math.Min(3, AllMissions.Count));
+        num = Host.Random.Next(Math.Min(3, AllMissions.Count));
         MissionsHandler mission = AllMissions[num];
         int variants = Math.Min(mission.Passenger.Count, Math.Min(mission.PassengerName.Count, Math.Min(mission.StartLocationName.Count, mission.DropLocationName.Count)));
-        num1 = variants > 0 ? Random.Shared.Next(Math.Min(5, variants)) : 0;
+        num1 = variants > 0 ? Host.Random.Next(Math.Min(5, variants)) : 0;
 
         if (UIManager.Instance?.MissionText is { IsAlive: true } text && variants > 0)
         {

@@ -12,7 +12,7 @@ public sealed class Rotateobject : Component
     protected override void OnStart()
     {
         // Thousandths of a degree, so both 0 and 360 can come up.
-        float start = Random.Shared.Next(0, 360_001) / 1000f;
+        float start = Host.Random.Next(0, 360_001) / 1000f;
         Transform.Rotate(Axis.Up * start);
     }
 

@@ -130,11 +130,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
         buttons.GasButton!.Owner.Name = "Gas";
         FlightKeys keys = canvas.AddComponent<FlightKeys>();
-        keys.ClimbHandler = FlightButton(game, buttons.GasButton, string.Empty, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
-        keys.DiveHandler = FlightButton(game, buttons.BrakeButton!, string.Empty, static h => h.SetUpState(), static h => h.SetForwardNeutral());
-        keys.LeftHandler = FlightButton(game, buttons.LeftButton!, "Horizontal", static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
-        keys.RightHandler = FlightButton(game, buttons.RightButton!, "Horizontal", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
-        FlightButton(game, buttons.HandbrakeButton!, string.Empty, static h => h.HandBreakDown(), static h => h.HandBreakUp());
+        keys.GasHandler = FlightButton(game, buttons.GasButton, "Flight Gas", static h => h.SetDownState(), static h => h.SetAxisNeutralState());
+        keys.DiveHandler = FlightButton(game, buttons.BrakeButton!, "Flight Dive", static h => h.SetUpState(), static h => h.SetForwardNeutral());
+        keys.LeftHandler = FlightButton(game, buttons.LeftButton!, "Flight Turn", static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
+        keys.RightHandler = FlightButton(game, buttons.RightButton!, "Flight Turn", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        keys.HandBrakeHandler = FlightButton(game, buttons.HandbrakeButton!, "Flight Hand Brake", static h => h.HandBreakDown(), static h => h.HandBreakUp());
 
         var widgets = new WidgetFactory(graph, theme);
         Vector2 size = new(190f, 70f);
@@ -145,6 +145,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         game.NosButton = widgets.PlainButton(canvas, "Nitro", "NITRO", new Vector2(0f, 0.5f), new Vector2(120f, 80f), size, theme.DangerColour, "nitro", out Button nitro);
         nitro.PointerDown += _ => game.NosButtonDownFn();
         nitro.PointerUp += _ => game.NosButtonUpFn();
+        keys.NitroHandler = FlightButton(game, nitro, "Flight Nitro", static h => h.NOSDown(), static h => h.NOSUp());
         canvas.SetActive(false);
     }
 

@@ -27,7 +27,7 @@ public sealed class ClickSound : Component
             return;
         }
 
-        source.PlayOneShot(buttonClips[Random.Shared.Next(buttonClips.Count)]);
+        source.PlayOneShot(buttonClips[Host.Random.Next(buttonClips.Count)]);
         source.Play();
     }
 
@@ -38,7 +38,7 @@ public sealed class ClickSound : Component
             return;
         }
 
-        source.PlayOneShot(CoinSounds[Random.Shared.Next(CoinSounds.Length)]);
+        source.PlayOneShot(CoinSounds[Host.Random.Next(CoinSounds.Length)]);
         source.Play();
     }
 

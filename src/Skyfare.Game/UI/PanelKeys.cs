@@ -8,9 +8,9 @@ namespace Skyfare.Game.UI;
 /// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
 /// the drive, resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. Enter, or the
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
-/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets. Each presses the button a
-/// player would, through the dispatch, so the click sound and every rule of that button apply; a hidden or disabled
-/// button is not pressed.
+/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets; in the drive R resets the car
+/// and C switches the camera. Each presses the button a player would, through the dispatch, so the click sound and every
+/// rule of that button apply; a hidden or disabled button is not pressed. The keys are rows of the control table.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -20,21 +20,8 @@ public sealed class PanelKeys : Component
     public const string Next = "Panel Next";
     public const string Up = "Panel Up";
     public const string Down = "Panel Down";
-
-    public static void AddBindings(InputBindings bindings)
-    {
-        bindings.BindButton(Back, Key.Escape);
-        bindings.BindButton(Back, GamepadButton.East);
-        bindings.BindButton(Back, GamepadButton.Start);
-        bindings.BindButton(Confirm, Key.Enter);
-        bindings.BindButton(Confirm, Key.KeypadEnter);
-        bindings.BindButton(Confirm, GamepadButton.South);
-        foreach ((string name, Key key, GamepadButton pad) in new[] { (Previous, Key.Left, GamepadButton.DPadLeft), (Next, Key.Right, GamepadButton.DPadRight), (Up, Key.Up, GamepadButton.DPadUp), (Down, Key.Down, GamepadButton.DPadDown) })
-        {
-            bindings.BindButton(name, key);
-            bindings.BindButton(name, pad);
-        }
-    }
+    public const string ResetCar = "Reset Car";
+    public const string SwitchCamera = "Switch Camera";
 
     protected override void OnFrame()
     {
@@ -50,7 +37,7 @@ public sealed class PanelKeys : Component
             return;
         }
 
-        SceneObject? button = Pressed(Back) ? WayBack(ui) : Pressed(Confirm) ? WayOn(ui) : ui.IsShowing(Panels.Garage) ? Browse(ui) : null;
+        SceneObject? button = Pressed(Back) ? WayBack(ui) : Pressed(Confirm) ? WayOn(ui) : ui.IsShowing(Panels.Garage) ? Browse(ui) : ui.IsShowing(Panels.Gameplay) ? Drive(ui) : null;
         if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is not { Interactable: false })
         {
             ui.AllButtonFnctions(button);
@@ -64,6 +51,12 @@ public sealed class PanelKeys : Component
         Pressed(Next) ? ui.GarageRightCarButton :
         Pressed(Up) ? ui.GarageRightWingButton :
         Pressed(Down) ? ui.GarageLeftWingButton :
+        null;
+
+    /// <summary>The drive's own buttons; the reset button shows only on the road.</summary>
+    private SceneObject? Drive(UIManager ui) =>
+        Pressed(ResetCar) ? ui.CarResetButton :
+        Pressed(SwitchCamera) ? ui.GameplaySwitchCameraButton :
         null;
 
     /// <summary>The showing panel's back button, the panel nearest the top first.</summary>

@@ -2,6 +2,7 @@ using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
@@ -60,6 +61,9 @@ public sealed partial class GameHost
     public TimedCallScheduler TimedCalls { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Chance for game rules: fixed-seeded here, seeded from the clock by the executable.</summary>
+    public RandomSource Random { get; } = new();
 
     /// <summary>True once the game asked to end; the loop that drives the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -12,6 +12,9 @@ public enum BindingSource
     /// <summary>A gamepad axis, scaled, with a dead zone (or a threshold when it drives a button).</summary>
     GamepadAxis,
 
+    /// <summary>One side of a gamepad axis (the side <see cref="InputBinding.Scale"/> points to), from 0 to 1, with a dead zone.</summary>
+    GamepadHalfAxis,
+
     /// <summary>A gamepad button: 1 while held.</summary>
     GamepadButton,
 }

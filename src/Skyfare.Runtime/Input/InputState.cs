@@ -33,6 +33,7 @@ public sealed class InputState
         gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
         Virtual = new VirtualInput();
         Bindings = new InputBindings();
+        Controls = new ControlTable(Bindings);
     }
 
     /// <summary>Creates the input of <paramref name="host"/>, polled at the start of every frame.</summary>
@@ -51,6 +52,9 @@ public sealed class InputState
     public VirtualInput Virtual { get; }
 
     public InputBindings Bindings { get; }
+
+    /// <summary>The control actions, with the keys and gamepad inputs that write their rows into <see cref="Bindings"/>.</summary>
+    public ControlTable Controls { get; }
 
     /// <summary>Units of the "Mouse X"/"Mouse Y" axes per pixel of pointer movement.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;

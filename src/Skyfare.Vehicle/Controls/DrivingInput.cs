@@ -3,7 +3,7 @@ using Skyfare.Runtime.Input;
 namespace Skyfare.Vehicle.Controls;
 
 /// <summary>
-/// Names of the driving inputs in the virtual input registry, and their rows for the binding table.
+/// Names of the driving inputs in the virtual input registry, and the driving rows of the control table.
 /// On-screen buttons, keyboard and gamepad all write these; the car controller reads them.
 /// </summary>
 public static class DrivingInput
@@ -18,44 +18,36 @@ public static class DrivingInput
     public const string Steer = "Drive Steer";
 
     /// <summary>Button: handbrake.</summary>
-    public const string Handbrake = "Drive Handbrake";
+    public const string Handbrake = "Handbrake";
 
     /// <summary>Button: one gear up (semi-automatic gearbox).</summary>
-    public const string ShiftUp = "Drive Shift Up";
+    public const string ShiftUp = "Shift Up";
 
     /// <summary>Button: one gear down (semi-automatic gearbox).</summary>
-    public const string ShiftDown = "Drive Shift Down";
+    public const string ShiftDown = "Shift Down";
+
+    /// <summary>Control action that holds the accelerator (and is a button of its own name).</summary>
+    public const string GasAction = "Gas";
+
+    public const string BrakeAction = "Brake";
+
+    public const string SteerLeftAction = "Steer Left";
+
+    public const string SteerRightAction = "Steer Right";
 
     /// <summary>
-    /// Adds the driving rows to <paramref name="bindings"/> once: arrows and WASD, space for the handbrake, E and Q to shift;
-    /// on a gamepad the right and left triggers for gas and brake, the left stick to steer, the lower face button for the
-    /// handbrake and the shoulders to shift.
+    /// W or Up for gas, S or Down to brake and reverse, A/D or Left/Right to steer, Space for the handbrake; on a gamepad
+    /// the triggers for part gas and brake, the left stick for part steering, the lower face button for the handbrake
+    /// and the shoulders to shift (E and Q on the keyboard, where the gearbox is semi-automatic).
     /// </summary>
-    public static void AddBindings(InputBindings bindings)
-    {
-        IReadOnlyList<InputBinding> rows = bindings.Rows;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (rows[i].Name == Gas)
-            {
-                return;
-            }
-        }
-
-        bindings.Add(new InputBinding(BindingTarget.VirtualAxis, Gas, BindingSource.Key, Positive: Key.Up));
-        bindings.Add(new InputBinding(BindingTarget.VirtualAxis, Gas, BindingSource.Key, Positive: Key.W));
-        bindings.BindAxis(Gas, GamepadAxis.RightTrigger, deadZone: 0.05f);
-        bindings.Add(new InputBinding(BindingTarget.VirtualAxis, Brake, BindingSource.Key, Positive: Key.Down));
-        bindings.Add(new InputBinding(BindingTarget.VirtualAxis, Brake, BindingSource.Key, Positive: Key.S));
-        bindings.BindAxis(Brake, GamepadAxis.LeftTrigger, deadZone: 0.05f);
-        bindings.BindAxis(Steer, Key.Left, Key.Right);
-        bindings.BindAxis(Steer, Key.A, Key.D);
-        bindings.BindAxis(Steer, GamepadAxis.LeftStickX, deadZone: 0.15f);
-        bindings.BindButton(Handbrake, Key.Space);
-        bindings.BindButton(Handbrake, GamepadButton.South);
-        bindings.BindButton(ShiftUp, Key.E);
-        bindings.BindButton(ShiftUp, GamepadButton.RightShoulder);
-        bindings.BindButton(ShiftDown, Key.Q);
-        bindings.BindButton(ShiftDown, GamepadButton.LeftShoulder);
-    }
+    public static IReadOnlyList<ControlAction> Actions { get; } =
+    [
+        new(GasAction, "Gas", [Key.W, Key.Up], [PadInput.Trigger(GamepadAxis.RightTrigger)]) { Axis = Gas },
+        new(BrakeAction, "Brake / reverse", [Key.S, Key.Down], [PadInput.Trigger(GamepadAxis.LeftTrigger)]) { Axis = Brake },
+        new(SteerLeftAction, "Steer left", [Key.A, Key.Left], [PadInput.Stick(GamepadAxis.LeftStickX, -1f)]) { Axis = Steer, Sign = -1f },
+        new(SteerRightAction, "Steer right", [Key.D, Key.Right], [PadInput.Stick(GamepadAxis.LeftStickX, 1f)]) { Axis = Steer },
+        new(Handbrake, "Handbrake", [Key.Space], [PadInput.Of(GamepadButton.South)]),
+        new(ShiftUp, "Gear up", [Key.E], [PadInput.Of(GamepadButton.RightShoulder)]),
+        new(ShiftDown, "Gear down", [Key.Q], [PadInput.Of(GamepadButton.LeftShoulder)]),
+    ];
 }

@@ -31,7 +31,7 @@ public sealed class TestTrackScene : ISceneBuilder
     public IEnumerable<float> Build(GameHost host)
     {
         SceneGraph graph = host.Graph;
-        DrivingInput.AddBindings(host.Input.Bindings);
+        host.Input.Controls.Include(DrivingInput.Actions);
         Box(graph, "Yard", new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f), Vector3.Zero);
         yield return 0.2f;
 

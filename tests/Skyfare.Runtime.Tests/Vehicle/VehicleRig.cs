@@ -17,7 +17,7 @@ internal sealed class VehicleRig
         Headless = new HeadlessHost(frameRate: frameRate);
         Input = new ScriptedInputSource();
         Host.Input.Source = Input;
-        DrivingInput.AddBindings(Host.Input.Bindings);
+        Host.Input.Controls.Include(DrivingInput.Actions);
         Ground = Host.Graph.Create("Ground");
         Ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         Ground.AddComponent<BoxCollider>().Size = new Vector3(4000f, 1f, 4000f);

@@ -1,0 +1,44 @@
+using Skyfare.Game.Flight;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
+using Skyfare.Vehicle.Controls;
+
+namespace Skyfare.Game.Controls;
+
+/// <summary>
+/// The game's control actions with their default keys and gamepad inputs: the car's driving rows, then flying, the
+/// drive's own buttons and the menus. One key may serve two actions of different moments (Space is the handbrake on the
+/// road and climbs in the air); each reader asks only for the actions of its moment.
+/// </summary>
+public static class ControlScheme
+{
+    /// <summary>Climbs in the air: the flight's pitch demand "Mouse Y", nose up.</summary>
+    public const string PitchAxis = "Mouse Y";
+
+    public static IReadOnlyList<ControlAction> Flight { get; } =
+    [
+        new(FlightKeys.Climb, "Climb", [Key.Space, Key.E], [PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Axis = PitchAxis, Sign = -1f },
+        new(FlightKeys.Dive, "Dive", [Key.LeftShift, Key.Q], [PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Axis = PitchAxis },
+        new(FlightKeys.Fly, "Fly / land", [Key.F], [PadInput.Of(GamepadButton.North)]),
+        new(FlightKeys.Nitro, "Nitro", [Key.N], [PadInput.Of(GamepadButton.West)]),
+    ];
+
+    public static IReadOnlyList<ControlAction> Drive { get; } =
+    [
+        new(PanelKeys.ResetCar, "Reset car", [Key.R], []),
+        new(PanelKeys.SwitchCamera, "Switch camera", [Key.C], [PadInput.Of(GamepadButton.RightStickPress)]),
+    ];
+
+    public static IReadOnlyList<ControlAction> Menus { get; } =
+    [
+        new(PanelKeys.Back, "Pause / back", [Key.Escape], [PadInput.Of(GamepadButton.Start), PadInput.Of(GamepadButton.East)]),
+        new(PanelKeys.Confirm, "Confirm", [Key.Enter, Key.KeypadEnter], [PadInput.Of(GamepadButton.South)]),
+        new(PanelKeys.Previous, "Previous car", [Key.Left], [PadInput.Of(GamepadButton.DPadLeft)]),
+        new(PanelKeys.Next, "Next car", [Key.Right], [PadInput.Of(GamepadButton.DPadRight)]),
+        new(PanelKeys.Up, "Next wings", [Key.Up], [PadInput.Of(GamepadButton.DPadUp)]),
+        new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]),
+    ];
+
+    /// <summary>Every action in the order a controls card lists them.</summary>
+    public static IEnumerable<ControlAction> All => DrivingInput.Actions.Concat(Flight).Concat(Drive).Concat(Menus);
+}
