@@ -8,7 +8,8 @@ namespace Skyfare.Game.Flight;
 /// <summary>
 /// Keyboard and gamepad for flying: F flies and lands, N burns nitro, and the held driving and flight actions press the
 /// same handlers the on-screen flight buttons press. Gas is the "Gas" handler, brake the hand brake, steering turns,
-/// dive the dive handler; climbing and diving also ask the flight for a pitch through the control table's axis.
+/// dive the dive handler; climbing and diving also ask the flight for a pitch through the control table's axis, steering
+/// asks for a bank, and gas and brake open and close the throttle.
 /// </summary>
 /// <remarks>
 /// Handlers are pressed from held state, not from edges: a key released while paused is released at resume, a key held
@@ -22,8 +23,11 @@ public sealed class FlightKeys : Component
     public const string Climb = "Climb";
     public const string Dive = "Dive";
 
-    /// <summary>The flight's roll demand: a bank while turning.</summary>
+    /// <summary>The flight's roll demand: steering banks into the turn.</summary>
     public const string RollAxis = "Mouse X";
+
+    /// <summary>The flight's throttle: gas opens it, the brake closes it. The flight model leaves it to the keys here.</summary>
+    public const string ThrottleAxis = "Vertical";
 
     private readonly HeldAction[] held = new HeldAction[6];
     private bool wasFlyMode;
@@ -36,9 +40,6 @@ public sealed class FlightKeys : Component
     public ButtonHandler? RightHandler;
     public ButtonHandler? HandBrakeHandler;
     public ButtonHandler? NitroHandler;
-
-    /// <summary>Share of a full bank that steering asks for in the air.</summary>
-    public float TurnBank = 0.5f;
 
     protected override void OnStart()
     {
@@ -73,7 +74,7 @@ public sealed class FlightKeys : Component
 
         UpdateNitro(game, input);
         UpdateHandlers(input);
-        UpdateBank(game, input);
+        UpdateFlightAxes(game, input);
     }
 
     private void UpdateNitro(GameManager game, VirtualInput input)
@@ -113,16 +114,18 @@ public sealed class FlightKeys : Component
         }
     }
 
-    private void UpdateBank(GameManager game, VirtualInput input)
+    private void UpdateFlightAxes(GameManager game, VirtualInput input)
     {
         if (game.isFlyMode)
         {
-            input.SetAxis(RollAxis, input.GetAxis(DrivingInput.Steer) * TurnBank);
+            input.SetAxis(RollAxis, input.GetAxis(DrivingInput.Steer));
+            input.SetAxis(ThrottleAxis, input.GetAxis(DrivingInput.Gas) - input.GetAxis(DrivingInput.Brake));
             wasFlyMode = true;
         }
         else if (wasFlyMode)
         {
             input.SetAxis(RollAxis, 0f);
+            input.SetAxis(ThrottleAxis, 0f);
             wasFlyMode = false;
         }
     }

@@ -23,7 +23,8 @@ namespace Skyfare.Game.Scenes;
 public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 {
     public const string SceneName = "Gameplay";
-    private const int CitySeed = 7;
+    /// <summary>The seed of the city every gameplay scene is built on.</summary>
+    public const int CitySeed = 7;
 
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
@@ -110,8 +111,22 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         obj.AddComponent<CollisionDetection>();
         AirCarAudio audio = obj.AddComponent<AirCarAudio>();
         audio.m_EngineSound = CarSoundClips.Engine;
-        obj.AddComponent<AirCarController>().Enabled = false;
-        obj.AddComponent<AirCarUserControl4Axis>().Enabled = false;
+        AirCarController plane = obj.AddComponent<AirCarController>();
+        plane.Enabled = false;
+
+        // The flight publishes only its yaw; the keys and sticks feed its throttle.
+        plane.axesToUse = AxisOption.OnlyHorizontal;
+
+        // At flight speeds near 30 the component's turn figures spin the car round in a second: a third of them turns
+        // it about in three, still quick, and steerable with a tap.
+        plane.m_YawEffect = 0.06f;
+        plane.m_BankedTurnEffect = 0.15f;
+        AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
+        flightInput.Enabled = false;
+
+        // A full climb, dive or turn asks for a moderate attitude, well short of a stall or a roll onto the back.
+        flightInput.maxPitchAngle = 30f;
+        flightInput.maxRollAngle = 30f;
         audio.Enabled = false;
         obj.SetActive(false);
         return record;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Skyfare.Game.Flight;
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
+using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.UI;
+using Skyfare.Game.Content;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Game.Tests.Journeys;
+
+/// <summary>
+/// Plays the real gameplay scene as a person at the keyboard: it only presses and releases keys, and only reads what a
+/// person sees (the car's place, heading and speed, the guidance arrow's target, the countdown and the coins).
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    private readonly HashSet<Key> held = new();
+
+    public ScriptedPlayer(HeadlessHost headless)
+    {
+        Headless = headless;
+        headless.Host.Input.Source = Input;
+        Map = new StreetMap(CityGenerator.Generate(GameplayScene.CitySeed));
+    }
+
+    public HeadlessHost Headless { get; }
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public StreetMap Map { get; }
+
+    /// <summary>Game time played so far, in seconds.</summary>
+    public double Time { get; private set; }
+
+    public Transform Car => GameManager.Instance!.player!.Transform;
+
+    public Vector3 Position => Car.Position;
+
+    public Vector3 Heading => Vector3.Normalize(Car.Forward with { Y = 0f });
+
+    /// <summary>Metres per second, as the speedometer shows it.</summary>
+    public float Speed => GameManager.Instance!.player!.GetComponent<RigidBody>()!.Velocity.Length();
+
+    public Vector3 Velocity => GameManager.Instance!.player!.GetComponent<RigidBody>()!.Velocity;
+
+    public Transform? ArrowTarget => Mission2DArrowDirection.Instance is { IsAlive: true } arrow ? arrow.target : null;
+
+    public string Countdown => UIManager.Instance?.RemainingTimeText?.Text ?? string.Empty;
+
+    public int Coins => UIManager.Instance!.TotalCoins;
+
+    public bool Showing(Panels panel) => UIManager.Instance!.IsShowing(panel);
+
+    /// <summary>Holds <paramref name="key"/> down, or lets it go.</summary>
+    public void Hold(Key key, bool down = true)
+    {
+        if (down && held.Add(key))
+        {
+            Input.PressKey(key);
+        }
+        else if (!down && held.Remove(key))
+        {
+            Input.ReleaseKey(key);
+        }
+    }
+
+    public void Release(params Key[] keys)
+    {
+        foreach (Key key in keys)
+        {
+            Hold(key, false);
+        }
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (Key key in held.ToArray())
+        {
+            Hold(key, false);
+        }
+    }
+
+    /// <summary>A press of about a tenth of a second.</summary>
+    public void Tap(Key key)
+    {
+        Hold(key);
+        Play(0.1);
+        Hold(key, false);
+        Play(1 / 30.0);
+    }
+
+    public void Play(double seconds)
+    {
+        Headless.Advance(seconds);
+        Time += seconds;
+    }
+
+    /// <summary>Plays frame by frame until <paramref name="done"/> holds; false when <paramref name="seconds"/> ran out first.</summary>
+    public bool PlayUntil(Func<bool> done, double seconds, Action? eachFrame = null)
+    {
+        double end = Time + seconds;
+        while (Time < end)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            eachFrame?.Invoke();
+            Play(1 / 30.0);
+        }
+
+        return done();
+    }
+
+    /// <summary>Signed angle in degrees from the heading to the direction of <paramref name="point"/>, positive to the right.</summary>
+    public float AngleTo(Vector3 point)
+    {
+        Vector3 f = Heading;
+        Vector3 d = point - Position;
+        return float.Atan2((f.Z * d.X) - (f.X * d.Z), (f.X * d.X) + (f.Z * d.Z)) * (180f / float.Pi);
+    }
+
+    public float DistanceTo(Vector3 point) => StreetMap.Flat(point - Position).Length();
+}

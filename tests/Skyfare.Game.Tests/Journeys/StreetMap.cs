@@ -1,0 +1,79 @@
+using System.Numerics;
+using Skyfare.Game.Content;
+
+namespace Skyfare.Game.Tests.Journeys;
+
+/// <summary>
+/// The street grid as a player plans on it: junctions on a square grid joined by straight streets, and a route from a
+/// point on a street to a plaza's centre along the streets (junction to junction, then in over the plaza's edge).
+/// </summary>
+public sealed class StreetMap(CityLayout layout)
+{
+    private readonly float x0 = layout.Roads.Min(r => float.Min(r.Start.X, r.End.X)) - (layout.RoadWidth * 0.5f);
+    private readonly float z0 = layout.Roads.Min(r => float.Min(r.Start.Z, r.End.Z)) - (layout.RoadWidth * 0.5f);
+
+    public CityLayout Layout { get; } = layout;
+
+    public float TallestRoof => Layout.Buildings.Max(b => b.Height);
+
+    /// <summary>The mission place whose marker stands at <paramref name="marker"/>.</summary>
+    public MissionPlace PlaceAt(Vector3 marker) => Layout.MissionPlaces.MinBy(p => Flat(p.Position - marker).Length())!;
+
+    /// <summary>
+    /// Waypoints from <paramref name="from"/>, heading <paramref name="heading"/>, to the centre of <paramref name="place"/>:
+    /// on to the next junction ahead, along the grid to the plaza's nearest street, then straight in.
+    /// </summary>
+    public List<Vector3> Route(Vector3 from, Vector3 heading, MissionPlace place)
+    {
+        var route = new List<Vector3>();
+        (int i, int j) = JunctionAhead(from, heading);
+        (Vector3 door, (int ti, int tj), Vector3 inside) = Entry(place, from);
+        route.Add(Junction(i, j));
+
+        // Along x first, then along z: the grid has every street, so any such path is a shortest one.
+        while (i != ti)
+        {
+            i += Math.Sign(ti - i);
+            route.Add(Junction(i, j));
+        }
+
+        while (j != tj)
+        {
+            j += Math.Sign(tj - j);
+            route.Add(Junction(i, j));
+        }
+
+        route.Add(door);
+        route.Add(inside);
+        return route;
+    }
+
+    private Vector3 Junction(int i, int j) => new(x0 + (i * CityGenerator.Pitch), 0f, z0 + (j * CityGenerator.Pitch));
+
+    private (int I, int J) Cell(Vector3 p) =>
+        ((int)MathF.Round((p.X - x0) / CityGenerator.Pitch), (int)MathF.Round((p.Z - z0) / CityGenerator.Pitch));
+
+    private (int I, int J) JunctionAhead(Vector3 from, Vector3 heading)
+    {
+        // The car stands on a street along x or z: the junction ahead is the next grid line in its heading.
+        bool alongX = float.Abs(heading.X) > float.Abs(heading.Z);
+        float gx = (from.X - x0) / CityGenerator.Pitch;
+        float gz = (from.Z - z0) / CityGenerator.Pitch;
+        return alongX
+            ? ((int)(heading.X > 0f ? MathF.Ceiling(gx + 0.1f) : MathF.Floor(gx - 0.1f)), (int)MathF.Round(gz))
+            : ((int)MathF.Round(gx), (int)(heading.Z > 0f ? MathF.Ceiling(gz + 0.1f) : MathF.Floor(gz - 0.1f)));
+    }
+
+    /// <summary>The middle of the plaza's south or north edge (whichever faces <paramref name="from"/>), the junction beside it, and the centre.</summary>
+    private (Vector3 Door, (int I, int J) Junction, Vector3 Inside) Entry(MissionPlace place, Vector3 from)
+    {
+        AreaXZ plaza = place.Plaza;
+        bool south = from.Z < place.Position.Z;
+        float streetZ = south ? plaza.MinZ - (Layout.RoadWidth * 0.5f) : plaza.MaxZ + (Layout.RoadWidth * 0.5f);
+        var door = new Vector3(place.Position.X, 0f, streetZ);
+        (int ci, int cj) = Cell(new Vector3(plaza.MinX, 0f, streetZ));
+        return (door, (ci, cj), place.Position with { Y = 0f });
+    }
+
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
