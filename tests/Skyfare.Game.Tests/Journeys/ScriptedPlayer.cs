@@ -16,7 +16,7 @@ namespace Skyfare.Game.Tests.Journeys;
 /// Plays the real gameplay scene as a person at the keyboard: it only presses and releases keys, and only reads what a
 /// person sees (the car's place, heading and speed, the guidance arrow's target, the countdown and the coins).
 /// </summary>
-public sealed class ScriptedPlayer
+public sealed partial class ScriptedPlayer
 {
     private readonly HashSet<Key> held = new();
 
@@ -93,10 +93,18 @@ public sealed class ScriptedPlayer
         Play(1 / 30.0);
     }
 
+    /// <summary>Where a journey's test writes what the player did, every couple of seconds.</summary>
+    public Action<string>? Trace { get; set; }
+
     public void Play(double seconds)
     {
         Headless.Advance(seconds);
+        double before = Time;
         Time += seconds;
+        if (Trace is { } trace && (int)(Time / 2) != (int)(before / 2))
+        {
+            trace(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time,6:F1} s at {Position.X:F0} {Position.Y:F0} {Position.Z:F0}, {Speed:F1} m/s, heading {Heading.X:F2} {Heading.Z:F2}, keys {string.Join('+', held)}, target {ArrowTarget?.Position}"));
+        }
     }
 
     /// <summary>Plays frame by frame until <paramref name="done"/> holds; false when <paramref name="seconds"/> ran out first.</summary>

@@ -9,8 +9,9 @@ namespace Skyfare.Game.Tests.Journeys;
 /// </summary>
 public sealed class StreetMap(CityLayout layout)
 {
-    private readonly float x0 = layout.Roads.Min(r => float.Min(r.Start.X, r.End.X)) - (layout.RoadWidth * 0.5f);
-    private readonly float z0 = layout.Roads.Min(r => float.Min(r.Start.Z, r.End.Z)) - (layout.RoadWidth * 0.5f);
+    // The centre lines of the westmost and southmost streets.
+    private readonly float x0 = layout.Roads.Where(r => !r.AlongX).Min(r => r.Start.X);
+    private readonly float z0 = layout.Roads.Where(r => r.AlongX).Min(r => r.Start.Z);
 
     public CityLayout Layout { get; } = layout;
 
@@ -46,6 +47,17 @@ public sealed class StreetMap(CityLayout layout)
         route.Add(door);
         route.Add(inside);
         return route;
+    }
+
+    /// <summary>
+    /// From the centre of <paramref name="place"/> out over its edge that faces <paramref name="towards"/> and a stretch
+    /// along that street in its direction: a straight to take off on.
+    /// </summary>
+    public List<Vector3> Exit(MissionPlace place, Vector3 towards)
+    {
+        (Vector3 door, _, _) = Entry(place, towards);
+        float along = towards.X >= place.Position.X ? 1f : -1f;
+        return [door, door + new Vector3(along * 25f, 0f, 0f), door + new Vector3(along * 200f, 0f, 0f)];
     }
 
     private Vector3 Junction(int i, int j) => new(x0 + (i * CityGenerator.Pitch), 0f, z0 + (j * CityGenerator.Pitch));

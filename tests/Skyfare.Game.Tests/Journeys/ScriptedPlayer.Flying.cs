@@ -1,0 +1,105 @@
+using System.Numerics;
+using Skyfare.Runtime.Input;
+
+namespace Skyfare.Game.Tests.Journeys;
+
+/// <summary>Flying by the keys: take off along the street, climb over the roofs, circle down onto a plaza and land.</summary>
+public sealed partial class ScriptedPlayer
+{
+    private const float OrbitRadius = 16f;
+
+    private Vector3 lastHeading;
+
+    /// <summary>Seconds from the F press to leaving the ground, and from there to clearing the tallest roof.</summary>
+    public (double TakeOff, double ToRoof) LastTakeOff { get; private set; }
+
+    /// <summary>Gas along the street ahead, F once rolling, then gas and climb until clear of the tallest roof.</summary>
+    public bool TakeOffAndClimb(Func<bool> grounded)
+    {
+        Hold(Key.W);
+        if (!PlayUntil(() => Speed > 8f, 5))
+        {
+            return false;
+        }
+
+        Tap(Key.F);
+        double pressed = Time;
+        if (!PlayUntil(() => !grounded() && Position.Y > 1f, 8))
+        {
+            return false;
+        }
+
+        double airborne = Time;
+        Hold(Key.Space);
+        bool clear = PlayUntil(() => Position.Y > Map.TallestRoof + 8f, 20);
+        LastTakeOff = (airborne - pressed, Time - airborne);
+        Release(Key.Space);
+        return clear;
+    }
+
+    /// <summary>
+    /// Flies to <paramref name="place"/> at cruise height, circles down over it, and lands with F once low, then drives
+    /// to its centre until <paramref name="done"/>.
+    /// </summary>
+    public bool FlyTo(Vector3 place, Func<bool> done, Func<bool> grounded, double seconds)
+    {
+        double end = Time + seconds;
+        float cruise = Map.TallestRoof + 8f;
+
+        // Let go of the gas: the flight settles to its steady speed.
+        Release(Key.W);
+        bool low = PlayUntil(() => done() || grounded() || (Position.Y < 5f && DistanceTo(place) < OrbitRadius * 1.6f), seconds, () =>
+        {
+            float distance = DistanceTo(place);
+            // Aim ahead of the turn and the climb already under way, as a pilot does, or every correction overshoots.
+            Steer(AngleOnOrbit(place) - (TurnRate() * 0.7f), 4f);
+            // Near the place the hand brake slows the flight right down, which tightens the turn to circle inside the plaza.
+            bool over = distance < 60f;
+            float height = over ? 2f : cruise;
+            float ahead = Position.Y + Velocity.Y;
+            Hold(Key.LeftShift, ahead > height + 2f);
+            Hold(Key.Space, ahead < height - 2f);
+            // Below about 10 the flight has too little speed to hold the car up or turn it.
+            Hold(Key.S, over ? Speed > 10f : Speed > 16f);
+        });
+        ReleaseAll();
+        if (!low)
+        {
+            return false;
+        }
+
+        if (done())
+        {
+            return true;
+        }
+
+        Tap(Key.F);
+        PlayUntil(grounded, 5);
+        Skyfare.Game.Content.MissionPlace target = Map.PlaceAt(place);
+        return Drive(target.Plaza.Contains(Position) ? [place] : Map.Route(Position, Heading, target), done, end - Time);
+    }
+
+    /// <summary>Degrees a second the heading turns to the right, from the last frame.</summary>
+    private float TurnRate()
+    {
+        Vector3 now = Heading;
+        Vector3 before = lastHeading == Vector3.Zero ? now : lastHeading;
+        lastHeading = now;
+        float degrees = float.Atan2((before.Z * now.X) - (before.X * now.Z), (before.X * now.X) + (before.Z * now.Z)) * (180f / float.Pi);
+        return degrees * 30f;
+    }
+
+    /// <summary>Degrees to turn to follow a clockwise circle round <paramref name="centre"/>, closing in from afar.</summary>
+    private float AngleOnOrbit(Vector3 centre)
+    {
+        Vector2 toCentre = StreetMap.Flat(centre - Position);
+        float distance = toCentre.Length();
+        Vector2 inward = toCentre / float.Max(distance, 0.01f);
+
+        // Clockwise seen from above in this left-handed frame: the tangent is the inward direction turned to the left.
+        var tangent = new Vector2(-inward.Y, inward.X);
+        float pull = Math.Clamp((distance - OrbitRadius) / OrbitRadius, -1f, 3f);
+        Vector2 wanted = Vector2.Normalize(tangent + (inward * pull));
+        return AngleTo(Position + new Vector3(wanted.X, 0f, wanted.Y));
+    }
+}
