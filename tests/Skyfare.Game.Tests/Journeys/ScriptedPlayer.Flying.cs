@@ -46,8 +46,6 @@ public sealed partial class ScriptedPlayer
         double end = Time + seconds;
         float cruise = Map.TallestRoof + 8f;
 
-        // Let go of the gas: the flight settles to its steady speed.
-        Release(Key.W);
         bool low = PlayUntil(() => done() || grounded() || (Position.Y < 5f && DistanceTo(place) < OrbitRadius * 1.6f), seconds, () =>
         {
             float distance = DistanceTo(place);
@@ -59,8 +57,11 @@ public sealed partial class ScriptedPlayer
             float ahead = Position.Y + Velocity.Y;
             Hold(Key.LeftShift, ahead > height + 2f);
             Hold(Key.Space, ahead < height - 2f);
-            // Below about 10 the flight has too little speed to hold the car up or turn it.
-            Hold(Key.S, over ? Speed > 10f : Speed > 16f);
+            // Gas on a long way, the hand brake from some way out; below about 10 the flight has too little speed to hold the
+            // car up or turn it.
+            bool near = distance < 130f;
+            Hold(Key.W, distance > 250f);
+            Hold(Key.S, near && Speed > 10f);
         });
         ReleaseAll();
         if (!low)
@@ -76,7 +77,9 @@ public sealed partial class ScriptedPlayer
         Tap(Key.F);
         PlayUntil(grounded, 5);
         Skyfare.Game.Content.MissionPlace target = Map.PlaceAt(place);
-        return Drive(target.Plaza.Contains(Position) ? [place] : Map.Route(Position, Heading, target), done, end - Time);
+        // Down beside the plaza, straight across to its centre; further off, round by the streets.
+        bool beside = target.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);
+        return Drive(beside ? [place] : Map.Route(Position, Heading, target), done, end - Time);
     }
 
     /// <summary>Degrees a second the heading turns to the right, from the last frame.</summary>

@@ -96,9 +96,18 @@ public sealed partial class ScriptedPlayer
     /// <summary>Where a journey's test writes what the player did, every couple of seconds.</summary>
     public Action<string>? Trace { get; set; }
 
+    /// <summary>The steepest bank or pitch seen while in the air, in degrees from level.</summary>
+    public float MaxFlightTilt { get; private set; }
+
     public void Play(double seconds)
     {
         Headless.Advance(seconds);
+        if (GameManager.Instance is { alreadyFlying: true })
+        {
+            float tilt = float.Acos(Math.Clamp(Car.Up.Y, -1f, 1f)) * (180f / float.Pi);
+            MaxFlightTilt = float.Max(MaxFlightTilt, tilt);
+        }
+
         double before = Time;
         Time += seconds;
         if (Trace is { } trace && (int)(Time / 2) != (int)(before / 2))
