@@ -25,7 +25,10 @@ public class ChaseCamera : Component
     private const float WallMargin = 0.3f;
     private const float RayLift = 0.3f;
 
-    // Steeper booms, in degrees above level, tried in turn when the wanted one has no room between the target and a wall.
+    // Room between the target's clearance and a wall that still gives a view of it; with less the boom swings up.
+    private const float EnoughRoom = 1f;
+
+    // Steeper booms, in degrees above level, tried in turn while the room is short of enough.
     private static readonly float[] Lifts = [30f, 55f, 80f];
 
     private Transform? eye;
@@ -133,7 +136,7 @@ public class ChaseCamera : Component
 
     /// <summary>
     /// Casts from a little above the target's middle to the wanted spot and pulls the camera in front of what it meets; when
-    /// that leaves no room outside the target, swings the boom up over it. Then lifts the camera over the ground.
+    /// that leaves too little room outside the target, swings the boom up over it. Then lifts the camera over the ground.
     /// </summary>
     private Vector3 KeepClear(Transform followed, Vector3 look, Vector3 behind, Vector3 wanted)
     {
@@ -144,14 +147,26 @@ public class ChaseCamera : Component
             : Vector3.Transform(body.Center, toWorld) + (Axis.Up * float.Min(RayLift, 0.5f * BodyBox.HalfHeight(body, toWorld)));
         Vector3 boom = wanted - origin;
         float length = boom.Length();
-        Vector3 position = wanted;
-        if (!TryBoom(origin, length > 1e-4f ? boom / length : behind, length, toLocal, ref position))
+        float room = Boom(origin, length > 1e-4f ? boom / length : behind, length, toLocal, out Vector3 position);
+        if (room < EnoughRoom)
         {
-            float elevation = float.Asin(float.Clamp(boom.Y / length, -1f, 1f)) * Rotation.Rad2Deg;
+            float elevation = float.Asin(float.Clamp(boom.Y / float.Max(length, 1e-4f), -1f, 1f)) * Rotation.Rad2Deg;
             foreach (float lift in Lifts)
             {
                 float steep = lift * Rotation.Deg2Rad;
-                if (lift > elevation && TryBoom(origin, (behind * float.Cos(steep)) + (Axis.Up * float.Sin(steep)), length, toLocal, ref position))
+                if (lift <= elevation)
+                {
+                    continue;
+                }
+
+                float lifted = Boom(origin, (behind * float.Cos(steep)) + (Axis.Up * float.Sin(steep)), length, toLocal, out Vector3 high);
+                if (lifted > room)
+                {
+                    room = lifted;
+                    position = high;
+                }
+
+                if (room >= EnoughRoom)
                 {
                     break;
                 }
@@ -172,21 +187,22 @@ public class ChaseCamera : Component
 
     /// <summary>
     /// Places the camera along one boom: <paramref name="length"/> out, or further when the target's room reaches further,
-    /// and pulled in short of the first obstacle. False when the obstacle leaves no room outside the target; the camera then
-    /// waits just outside it.
+    /// pulled in short of the first obstacle but never into the target's room. Returns how far short of the obstacle the
+    /// room ends, infinite when nothing is in the way and below 0 when the obstacle is inside the room.
     /// </summary>
-    private bool TryBoom(Vector3 origin, Vector3 direction, float length, in Matrix4x4 toLocal, ref Vector3 position)
+    private float Boom(Vector3 origin, Vector3 direction, float length, in Matrix4x4 toLocal, out Vector3 position)
     {
         float outside = BodyBox.Exit(body, toLocal, origin, direction, BodyClearance);
         float wanted = float.Max(length, outside);
-        float reach = wanted;
-        if (Host.Physics.Raycast(origin, direction, wanted + WallMargin, out RaycastHit hit, ObstacleMask))
+        if (!Host.Physics.Raycast(origin, direction, wanted + WallMargin, out RaycastHit hit, ObstacleMask))
         {
-            reach = float.Min(wanted, hit.Distance - WallMargin);
+            position = origin + (direction * wanted);
+            return float.PositiveInfinity;
         }
 
+        float reach = float.Min(wanted, hit.Distance - WallMargin);
         position = origin + (direction * float.Max(reach, outside));
-        return reach >= outside;
+        return reach - outside;
     }
 
     private static float Approach(float damping, float dt) => damping <= 0f ? 0f : 1f - float.Exp(-damping * dt);
