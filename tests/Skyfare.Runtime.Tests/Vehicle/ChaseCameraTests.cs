@@ -3,11 +3,15 @@ using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Cameras;
+using Skyfare.Vehicle.Driving;
 
 namespace Skyfare.Runtime.Tests.Vehicle;
 
 public class ChaseCameraTests
 {
+    /// <summary>How far the corners of the camera's near plane (0.3 m, 60 degrees, wide screen) reach from its eye.</summary>
+    private const float NearPlaneReach = 0.45f;
+
     [Theory]
     [InlineData(15f, 10f)]
     [InlineData(2f, 2f)]
@@ -68,6 +72,45 @@ public class ChaseCameraTests
         Assert.InRange(z, -2.75f, rig.Body.Transform.Position.Z);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(180f)]
+    public void BesideABuildingTheCameraStaysOnTheCarsSideOfItAndOutOfTheCar(float roll)
+    {
+        var rig = new VehicleRig().Settled();
+        ChaseCamera camera = AddCamera(rig);
+
+        // The car lies turned so that its tail points at a building face 0.2 m away: where the camera wants to be is inside.
+        Lay(rig, yaw: -60f, roll);
+        float face = CarCorners(rig).Max(c => c.X) + 0.2f;
+        SceneObject building = rig.Host.Graph.Create("Building", new Vector3(face + 5f, 5f, 0f));
+        building.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 40f);
+        rig.Advance(2);
+
+        Vector3 eye = camera.Transform.Position;
+        Assert.True(eye.X < face, $"camera at {eye}, building face at x = {face}");
+        Assert.True(DistanceToCar(rig, eye) >= NearPlaneReach, $"camera {DistanceToCar(rig, eye)} m from the car");
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void InTheOpenACarOnItsSideOrRoofKeepsTheCameraAtItsFollowSpot(float roll)
+    {
+        var rig = new VehicleRig().Settled();
+        ChaseCamera camera = AddCamera(rig);
+        Lay(rig, yaw: 30f, roll);
+        rig.Advance(2);
+
+        // Height over the car's origin and distance behind it count in world axes, whichever way up the car lies.
+        Vector3 eye = camera.Transform.Position;
+        Assert.Equal(camera.FollowDistance, HorizontalDistance(rig, camera), 2);
+        Assert.Equal(rig.Body.Transform.Position.Y + camera.FollowHeight, eye.Y, 2);
+        Assert.True(DistanceToCar(rig, eye) >= NearPlaneReach);
+    }
+
     [Fact]
     public void APitchedAndRolledCarNeverTipsTheCamera()
     {
@@ -106,6 +149,44 @@ public class ChaseCameraTests
         ChaseCamera camera = rig.Host.Graph.Create("Camera").AddComponent<ChaseCamera>();
         camera.Target = rig.Body.Transform;
         return camera;
+    }
+
+    /// <summary>Puts the car, held still, on the ground at the given heading and roll (90: on its side, 180: on its roof).</summary>
+    private static void Lay(VehicleRig rig, float yaw, float roll)
+    {
+        rig.Body.IsKinematic = true;
+        rig.Body.Rotation = Rotation.FromEuler(0f, yaw, roll);
+        rig.Body.Position = Vector3.Zero;
+        rig.Body.Position = new Vector3(0f, -CarCorners(rig).Min(c => c.Y), 0f);
+    }
+
+    /// <summary>The corners of the room the car takes up: its chassis and its wheels hanging fully out, in world axes.</summary>
+    private static IEnumerable<Vector3> CarCorners(VehicleRig rig)
+    {
+        (Vector3 min, Vector3 max) = CarBox();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            yield return Vector3.Transform(corner, rig.Body.Rotation) + rig.Body.Position;
+        }
+    }
+
+    private static float DistanceToCar(VehicleRig rig, Vector3 point)
+    {
+        (Vector3 min, Vector3 max) = CarBox();
+        Vector3 local = Vector3.Transform(point - rig.Body.Position, Quaternion.Conjugate(rig.Body.Rotation));
+        return Vector3.Distance(local, Vector3.Clamp(local, min, max));
+    }
+
+    private static (Vector3 Min, Vector3 Max) CarBox()
+    {
+        var layout = new CarLayout();
+        Vector3 halfChassis = layout.ChassisSize / 2f;
+        float wheelX = layout.FrontRightWheel.X + layout.WheelRadius;
+        float wheelBottom = layout.FrontRightWheel.Y - layout.SuspensionDistance - layout.WheelRadius;
+        return (
+            new Vector3(-float.Max(halfChassis.X, wheelX), wheelBottom, layout.ChassisCenter.Z - halfChassis.Z),
+            new Vector3(float.Max(halfChassis.X, wheelX), layout.ChassisCenter.Y + halfChassis.Y, layout.ChassisCenter.Z + halfChassis.Z));
     }
 
     private static float HeightGap(VehicleRig rig, ChaseCamera camera) =>
