@@ -25,6 +25,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     public const string SceneName = "Gameplay";
     private const int CitySeed = 7;
 
+    /// <summary>The flight scrollbar's own axis: +1 in flying mode, −1 driving; the flight axes are not touched.</summary>
+    public const string FlightScrollbarAxis = "Scrollbar";
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -146,6 +149,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         nitro.PointerDown += _ => game.NosButtonDownFn();
         nitro.PointerUp += _ => game.NosButtonUpFn();
         canvas.SetActive(false);
+
+        // On an object of its own rather than the canvas, which starts off: start- and stop-flying find it live at once.
+        graph.Create("Flight Scrollbar").AddComponent<InputAxisScrollbar>().axis = FlightScrollbarAxis;
     }
 
     private static ButtonHandler FlightButton(GameManager game, Button button, string axis, Action<ButtonHandler> press, Action<ButtonHandler> release)
