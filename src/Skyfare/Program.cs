@@ -6,6 +6,7 @@ using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib;
+using Skyfare.Runtime.Raylib.Services;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Storage;
 
@@ -32,7 +33,7 @@ public static class Program
 
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
-        DebugLog.Open(paths.LogPath, options.Verbose);
+        DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
         try
         {
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.

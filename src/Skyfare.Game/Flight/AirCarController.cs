@@ -160,6 +160,12 @@ public sealed partial class AirCarController : Component
 
     protected override void OnFrame()
     {
+        // Paused, no physics step takes the button forces: held buttons would pile them up for the first step after.
+        if (Clock.TimeScale == 0f)
+        {
+            return;
+        }
+
         ControleHelperMobile();
         UpdateForwardSpeedSetting();
     }

@@ -40,7 +40,7 @@ public sealed class CollisionDetection : Component
 
         if (tag is "Water" or "Wall")
         {
-            Respawn(game);
+            Respawn(game, tag);
         }
     }
 
@@ -71,6 +71,8 @@ public sealed class CollisionDetection : Component
             {
                 label.Text = coins.ToString(CultureInfo.InvariantCulture);
             }
+
+            DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"fare paid: {coins} coins"));
         }
         else
         {
@@ -86,13 +88,14 @@ public sealed class CollisionDetection : Component
         if (UIManager.Instance is { IsAlive: true } ui)
         {
             ui.TotalCoins += CoinValue;
+            DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"coin picked up: {ui.TotalCoins} coins in all"));
         }
 
         SceneObject coin = collider.Transform.Parent?.Owner ?? collider;
         coin.SetActive(false);
     }
 
-    private void Respawn(GameManager game)
+    private void Respawn(GameManager game, string tag)
     {
         game.RespawnFadePanel?.Play("Respawn Fade");
         List<Transform> spawns = game.isFlyMode ? game.FlyingCarSpawnPosition : game.GroundCarSpawnPosition;
@@ -105,6 +108,7 @@ public sealed class CollisionDetection : Component
         Transform spawn = spawns[Host.Random.Next(spawns.Count)];
         car.Transform.Position = spawn.Position;
         car.Transform.Rotation = spawn.Rotation;
+        DebugLog.Info(tag == "Water" ? "respawn after water" : "respawn after wall");
     }
 
     private void StopCar(GameManager game)

@@ -33,6 +33,7 @@ public sealed partial class GameManager
         AimGuidanceArrow(clearTarget: false);
         ActiveTarget = mission.StartingDestination;
         ActiveIndicator = PlaceIndicator(mission.StartingDestination);
+        DebugLog.Info($"offer accepted: {OfferDescription}");
     }
 
     /// <summary>One frame of the mission countdown; at time out the mission ends.</summary>
@@ -64,10 +65,17 @@ public sealed partial class GameManager
         Host.Audio.Listener.Paused = true;
         if (isMissionEnd && !isOnce)
         {
-            UIManager.Instance?.CloseAllPanels(RemainingTime > 0f ? Panels.MissionComplete : Panels.MissionFailed);
+            bool completed = RemainingTime > 0f;
+            UIManager.Instance?.CloseAllPanels(completed ? Panels.MissionComplete : Panels.MissionFailed);
             isOnce = true;
+            if (!completed)
+            {
+                DebugLog.Info("fare failed: time ran out");
+            }
         }
 
+        // A boarding fade still playing would stand still over the result panel with the time stopped.
+        UIManager.Instance?.FadePanel?.SetActive(false);
         Clock.TimeScale = 0f;
     }
 
@@ -107,6 +115,7 @@ public sealed partial class GameManager
         }
 
         UIManager.Instance?.FadePanel?.SetActive(false);
+        DebugLog.Info($"passenger boarded: {PassengerName}");
     }
 
     /// <summary>Measures the guidance arrow from <see cref="ActiveDirectionalObject"/>; without a target it takes up <see cref="ActiveTarget"/> next.</summary>

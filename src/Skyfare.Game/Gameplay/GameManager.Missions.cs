@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Diagnostics;
 
@@ -8,6 +9,15 @@ public sealed partial class GameManager
 {
     /// <summary>The offered or running mission, or none when the table has no record <see cref="num"/>.</summary>
     public MissionsHandler? CurrentMission => num >= 0 && num < AllMissions.Count ? AllMissions[num] : null;
+
+    /// <summary>The offered or running mission as the log names it: "{passenger} from {pick-up} to {drop-off}".</summary>
+    public string OfferDescription =>
+        CurrentMission is { } m && num1 >= 0 && num1 < Math.Min(m.PassengerName.Count, Math.Min(m.StartLocationName.Count, m.DropLocationName.Count))
+            ? $"{m.PassengerName[num1]} from {m.StartLocationName[num1]} to {m.DropLocationName[num1]}"
+            : string.Create(CultureInfo.InvariantCulture, $"mission {num}, variant {num1}");
+
+    /// <summary>The passenger of the offered or running mission, for the log.</summary>
+    private string PassengerName => CurrentMission is { } m && num1 >= 0 && num1 < m.PassengerName.Count ? m.PassengerName[num1] : string.Create(CultureInfo.InvariantCulture, $"variant {num1}");
 
     /// <summary>Draws a mission and a passenger variant and writes the offer text.</summary>
     public void MissionHandler()

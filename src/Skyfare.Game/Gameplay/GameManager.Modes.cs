@@ -44,6 +44,7 @@ public sealed partial class GameManager
         }
 
         Flight.Disable();
+        TellHandOver();
         AllAudioSources?.SetActive(true);
         GameCarController.Instance?.ChangeDrag();
         wing?.SetActive(false);
@@ -117,6 +118,7 @@ public sealed partial class GameManager
         }
 
         SetFlyingState();
+        TellHandOver();
         CheckGrounded();
         if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase
             && !Approximately(chase.FollowHeight, height) && !Approximately(chase.FollowDistance, distance))

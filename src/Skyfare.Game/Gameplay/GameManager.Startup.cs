@@ -40,6 +40,9 @@ public sealed partial class GameManager
         {
             StartRoutine(ui.MissionPopUp());
             ui.DirectionalArrowObject?.SetActive(false);
+
+            // The fade lives with the UI across loads: one the last scene left up would cover this one for good.
+            ui.FadePanel?.SetActive(false);
         }
 
         foreach (AllPlayerProperties car in PlayersProperties)

@@ -26,6 +26,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The seed of the city every gameplay scene is built on.</summary>
     public const int CitySeed = 7;
 
+    /// <summary>The flight scrollbar's own axis: +1 in flying mode, −1 driving; the flight axes are not touched.</summary>
+    public const string FlightScrollbarAxis = "Scrollbar";
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -162,6 +165,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         nitro.PointerUp += _ => game.NosButtonUpFn();
         keys.NitroHandler = FlightButton(game, nitro, "Flight Nitro", static h => h.NOSDown(), static h => h.NOSUp());
         canvas.SetActive(false);
+
+        // On an object of its own rather than the canvas, which starts off: start- and stop-flying find it live at once.
+        graph.Create("Flight Scrollbar").AddComponent<InputAxisScrollbar>().axis = FlightScrollbarAxis;
     }
 
     private static ButtonHandler FlightButton(GameManager game, Button button, string axis, Action<ButtonHandler> press, Action<ButtonHandler> release)

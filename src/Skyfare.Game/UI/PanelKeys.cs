@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Services;
 
 namespace Skyfare.Game.UI;
 
@@ -10,7 +11,8 @@ namespace Skyfare.Game.UI;
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
 /// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets; in the drive R resets the car
 /// and C switches the camera. Each presses the button a player would, through the dispatch, so the click sound and every
-/// rule of that button apply; a hidden or disabled button is not pressed. The keys are rows of the control table.
+/// rule of that button apply; a hidden or disabled button is not pressed. While a rewarded video is on screen the keys
+/// reach nothing under it; the way back skips it. The keys are rows of the control table.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -30,6 +32,17 @@ public sealed class PanelKeys : Component
             return;
         }
 
+        // A rewarded video sits over everything: while one shows, the way back skips it and no other key acts.
+        if (ShowingVideo() is { } video)
+        {
+            if (Pressed(Back))
+            {
+                video.Skip();
+            }
+
+            return;
+        }
+
         // The rate prompt sits over the panels: while it shows, the keys answer it and nothing else.
         if (ui.RateUsPanel is { ActiveInHierarchy: true } prompt)
         {
@@ -45,6 +58,11 @@ public sealed class PanelKeys : Component
     }
 
     private bool Pressed(string button) => Host.VirtualInput.WasPressed(button);
+
+    private IRewardedVideoNetwork? ShowingVideo() =>
+        Host.Services.VideoAds.IsShowing ? Host.Services.VideoAds :
+        Host.Services.AdNetworkA.IsShowing ? Host.Services.AdNetworkA :
+        null;
 
     private SceneObject? Browse(UIManager ui) =>
         Pressed(Previous) ? ui.GarageLeftCarButton :

@@ -46,7 +46,7 @@ public sealed partial class UIManager
         new(static u => u.DailyRewardDay5Button, ClickOnly),
         new(static u => u.DailyRewardDay6Button, ClickOnly),
         new(static u => u.DailyRewardDay7Button, ClickOnly),
-        new(static u => u.PauseResumeButton, static u => { u.UnPause(); u.CloseAllPanels(Panels.Gameplay); }),
+        new(static u => u.PauseResumeButton, static u => u.Resume()),
         new(static u => u.PauseRestartButton, static u => { u.UnPause(); u.Load(GameplayScene); u.CloseAllPanels(Panels.Gameplay); }),
         new(static u => u.PauseHomeButton, static u => { u.UnPause(); u.Load(GarageScene); fromGameplay = true; u.CloseAllPanels(Panels.MainMenu); }),
         new(static u => u.LevelCompleteTotalCoinsButton, ClickOnly),
@@ -60,7 +60,7 @@ public sealed partial class UIManager
         new(static u => u.GameplayChangeCarButton, static u => { u.Clock.TimeScale = 1f; u.goToGarage = true; u.Load(GarageScene); u.CloseAllPanels(Panels.Garage); }),
         new(static u => u.GameplaySwitchCameraButton, ClickOnly),
         new(static u => u.GameplayResetCarButton, static u => u.ResetCar()),
-        new(static u => u.GameplayPauseButton, static u => { u.CloseAllPanels(Panels.Pause); u.Host.Audio.Listener.Paused = true; u.Clock.TimeScale = 0f; }),
+        new(static u => u.GameplayPauseButton, static u => u.Pause()),
         new(static u => u.MissionAcceptButton, static u => { u.RestartOfferCountdown(); u.AcceptMission(); }),
         new(static u => u.MissionDeclineButton, static u => { u.RestartOfferCountdown(); u.DeclineMission(); }),
     ];
@@ -98,6 +98,21 @@ public sealed partial class UIManager
     {
         Clock.TimeScale = 1f;
         Host.Audio.Listener.Paused = false;
+    }
+
+    private void Pause()
+    {
+        CloseAllPanels(Panels.Pause);
+        Host.Audio.Listener.Paused = true;
+        Clock.TimeScale = 0f;
+        DebugLog.Info("paused");
+    }
+
+    private void Resume()
+    {
+        UnPause();
+        CloseAllPanels(Panels.Gameplay);
+        DebugLog.Info("resumed");
     }
 
     private void Load(string scene) => Host.Scenes.Load(scene);

@@ -38,8 +38,8 @@ public sealed partial class UIManager
         }
         while (TimeToWait > 0);
 
-        GameManager? game = GameManager.IsLive ? GameManager.Instance : null;
-        if (game is { isMissionStart: true })
+        // A countdown the UI manager runs outlives the scene; away from gameplay (the menu) it ends without an offer.
+        if (!GameManager.IsLive || GameManager.Instance is not { } game || game.isMissionStart)
         {
             yield break;
         }
@@ -48,8 +48,9 @@ public sealed partial class UIManager
         {
             if (row.currentPanel == Panels.Missions && row.PanelObject is { IsAlive: true, ActiveInHierarchy: false } panel)
             {
-                game?.MissionHandler();
+                game.MissionHandler();
                 panel.SetActive(true);
+                DebugLog.Info($"offer shown: {game.OfferDescription}");
             }
         }
     }
@@ -75,6 +76,7 @@ public sealed partial class UIManager
         if (GameManager.IsLive && GameManager.Instance!.CurrentMission is { } mission)
         {
             mission.MissionParent?.SetActive(false);
+            DebugLog.Info($"offer declined: {GameManager.Instance.OfferDescription}");
         }
     }
 

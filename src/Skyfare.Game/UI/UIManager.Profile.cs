@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
 
@@ -6,6 +7,9 @@ namespace Skyfare.Game.UI;
 /// <summary>Persisted player values: each getter reads the store and each setter writes it at once.</summary>
 public sealed partial class UIManager
 {
+    /// <summary>The negative balance last reported; the coin labels read the balance every frame.</summary>
+    private int? reportedNegativeCoins;
+
     private SettingsStore Settings => Host.Store;
 
     /// <summary>The coin balance; a stored negative balance reads as 0.</summary>
@@ -19,7 +23,12 @@ public sealed partial class UIManager
                 return coins;
             }
 
-            DebugLog.Warning($"stored coin balance {coins} is negative; 0 is used");
+            if (reportedNegativeCoins != coins)
+            {
+                reportedNegativeCoins = coins;
+                DebugLog.Warning(string.Create(CultureInfo.InvariantCulture, $"stored coin balance {coins} is negative; 0 is used"));
+            }
+
             return 0;
         }
         set => Settings.SetInt(ProfileKeys.TotalCoins, Math.Max(0, value));

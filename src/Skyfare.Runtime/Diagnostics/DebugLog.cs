@@ -1,15 +1,20 @@
 using System.Globalization;
 using System.Text;
+using Skyfare.Runtime.Services;
 
 namespace Skyfare.Runtime.Diagnostics;
 
-/// <summary>The one log of the process: a rotated file, stderr when verbose, and listeners (tests).</summary>
+/// <summary>
+/// The one log of the process: a rotated file, stderr when verbose, and listeners (tests). Each line of the file and of
+/// stderr starts with the local date and time, so the runs the file gathers can be told apart.
+/// </summary>
 public static class DebugLog
 {
     private const long RotateBytes = 4 * 1024 * 1024;
     private static readonly object Gate = new();
     private static StreamWriter? file;
     private static bool verbose;
+    private static IWallClock? clock;
 
     /// <summary>Raised for every line written, on the thread that wrote it.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -19,13 +24,17 @@ public static class DebugLog
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Starts writing to <paramref name="path"/>; a previous log over 4 MiB is rotated to ".1".</summary>
-    public static void Open(string path, bool toStderr)
+    /// <summary>
+    /// Starts writing to <paramref name="path"/>, each line stamped with the local time of <paramref name="wallClock"/>;
+    /// a previous log over 4 MiB is rotated to ".1".
+    /// </summary>
+    public static void Open(string path, bool toStderr, IWallClock wallClock)
     {
         lock (Gate)
         {
             Close();
             verbose = toStderr;
+            clock = wallClock;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -73,7 +82,7 @@ public static class DebugLog
         {
             if (file is not null || verbose)
             {
-                string line = string.Create(CultureInfo.InvariantCulture, $"{TimeOfDay()} {Label(level)} {message}");
+                string line = string.Create(CultureInfo.InvariantCulture, $"{Stamp()} {Label(level)} {message}");
                 try
                 {
                     file?.WriteLine(line);
@@ -93,7 +102,7 @@ public static class DebugLog
         Written?.Invoke(level, message);
     }
 
-    private static string TimeOfDay() => TimeSpan.FromMilliseconds(Environment.TickCount64).ToString(@"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture);
+    private static string Stamp() => (clock?.Now ?? default).ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 
     private static string Label(LogLevel level) => level switch
     {

@@ -19,4 +19,10 @@ public interface IRewardedVideoNetwork
 
     /// <summary>Shows a video of <paramref name="placement"/>; listeners hear it start and end (failed when none is ready).</summary>
     void Show(string placement);
+
+    /// <summary>True while a video of this network is on screen, over the game.</summary>
+    bool IsShowing { get; }
+
+    /// <summary>Ends the video on screen as skipped, as the player's way back does; nothing when none shows.</summary>
+    void Skip();
 }

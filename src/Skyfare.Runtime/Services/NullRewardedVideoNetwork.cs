@@ -7,6 +7,8 @@ internal sealed class NullRewardedVideoNetwork(string name) : UnavailableService
 
     public bool IsInitialized => false;
 
+    public bool IsShowing => false;
+
     public void AddListener(IRewardedVideoListener listener)
     {
         if (!listeners.Contains(listener))
@@ -30,5 +32,9 @@ internal sealed class NullRewardedVideoNetwork(string name) : UnavailableService
         {
             l.OnVideoFinished(placement, RewardedVideoResult.Failed);
         }
+    }
+
+    public void Skip()
+    {
     }
 }

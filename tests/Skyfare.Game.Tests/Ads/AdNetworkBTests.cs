@@ -27,7 +27,7 @@ public sealed class AdNetworkBTests : IDisposable
         string logPath = Path.Combine(Directory.CreateTempSubdirectory("skyfare-key").FullName, "skyfare.log");
         Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, key);
         DebugLog.MinimumLevel = LogLevel.Debug;
-        DebugLog.Open(logPath, toStderr: false);
+        DebugLog.Open(logPath, toStderr: false, new FakeWallClock(new DateTime(2030, 1, 1)));
         var network = new LocalAdNetworkB();
         try
         {

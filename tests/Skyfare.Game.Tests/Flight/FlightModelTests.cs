@@ -192,5 +192,37 @@ public class FlightModelTests
         Assert.True(IsFinite(rig.Body.Velocity) && IsFinite(rig.Transform.Forward));
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    public void AButtonHeldThroughAPauseAddsNoForceWhileTimeStands(bool forward, bool backward, bool turn)
+    {
+        // Two cars flying alike; one of them sits through three seconds of pause with the button held.
+        using var steady = Flying(forward, backward, turn);
+        using var paused = Flying(forward, backward, turn);
+        steady.Frames(10);
+        paused.Frames(10);
+        paused.Host.Clock.TimeScale = 0f;
+        paused.Frames(90);
+        Assert.Equal(steady.Body.Velocity, paused.Body.Velocity);
+
+        // On resume the paused car flies on as the other does, not flung by forces piled up in the pause.
+        paused.Host.Clock.TimeScale = 1f;
+        steady.Frames(3);
+        paused.Frames(3);
+        Assert.InRange(Vector3.Distance(steady.Body.Velocity, paused.Body.Velocity), 0f, 0.05f);
+        Assert.InRange(Vector3.Distance(steady.Transform.Position, paused.Transform.Position), 0f, 0.05f);
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static FlightRig Flying(bool forward, bool backward, bool turn)
+    {
+        FlightRig rig = new FlightRig().Launch(15f);
+        rig.Model.forward = forward;
+        rig.Model.backward = backward;
+        rig.Model.right = turn;
+        return rig;
+    }
 }

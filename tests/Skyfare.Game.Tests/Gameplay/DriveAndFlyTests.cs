@@ -117,5 +117,21 @@ public sealed class DriveAndFlyTests : IDisposable
         Assert.Equal(6f, chase.FollowDistance, 2);
     }
 
+    [Fact]
+    public void TheFlightButtonsMoveTheSceneScrollbarsAxisAndNoOther()
+    {
+        InputAxisScrollbar scrollbar = InputAxisScrollbar.iasb!;
+        Assert.True(scrollbar is { IsAlive: true } && scrollbar.Host == headless.Host);
+        Assert.NotEqual("Horizontal", scrollbar.axis);
+        Assert.NotEqual("Vertical", scrollbar.axis);
+
+        run.Click(Game.StartFlyingButton);
+        Assert.Equal(1f, headless.Host.VirtualInput.GetAxis(scrollbar.axis));
+        run.Click(Game.StopFlyingButton);
+        Assert.Equal(-1f, headless.Host.VirtualInput.GetAxis(scrollbar.axis));
+        Assert.Equal(0f, headless.Host.VirtualInput.GetAxis("Horizontal"));
+        Assert.Equal(0f, headless.Host.VirtualInput.GetAxis("Vertical"));
+    }
+
     public void Dispose() => run.Dispose();
 }

@@ -1,7 +1,11 @@
+using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -10,12 +14,16 @@ public sealed class GameplayRun : IDisposable
 {
     private static readonly GameAssets Assets = new();
 
-    public GameplayRun(string sceneName = GameplayScene.SceneName)
+    /// <param name="sceneName">The scene loaded first.</param>
+    /// <param name="setUp">Runs on the host before anything is loaded (services, for one).</param>
+    public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null)
     {
         // The rate prompt's count is class-wide and grows with every start in the test run; from 0 this start stays clear of it.
         UIManager.RateUsCount = 0;
         GameHost host = Headless.Host;
+        host.Input.Source = Input;
         SkyfareGame.Install(host);
+        setUp?.Invoke(host);
         foreach (var scene in SkyfareGame.BuildList(Assets))
         {
             host.Scenes.Add(scene);
@@ -28,6 +36,53 @@ public sealed class GameplayRun : IDisposable
 
     public HeadlessHost Headless { get; } = new(frameRate: 30);
 
+    /// <summary>The keys and the mouse of the run.</summary>
+    public ScriptedInputSource Input { get; } = new();
+
+    private static SceneObject Fade => UIManager.Instance!.FadePanel!;
+
+    /// <summary>Presses and releases the mouse over <paramref name="button"/>, one frame each.</summary>
+    public void Click(SceneObject? button)
+    {
+        Input.PressMouse(button!.GetComponent<WidgetRect>()!.ScreenRect.Center);
+        Headless.RunFrames(1);
+        Input.ReleaseMouse();
+        Headless.RunFrames(1);
+    }
+
+    /// <summary>Taps <paramref name="key"/> and lets two frames run.</summary>
+    public void Tap(Key key)
+    {
+        Input.TapKey(key);
+        Headless.RunFrames(2);
+    }
+
+    /// <summary>Waits out the offer countdown and takes the offer with Enter.</summary>
+    public GameManager TakeOffer()
+    {
+        Headless.Advance(UIManager.Instance!.TimeToWait + 0.5);
+        Tap(Key.Enter);
+        GameManager game = GameManager.Instance!;
+        Assert.True(game.isMissionStart);
+        return game;
+    }
+
+    /// <summary>Drives onto the pick-up place and waits for the passenger to walk up, until the boarding fade comes up.</summary>
+    public void DriveToPickUp(GameManager game)
+    {
+        MoveCarTo(game, game.CurrentMission!.StartingDestination!);
+        RunUntil(() => Fade.ActiveSelf, seconds: 30);
+    }
+
+    /// <summary>Waits for the boarding to end and drives onto the drop-off place, which ends the mission.</summary>
+    public void DriveToDropOff(GameManager game)
+    {
+        SceneObject dropOff = game.CurrentMission!.FinalDestination!;
+        RunUntil(() => game.ActiveTarget == dropOff, seconds: 3);
+        MoveCarTo(game, dropOff);
+        RunUntil(() => game.isMissionEnd, seconds: 1);
+    }
+
     public void Dispose()
     {
         foreach (var root in Headless.Host.Graph.Roots.ToArray())
@@ -37,5 +92,18 @@ public sealed class GameplayRun : IDisposable
 
         Headless.RunFrames(1);
         Headless.Host.Dispose();
+    }
+
+    private static void MoveCarTo(GameManager game, SceneObject place) =>
+        game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);
+
+    private void RunUntil(Func<bool> done, double seconds)
+    {
+        for (int frame = 0; frame < seconds * Headless.FrameRate && !done(); frame++)
+        {
+            Headless.RunFrames(1);
+        }
+
+        Assert.True(done());
     }
 }

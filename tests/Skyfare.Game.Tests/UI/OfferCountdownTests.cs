@@ -1,4 +1,6 @@
+using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.UI;
 
@@ -7,34 +9,58 @@ public class OfferCountdownTests
     [Fact]
     public void TheOfferOpensAfterThirtySecondsOfUnpausedGameTime()
     {
-        using var menu = new MenuFixture();
-        menu.StartMenu();
-        menu.Ui.CloseAllPanels(Panels.Gameplay);
-        menu.Ui.StartRoutine(menu.Ui.MissionPopUp());
+        using var run = new GameplayRun();
+        UIManager ui = UIManager.Instance!;
+
+        // The start's countdown has whole seconds left to count; the offer comes within the last of them.
+        int left = ui.TimeToWait;
+        run.Headless.Advance(left - 10.5);
 
         // Ten seconds paused count for nothing.
-        menu.Headless.Advance(20);
-        menu.Host.Clock.TimeScale = 0f;
-        menu.Headless.Advance(10);
-        Assert.False(menu.Showing(Panels.Missions));
-        menu.Host.Clock.TimeScale = 1f;
-        menu.Headless.Advance(9.5);
-        Assert.False(menu.Showing(Panels.Missions));
-        menu.Headless.Advance(1);
-        Assert.True(menu.Showing(Panels.Missions));
-        Assert.True(menu.Showing(Panels.Gameplay));
+        run.Tap(Key.Escape);
+        run.Headless.Advance(10);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        run.Tap(Key.Escape);
+        run.Headless.Advance(9.2);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        run.Headless.Advance(1.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+        Assert.True(ui.IsShowing(Panels.Gameplay));
     }
 
     [Fact]
     public void DeclineHidesTheOfferAndStartsTheCountdownAgain()
     {
-        using var menu = new MenuFixture();
-        menu.StartMenu();
-        menu.Ui.CloseAllPanels(Panels.Missions);
-        menu.Press(menu.Ui.MissionDeclineButton);
-        Assert.False(menu.Showing(Panels.Missions));
-        Assert.Equal(30, menu.Ui.TimeToWait);
-        menu.Headless.Advance(30.5);
-        Assert.True(menu.Showing(Panels.Missions));
+        using var run = new GameplayRun();
+        UIManager ui = UIManager.Instance!;
+        run.Headless.Advance(ui.TimeToWait + 0.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+
+        run.Tap(Key.Escape);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        Assert.Equal(30, ui.TimeToWait);
+        run.Headless.Advance(30.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+    }
+
+    [Fact]
+    public void ACountdownLeftRunningWhenThePlayerGoesHomeOpensNoOfferOverTheMenu()
+    {
+        using var run = new GameplayRun();
+        UIManager ui = UIManager.Instance!;
+        run.Headless.Advance(ui.TimeToWait + 0.5);
+
+        // Declining starts the UI manager's own countdown, which outlives the scene; then home through the pause panel.
+        run.Tap(Key.Escape);
+        run.Tap(Key.Escape);
+        Assert.True(ui.IsShowing(Panels.Pause));
+        run.Click(ui.PauseHomeButton);
+        run.Headless.Advance(3);
+        Assert.True(ui.IsShowing(Panels.MainMenu));
+
+        run.Headless.Advance(31);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        Assert.False(ui.IsShowing(Panels.Gameplay));
+        Assert.True(ui.IsShowing(Panels.MainMenu));
     }
 }

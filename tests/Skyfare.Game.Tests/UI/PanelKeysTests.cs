@@ -4,11 +4,17 @@ using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Raylib.Services.Ads;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Services;
+using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.UI;
 
 public class PanelKeysTests
 {
+    private const string VideoPlacement = "Rewarded_Android";
+
     [Fact]
     public void EscapePausesTheDriveAndResumesIt()
     {
@@ -90,5 +96,57 @@ public class PanelKeysTests
         input.TapKey(Key.Escape);
         headless.RunFrames(2);
         Assert.True(ui.IsShowing(Panels.MainMenu));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void WhileAVideoShowsThePanelKeysActOnItAloneAndEscapeSkipsIt(bool houseCard, bool skip)
+    {
+        IRewardedVideoNetwork? videos = null;
+        var fake = new FakeRewardedVideoNetwork { HoldsShow = true };
+        fake.Ready.Add(VideoPlacement);
+        using var run = new GameplayRun(setUp: host => host.Services.VideoAds = videos = houseCard ? new LocalVideoNetwork(host) : fake);
+        GameManager game = run.TakeOffer();
+        run.DriveToPickUp(game);
+        run.DriveToDropOff(game);
+        UIManager ui = UIManager.Instance!;
+        Assert.True(ui.IsShowing(Panels.MissionComplete));
+        int paid = game.LevelCompleteCoins;
+        int coins = ui.TotalCoins;
+
+        run.Click(ui.LevelComplete2xCoinsButton);
+        Assert.True(videos!.IsShowing);
+        SceneObject? card = run.Headless.Host.Graph.FindByName("House Video");
+        Assert.Equal(houseCard, card is { ActiveSelf: true });
+
+        // Enter under the video presses nothing: Continue would reload the scene and lose the doubled payout.
+        run.Tap(Key.Enter);
+        Assert.True(videos.IsShowing);
+        Assert.Same(game, GameManager.Instance);
+        if (skip)
+        {
+            run.Tap(Key.Escape);
+        }
+        else if (houseCard)
+        {
+            run.Headless.Advance(3.5);
+        }
+        else
+        {
+            fake.ReportFinished(VideoPlacement, RewardedVideoResult.Finished);
+        }
+
+        // Skipped, nothing more is paid; watched, the payout once more. The result panel stays either way.
+        Assert.False(videos.IsShowing);
+        Assert.False(card is { ActiveSelf: true });
+        Assert.Equal(coins + (skip ? 0 : paid), ui.TotalCoins);
+        Assert.True(ui.IsShowing(Panels.MissionComplete));
+        Assert.Same(game, GameManager.Instance);
+        run.Tap(Key.Enter);
+        run.Headless.Advance(3);
+        Assert.NotSame(game, GameManager.Instance);
     }
 }

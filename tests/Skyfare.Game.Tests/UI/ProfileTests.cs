@@ -1,4 +1,6 @@
+using Skyfare.Game.Tests.Rewards;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
 
 namespace Skyfare.Game.Tests.UI;
@@ -93,5 +95,19 @@ public class ProfileTests
         Assert.Equal(0f, menu.Ui.SoundVolume);
         Assert.Equal(1, menu.Cars!.SelectedCar);
         Assert.Equal(1f, menu.Ui.MusicSource!.Volume);
+    }
+
+    [Fact]
+    public void ANegativeStoredBalanceIsReportedOnceNotOnEveryFrame()
+    {
+        using var log = new LogLines();
+        using var menu = new MenuFixture();
+        menu.Host.Store.SetInt("NewUser", 1);
+        menu.Host.Store.SetInt("TotalCoins", -40);
+        menu.StartMenu();
+        menu.Headless.RunFrames(30);
+
+        Assert.Equal(0, menu.Ui.TotalCoins);
+        Assert.Single(log.Containing("stored coin balance -40", LogLevel.Warning));
     }
 }

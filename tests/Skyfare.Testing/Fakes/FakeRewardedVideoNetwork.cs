@@ -22,6 +22,14 @@ public sealed class FakeRewardedVideoNetwork : IRewardedVideoNetwork
     /// <summary>Whether a show reports its start before its end.</summary>
     public bool ReportsStart { get; set; } = true;
 
+    /// <summary>Whether a show of a ready placement stays on screen after its start until <see cref="ReportFinished"/> or <see cref="Skip"/>.</summary>
+    public bool HoldsShow { get; set; }
+
+    /// <summary>The placement on screen: started and not yet finished.</summary>
+    public string? Showing { get; private set; }
+
+    public bool IsShowing => Showing is not null;
+
     public List<string> Loads { get; } = new();
 
     public List<string> Shows { get; } = new();
@@ -65,7 +73,18 @@ public sealed class FakeRewardedVideoNetwork : IRewardedVideoNetwork
             ReportStarted(placement);
         }
 
-        ReportFinished(placement, NextResult);
+        if (!HoldsShow)
+        {
+            ReportFinished(placement, NextResult);
+        }
+    }
+
+    public void Skip()
+    {
+        if (Showing is { } placement)
+        {
+            ReportFinished(placement, RewardedVideoResult.Skipped);
+        }
     }
 
     public void ReportReady(string placement)
@@ -79,6 +98,7 @@ public sealed class FakeRewardedVideoNetwork : IRewardedVideoNetwork
 
     public void ReportStarted(string placement)
     {
+        Showing = placement;
         foreach (IRewardedVideoListener l in listeners.ToArray())
         {
             l.OnVideoStarted(placement);
@@ -95,6 +115,7 @@ public sealed class FakeRewardedVideoNetwork : IRewardedVideoNetwork
 
     public void ReportFinished(string placement, RewardedVideoResult result)
     {
+        Showing = null;
         foreach (IRewardedVideoListener l in listeners.ToArray())
         {
             l.OnVideoFinished(placement, result);

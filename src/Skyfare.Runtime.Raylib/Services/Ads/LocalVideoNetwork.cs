@@ -34,6 +34,9 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>True while the house video card is up.</summary>
+    public bool IsShowing => playing is not null;
+
     private double Now => host.Clock.UnscaledTime;
 
     public void AddListener(IRewardedVideoListener listener)
@@ -101,6 +104,15 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
         }
     }
 
+    /// <summary>Ends the video playing as skipped, as its skip button does.</summary>
+    public void Skip()
+    {
+        if (playing is not null)
+        {
+            End(RewardedVideoResult.Skipped);
+        }
+    }
+
     private void StartPolling()
     {
         if (!polling)
@@ -124,14 +136,6 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
         }
 
         card.SetProgress((float)(1.0 - ((playingEnds - Now) / VideoSeconds)));
-    }
-
-    private void Skip()
-    {
-        if (playing is not null)
-        {
-            End(RewardedVideoResult.Skipped);
-        }
     }
 
     private void End(RewardedVideoResult result)

@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Numerics;
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Mathematics;
+using Skyfare.Runtime.Physics;
+
+namespace Skyfare.Game.Gameplay;
+
+/// <summary>The log's take-off and landing: the hand-overs between the car controller and the flight model.</summary>
+public sealed partial class GameManager
+{
+    private const float KmhPerMetrePerSecond = 3.6f;
+    private const float HeightRayLift = 0.25f;
+
+    /// <summary>The flight model had the car when the hand-over was last looked at.</summary>
+    private bool flightModelFlies;
+
+    /// <summary>
+    /// Tells a take-off when the flight model has taken the car over and a landing when it has given it back. Looked at
+    /// once a frame, after the state machine, so rolling fast on the ground in flying mode (take-off and landing in
+    /// the same frame) tells nothing.
+    /// </summary>
+    private void TellHandOver()
+    {
+        bool flies = Flight.Model is { Enabled: true };
+        if (flies == flightModelFlies)
+        {
+            return;
+        }
+
+        flightModelFlies = flies;
+        float speed = Body is { } body ? body.Velocity.Length() * KmhPerMetrePerSecond : currentSpeed;
+        DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"{(flies ? "take-off" : "landing")}: {speed:F0} km/h at {HeightAboveGround():F1} m"));
+    }
+
+    /// <summary>How far the ground lies below the car; its height in the world when nothing is below it.</summary>
+    private float HeightAboveGround()
+    {
+        if (player is not { IsAlive: true } car)
+        {
+            return 0f;
+        }
+
+        // From a little above the car's origin, which sits on the road, and under its body's collider.
+        Vector3 position = car.Transform.Position;
+        bool ground = Host.Physics.Raycast(position + (Axis.Up * HeightRayLift), -Axis.Up, float.PositiveInfinity, out RaycastHit hit) && hit.Body != Body;
+        return ground ? float.Max(0f, hit.Distance - HeightRayLift) : position.Y;
+    }
+}
