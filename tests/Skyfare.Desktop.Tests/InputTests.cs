@@ -11,7 +11,7 @@ public class InputTests
         // The render test scene logs what its input receives; the run lasts long enough for the window to be driven.
         Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "RenderTest", "--frames", "900", "--mute"]));
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
-        await Task.Delay(1500);
+        await run.WaitForLog("first frame presented");
         Xdotool.Run(screen.Display, "keydown", "space", "sleep", "0.1", "keyup", "space");
 
         // A tap far shorter than a frame: down and up arrive between two polls.

@@ -81,6 +81,28 @@ public sealed class SkyfareRun : IDisposable
 
     public string PathIn(params string[] parts) => Path.Combine([Folder, .. parts]);
 
+    /// <summary>
+    /// Waits until the log holds <paramref name="text"/> after the character position <paramref name="from"/>, and
+    /// returns where it ends, so steps can wait on one line after another; fails after <paramref name="seconds"/>.
+    /// </summary>
+    public async Task<int> WaitForLog(string text, int from = 0, double seconds = 60)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            string log = Log;
+            int at = from <= log.Length ? log.IndexOf(text, from, StringComparison.Ordinal) : -1;
+            if (at >= 0)
+            {
+                return at + text.Length;
+            }
+
+            await Task.Delay(100);
+        }
+
+        throw new TimeoutException($"the log never said \"{text}\" within {seconds} s:\n{Log}");
+    }
+
     public void Dispose()
     {
         try

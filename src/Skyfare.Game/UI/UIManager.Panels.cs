@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 
@@ -21,6 +22,7 @@ public sealed partial class UIManager
     /// <summary>Shows every row of <paramref name="currentPanel"/> and hides every other row.</summary>
     public void CloseAllPanels(Panels currentPanel)
     {
+        DebugLog.Info($"panel: {currentPanel}");
         foreach (UIPanels row in AllUIPanels)
         {
             // An empty row has nothing to show or hide.
