@@ -300,7 +300,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         string[] heads = ["Action", "Keys", "Gamepad"];
         for (int c = 0; c < columns.Length; c++)
         {
-            ColumnLabel(box, $"Controls {heads[c]} Head", heads[c], columns[c], -88f, 22f, theme.ButtonColour);
+            ColumnLabel(box, $"Controls {heads[c]} Head", heads[c], columns[c], -86f, 22f, theme.ButtonColour);
         }
 
         ControlsCard card = p.AddComponent<ControlsCard>();
@@ -317,9 +317,11 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Button(box, nameof(UIManager.ControlsBackButton), "BACK", BottomCentre, new Vector2(0f, 45f), new Vector2(220f, 56f), theme.SecondaryColour, "back");
     }
 
+    /// <summary>One line of a card column, one line high in its font.</summary>
     private TextLabel ColumnLabel(SceneObject box, string name, string text, (float X, float Width) column, float y, float size, Vector4? colour)
     {
-        TextLabel label = w.Label(box, name, text, TopLeft, new Vector2(column.X + (column.Width * 0.5f), y), new Vector2(column.Width, 24f), size, TextAnchor.MiddleLeft, colour);
+        float height = float.Ceiling(graph.Host.UI.Font.LineHeightPerEm * size);
+        TextLabel label = w.Label(box, name, text, TopLeft, new Vector2(column.X + (column.Width * 0.5f), y), new Vector2(column.Width, height), size, TextAnchor.MiddleLeft, colour);
         label.Wrap = false;
         return label;
     }
