@@ -193,6 +193,7 @@ public sealed partial class GameManager
 
         Flight.Enable();
         AllAudioSources?.SetActive(false);
+        UIManager.Instance?.TakeOffHint?.ShowOnce();
     }
 
     /// <summary>Landing in flying mode: the car controller drives again, the wings stay out.</summary>

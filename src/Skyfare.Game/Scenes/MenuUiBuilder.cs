@@ -63,6 +63,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         MissionFailed();
         Gameplay();
         Missions();
+        ControlsCard();
         RatePrompt();
         ui.AllUIPanels = rows.ToArray();
         ui.AllTotalCoinsText = coinLabels.ToArray();
@@ -213,11 +214,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.Pause, "Pause");
         w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 430f));
+        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 515f));
         w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(400f, 64f), 48f);
         Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
         Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
         Button(box, nameof(UIManager.PauseHomeButton), "HOME", TopCentre, new Vector2(0f, -310f), new Vector2(300f, 70f), theme.SecondaryColour, "home");
+        Button(box, nameof(UIManager.PauseControlsButton), "CONTROLS", TopCentre, new Vector2(0f, -395f), new Vector2(300f, 70f), theme.SecondaryColour, "more");
 
         // A second object of the settings button's name opens the settings from the pause panel.
         w.DispatchButton(box, "MainMenuSettingsButton", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "gear");
@@ -268,6 +270,60 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -22f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
+        TakeOffHint(p);
+    }
+
+    /// <summary>The flying keys line under the guidance arrow, hidden until the first take-off.</summary>
+    private void TakeOffHint(SceneObject hud)
+    {
+        SceneObject box = w.Rect(hud, "Take-off Hint", TopCentre, new Vector2(0f, -215f), new Vector2(760f, 52f));
+        w.Image(box, theme.Button, new Vector4(0f, 0f, 0f, 0.55f));
+        TakeOffHint hint = box.AddComponent<TakeOffHint>();
+        hint.Group = box.AddComponent<WidgetGroup>();
+        hint.Group.BlocksPointer = false;
+        hint.Label = w.Label(box, "Take-off Hint Text", string.Empty, Centre, Vector2.Zero, new Vector2(700f, 44f), 28f);
+        hint.Label.Wrap = false;
+        ui.TakeOffHint = hint;
+        box.SetActive(false);
+    }
+
+    /// <summary>Every control action with its keys and gamepad inputs, reached from the pause panel.</summary>
+    private void ControlsCard()
+    {
+        const float rowTop = -118f;
+        const float rowStep = 25f;
+        (float X, float Width)[] columns = [(40f, 300f), (360f, 300f), (680f, 320f)];
+        SceneObject p = NewPanel(Panels.Controls, "Controls");
+        w.Image(w.Fill(p, "Controls Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
+        SceneObject box = w.Panel(p, "Controls Box", Centre, Vector2.Zero, new Vector2(1040f, 680f));
+        w.Label(box, "Controls Title", "CONTROLS", TopCentre, new Vector2(0f, -42f), new Vector2(500f, 56f), 42f);
+        string[] heads = ["Action", "Keys", "Gamepad"];
+        for (int c = 0; c < columns.Length; c++)
+        {
+            ColumnLabel(box, $"Controls {heads[c]} Head", heads[c], columns[c], -86f, 22f, theme.ButtonColour);
+        }
+
+        ControlsCard card = p.AddComponent<ControlsCard>();
+        int count = graph.Host.Input.Controls.Actions.Count;
+        for (int i = 0; i < count; i++)
+        {
+            float y = rowTop - (i * rowStep);
+            card.Rows.Add((
+                ColumnLabel(box, $"Control {i} Text", string.Empty, columns[0], y, card.FontSize, null),
+                ColumnLabel(box, $"Control {i} Keys", string.Empty, columns[1], y, card.FontSize, null),
+                ColumnLabel(box, $"Control {i} Pad", string.Empty, columns[2], y, card.FontSize, null)));
+        }
+
+        Button(box, nameof(UIManager.ControlsBackButton), "BACK", BottomCentre, new Vector2(0f, 45f), new Vector2(220f, 56f), theme.SecondaryColour, "back");
+    }
+
+    /// <summary>One line of a card column, one line high in its font.</summary>
+    private TextLabel ColumnLabel(SceneObject box, string name, string text, (float X, float Width) column, float y, float size, Vector4? colour)
+    {
+        float height = float.Ceiling(graph.Host.UI.Font.LineHeightPerEm * size);
+        TextLabel label = w.Label(box, name, text, TopLeft, new Vector2(column.X + (column.Width * 0.5f), y), new Vector2(column.Width, height), size, TextAnchor.MiddleLeft, colour);
+        label.Wrap = false;
+        return label;
     }
 
     private void Missions()

@@ -97,11 +97,7 @@ public sealed class WidgetFactory(SceneGraph graph, UiTheme theme)
     }
 
     /// <summary>The caption's size, made smaller where the caption would not fit its room on one line in the UI's font.</summary>
-    private float CaptionSize(string caption, float preferred, float room)
-    {
-        float width = graph.Host.UI.Font.MeasureWidth(caption, preferred);
-        return width > room && width > 0f ? preferred * room / width : preferred;
-    }
+    private float CaptionSize(string caption, float preferred, float room) => TextFit.Size(graph.Host.UI.Font, caption, preferred, room);
 
     /// <summary>A horizontal bar with a caption above it; returns the fill image.</summary>
     public Image Bar(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector4 fillColour)

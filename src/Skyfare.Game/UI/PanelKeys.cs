@@ -7,7 +7,7 @@ namespace Skyfare.Game.UI;
 
 /// <summary>
 /// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
-/// the drive, resumes it, leaves the settings, the garage or the daily reward, declines a mission offer. Enter, or the
+/// the drive, resumes it, leaves the controls card, the settings, the garage or the daily reward, declines a mission offer. Enter, or the
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
 /// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets; in the drive R resets the car
 /// and C switches the camera. Each presses the button a player would, through the dispatch, so the click sound and every
@@ -79,6 +79,7 @@ public sealed class PanelKeys : Component
 
     /// <summary>The showing panel's back button, the panel nearest the top first.</summary>
     private static SceneObject? WayBack(UIManager ui) =>
+        ui.IsShowing(Panels.Controls) ? ui.ControlsBackButton :
         ui.IsShowing(Panels.Missions) ? ui.MissionDeclineButton :
         ui.IsShowing(Panels.Pause) ? ui.PauseResumeButton :
         ui.IsShowing(Panels.Settings) ? ui.SettingsBackButton :

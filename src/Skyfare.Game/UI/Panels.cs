@@ -12,4 +12,5 @@ public enum Panels
     MissionFailed,
     Gameplay,
     Missions,
+    Controls,
 }

@@ -51,4 +51,6 @@ public sealed partial class UIManager
     public SceneObject? GameplayPauseButton;
     public SceneObject? MissionAcceptButton;
     public SceneObject? MissionDeclineButton;
+    public SceneObject? PauseControlsButton;
+    public SceneObject? ControlsBackButton;
 }

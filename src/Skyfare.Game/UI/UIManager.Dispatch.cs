@@ -63,6 +63,8 @@ public sealed partial class UIManager
         new(static u => u.GameplayPauseButton, static u => u.Pause()),
         new(static u => u.MissionAcceptButton, static u => { u.RestartOfferCountdown(); u.AcceptMission(); }),
         new(static u => u.MissionDeclineButton, static u => { u.RestartOfferCountdown(); u.DeclineMission(); }),
+        new(static u => u.PauseControlsButton, static u => u.CloseAllPanels(Panels.Controls)),
+        new(static u => u.ControlsBackButton, static u => u.CloseAllPanels(Panels.Pause)),
     ];
 
     /// <summary>The next menu start-up opens the garage instead of the main menu.</summary>

@@ -16,6 +16,9 @@ public sealed partial class UIManager
 
     public SceneObject? RateUsPanel;
 
+    /// <summary>The keys line of the driving HUD, shown at the first take-off of the UI manager's run.</summary>
+    public TakeOffHint? TakeOffHint;
+
     private int shownCoins = int.MinValue;
     private string shownCoinsText = "0";
 
