@@ -79,6 +79,25 @@ public sealed class SkyfareRun : IDisposable
         return this;
     }
 
+    /// <summary>Waits until the run's log holds <paramref name="text"/>; false when it did not within <paramref name="timeout"/>.</summary>
+    public async Task<bool> WaitForLog(string text, TimeSpan timeout)
+    {
+        using var limit = new CancellationTokenSource(timeout);
+        while (!Log.Contains(text, StringComparison.Ordinal))
+        {
+            try
+            {
+                await Task.Delay(50, limit.Token);
+            }
+            catch (TaskCanceledException)
+            {
+                return Log.Contains(text, StringComparison.Ordinal);
+            }
+        }
+
+        return true;
+    }
+
     public string PathIn(params string[] parts) => Path.Combine([Folder, .. parts]);
 
     public void Dispose()
