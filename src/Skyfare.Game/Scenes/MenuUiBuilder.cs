@@ -257,7 +257,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Round(p, nameof(UIManager.GameplayPauseButton), "pause", TopLeft, new Vector2(55f, -50f), 70f);
         Round(p, nameof(UIManager.GameplayChangeCarButton), "garage", TopLeft, new Vector2(140f, -50f), 70f);
         Round(p, nameof(UIManager.GameplaySwitchCameraButton), "camera", TopLeft, new Vector2(225f, -50f), 70f);
-        ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "restart", TopLeft, new Vector2(310f, -50f), 70f);
+        ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "reset-car", TopLeft, new Vector2(310f, -50f), 70f);
         ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
         SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
         SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
