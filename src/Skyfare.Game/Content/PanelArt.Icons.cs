@@ -266,20 +266,20 @@ public sealed partial class PanelArt
         return Sdf.Union(Sdf.Union(palm, fingers), thumb);
     }
 
-    /// <summary>A pedal pad with grooves across it, leaning on an arm that is hinged to the floor.</summary>
+    /// <summary>A wide pedal pad with grooves across it, tilted back on its hinge at the floor.</summary>
     private static float GasPedal(Vector2 p)
     {
-        Vector2 q = Turn(p, 12f);
-        Vector2[] pad = [new(46, 22), new(82, 22), new(78, 80), new(50, 80)];
+        Vector2 q = Turn(p, -20f);
+        var centre = new Vector2(62f, 56f);
         float grooves = float.MaxValue;
         for (int k = 0; k < 4; k++)
         {
-            grooves = Sdf.Union(grooves, Sdf.Box(q, new Vector2(64f, 30f + (k * 14f)), new Vector2(18f, 3f), 3f));
+            grooves = Sdf.Union(grooves, Sdf.Box(q, centre + new Vector2(0f, -27f + (k * 18f)), new Vector2(20f, 3.5f), 3f));
         }
 
-        float arm = Sdf.Union(Sdf.Segment(p, new Vector2(62f, 84f), new Vector2(80f, 106f), 13f), Sdf.Circle(p, new Vector2(82f, 106f), 9f));
-        float floor = Sdf.Box(p, new Vector2(72f, 118f), new Vector2(30f, 4f), 3f);
-        return Sdf.Union(Sdf.Subtract(Sdf.Polygon(q, pad) - 8f, grooves), Sdf.Union(arm, floor));
+        float pad = Sdf.Subtract(Sdf.Box(q, centre, new Vector2(30f, 42f), 10f), grooves);
+        float hinge = Sdf.Union(Sdf.Circle(p, new Vector2(80f, 104f), 9f), Sdf.Box(p, new Vector2(64f, 116f), new Vector2(42f, 5f), 3f));
+        return Sdf.Union(pad, hinge);
     }
 
     /// <summary>A ring with a bracket on each side, the frame of the brake signs.</summary>
