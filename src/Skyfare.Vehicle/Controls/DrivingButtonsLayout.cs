@@ -15,9 +15,6 @@ public static class DrivingButtonsLayout
 
     private static readonly Vector2 ButtonSize = new(140f, 140f);
 
-    /// <summary>Plain translucent squares with captions, for a game that brings no art.</summary>
-    private static readonly DrivingButtonLook Plain = new(null, new Vector4(1f, 1f, 1f, 0.45f));
-
     /// <summary>
     /// Creates the buttons under <paramref name="parent"/> (a canvas or a panel) with a <typeparamref name="T"/> that drives
     /// them, dressed in <paramref name="art"/> when given.
@@ -25,16 +22,17 @@ public static class DrivingButtonsLayout
     public static T Create<T>(SceneObject parent, DrivingButtonArt? art = null)
         where T : DrivingButtons, new()
     {
+        art ??= DrivingButtonArt.Plain;
         SceneObject holder = parent.CreateChild("Driving Buttons");
         holder.AddComponent<WidgetRect>().Stretch();
         holder.AddComponent<WidgetGroup>();
         Vector2 left = new(0f, 0.5f);
         Vector2 right = new(1f, 0.5f);
-        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), art, art?.SteerLeft ?? Plain);
-        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), art, art?.SteerRight ?? Plain);
-        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), art, art?.Gas ?? Plain);
-        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), art, art?.Brake ?? Plain);
-        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), art, art?.Handbrake ?? Plain);
+        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), art, art.SteerLeft);
+        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), art, art.SteerRight);
+        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), art, art.Gas);
+        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), art, art.Brake);
+        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), art, art.Handbrake);
         T buttons = holder.AddComponent<T>();
         buttons.GasButton = gas;
         buttons.BrakeButton = brake;
@@ -46,7 +44,7 @@ public static class DrivingButtonsLayout
 
     public static DrivingButtons Create(SceneObject parent, DrivingButtonArt? art = null) => Create<DrivingButtons>(parent, art);
 
-    private static Button AddButton(SceneObject holder, string name, string caption, Vector2 anchor, Vector2 position, DrivingButtonArt? art, DrivingButtonLook look)
+    private static Button AddButton(SceneObject holder, string name, string caption, Vector2 anchor, Vector2 position, DrivingButtonArt art, DrivingButtonLook look)
     {
         SceneObject obj = holder.CreateChild(name);
         WidgetRect rect = obj.AddComponent<WidgetRect>();
@@ -54,7 +52,7 @@ public static class DrivingButtonsLayout
         rect.AnchoredPosition = position;
         rect.SizeDelta = ButtonSize;
         Image face = obj.AddComponent<Image>();
-        face.Sprite = art?.Face;
+        face.Sprite = art.Face;
         face.Color = look.Colour;
         Button button = obj.AddComponent<Button>();
         if (look.Icon is not null)
@@ -62,7 +60,7 @@ public static class DrivingButtonsLayout
             SceneObject icon = obj.CreateChild("Icon");
             WidgetRect iconRect = icon.AddComponent<WidgetRect>();
             iconRect.SetAnchor(new Vector2(0.5f, 0.5f));
-            iconRect.SizeDelta = ButtonSize * (art?.IconScale ?? 1f);
+            iconRect.SizeDelta = ButtonSize * art.IconScale;
             Image image = icon.AddComponent<Image>();
             image.Sprite = look.Icon;
             image.ReceivesPointer = false;
