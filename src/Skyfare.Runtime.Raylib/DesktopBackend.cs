@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Raylib.Audio;
 using Skyfare.Runtime.Raylib.Capture;
 using Skyfare.Runtime.Raylib.Input;
@@ -23,11 +24,13 @@ public sealed class DesktopBackend : IDisposable
     private readonly Action poll;
     private readonly Action render;
     private volatile bool closeRequested;
+    private bool windowClosing;
     private bool drawing;
     private bool sceneDrawn;
     private bool firstScenePresented;
-    private int appliedFrameRate = -1;
     private WidgetOverlay? widgets;
+    private RaylibInputSource? input;
+    private FramePacer? pacer;
 
     public DesktopBackend(GameHost host, DesktopOptions? options = null)
     {
@@ -101,7 +104,13 @@ public sealed class DesktopBackend : IDisposable
         widgets = new WidgetOverlay(Host);
         Overlays.Insert(0, widgets);
         Host.RenderWorld.ScreenCapture = Capture;
-        Host.Input.Source = new RaylibInputSource();
+        input = new RaylibInputSource();
+        Host.Input.Source = input;
+
+        // The pacer keeps the frame cap, so raylib itself never sleeps a frame away unpolled.
+        SetTargetFPS(0);
+        pacer = new FramePacer(AfterWindowPoll);
+        Renderer.BetweenPasses = pacer.Poll;
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
         DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
@@ -127,11 +136,11 @@ public sealed class DesktopBackend : IDisposable
         }
 
         bool saved = screenshotPath is null;
-        for (long n = 1; !closeRequested && !WindowShouldClose(); n++)
+        for (long n = 1; !closeRequested && !windowClosing; n++)
         {
-            ApplyFrameRate();
             bool last = frameCount > 0 && n >= frameCount;
-            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : GetFrameTime());
+            float seconds = pacer!.BeginFrame();
+            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : seconds);
             if (!drawing)
             {
                 BeginDrawing();
@@ -142,7 +151,9 @@ public sealed class DesktopBackend : IDisposable
                 saved = ScreenCapture.SavePng(Capture.CaptureScreen(), screenshotPath);
             }
 
+            // Presenting polls the window once; the wait for the frame cap polls it again every slice.
             EndDrawing();
+            AfterWindowPoll();
             drawing = false;
             FramesPresented++;
             if (sceneDrawn && !firstScenePresented)
@@ -155,6 +166,8 @@ public sealed class DesktopBackend : IDisposable
             {
                 break;
             }
+
+            pacer.WaitForNextFrame(Math.Max(0, Host.Clock.TargetFrameRate));
         }
 
         return saved;
@@ -171,6 +184,9 @@ public sealed class DesktopBackend : IDisposable
         Host.Polling -= poll;
         Host.Rendering -= render;
         Host.Input.Source = null;
+        input = null;
+        pacer = null;
+        Renderer.BetweenPasses = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {
             Host.RenderWorld.ScreenCapture = null;
@@ -190,29 +206,28 @@ public sealed class DesktopBackend : IDisposable
 
     private void Poll()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
+        if (Host.Input.WasKeyPressed(Key.F11))
         {
             ToggleBorderlessWindowed();
         }
     }
 
+    /// <summary>Each poll of the window overwrites what the last one saw: the input source keeps its edges, and a close request is kept here.</summary>
+    private void AfterWindowPoll()
+    {
+        input?.Collect();
+        windowClosing |= WindowShouldClose();
+    }
+
     private void Render()
     {
+        // Between updating and drawing, and between the 3D view and the overlays, the window is polled once more each, so a
+        // tap during the frame's work is split from its release.
+        pacer?.Poll();
         BeginDrawing();
         drawing = true;
         sceneDrawn = Host.Scenes.ActiveScene.Length > 0 && !Host.Scenes.ShowsLoadingScreen;
         Renderer.Draw();
-    }
-
-    /// <summary>Follows the clock's frame-rate cap; 0 lifts it.</summary>
-    private void ApplyFrameRate()
-    {
-        int rate = Math.Max(0, Host.Clock.TargetFrameRate);
-        if (rate != appliedFrameRate)
-        {
-            appliedFrameRate = rate;
-            SetTargetFPS(rate);
-        }
     }
 
     private float FixedFrameSeconds() => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : DefaultFrameRate);

@@ -25,4 +25,23 @@ public class InputTests
         Assert.Contains("input probe: key F pressed", run.Log);
         Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
     }
+
+    [Fact]
+    public async Task A_click_shorter_than_a_frame_presses_the_button_under_it()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+
+        // A first run opens on the consent dialog; its accept button loads the menu, which logs "Main Menu".
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "900", "--mute"]));
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        await run.WaitForLog("first frame presented: 'Consent'", seconds: 30);
+
+        // Down and up 5 ms apart: well inside one frame of the dialog's 60 a second.
+        Xdotool.Run(screen.Display, "mousemove", "790", "515", "sleep", "0.1", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+        await run.WaitForLog("Main Menu", seconds: 20);
+        await game;
+
+        Assert.Equal(0, run.ExitCode);
+    }
 }

@@ -31,4 +31,10 @@ public enum IconKind
     Nitro,
     Wings,
     Car,
+    GasPedal,
+    Brake,
+    Handbrake,
+    Camera,
+    ResetCar,
+    Restart,
 }

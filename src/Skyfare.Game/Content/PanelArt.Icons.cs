@@ -134,6 +134,24 @@ public sealed partial class PanelArt
                 return p => Sdf.Subtract(
                     Sdf.Union(Sdf.Union(Sdf.Box(p, new Vector2(64f, 76f), new Vector2(54f, 15f), 9f), Sdf.Polygon(p, cabin) - 3f), Sdf.Union(Sdf.Circle(p, new Vector2(34f, 94f), 13f), Sdf.Circle(p, new Vector2(94f, 94f), 13f))),
                     Sdf.Union(Sdf.Union(Sdf.Polygon(p, front), Sdf.Polygon(p, back)), Sdf.Union(Sdf.Outline(Sdf.Circle(p, new Vector2(34f, 94f), 13f), 3f), Sdf.Outline(Sdf.Circle(p, new Vector2(94f, 94f), 13f), 3f))));
+            case IconKind.GasPedal:
+                return GasPedal;
+            case IconKind.Brake:
+                // The dashboard's brake sign: a ring in brackets with "!" inside.
+                return p => Sdf.Union(BrakeSign(p), Sdf.Union(Sdf.Segment(p, new Vector2(64f, 48f), new Vector2(64f, 68f), 9f), Sdf.Circle(p, new Vector2(64f, 81f), 5f)));
+            case IconKind.Handbrake:
+                // The parking brake's sign: the same with "P".
+                return p => Sdf.Union(BrakeSign(p), Sdf.Union(Sdf.Segment(p, new Vector2(57f, 48f), new Vector2(57f, 80f), 8f), Sdf.Outline(Sdf.Box(p, new Vector2(64f, 56f), new Vector2(8f, 9f), 8f), 7f)));
+            case IconKind.Camera:
+                return p => Sdf.Union(
+                    Sdf.Subtract(
+                        Sdf.Union(Sdf.Box(p, new Vector2(64f, 72f), new Vector2(48f, 32f), 10f), Sdf.Box(p, new Vector2(50f, 40f), new Vector2(16f, 9f), 4f)),
+                        Sdf.Union(Sdf.Circle(p, new Vector2(64f, 74f), 22f), Sdf.Circle(p, new Vector2(96f, 56f), 5f))),
+                    Sdf.Circle(p, new Vector2(64f, 74f), 13f));
+            case IconKind.ResetCar:
+                return UTurn;
+            case IconKind.Restart:
+                return CircularArrow;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a glyph icon");
         }
@@ -246,6 +264,48 @@ public sealed partial class PanelArt
             Sdf.Union(Sdf.Segment(p, new Vector2(76f, 66f), new Vector2(76f, 28f), 13f), Sdf.Segment(p, new Vector2(88f, 72f), new Vector2(88f, 40f), 12f)));
         float thumb = Sdf.Segment(p, new Vector2(46f, 90f), new Vector2(26f, 66f), 14f);
         return Sdf.Union(Sdf.Union(palm, fingers), thumb);
+    }
+
+    /// <summary>A wide pedal pad with grooves across it, tilted back on its hinge at the floor.</summary>
+    private static float GasPedal(Vector2 p)
+    {
+        Vector2 q = Turn(p, -20f);
+        var centre = new Vector2(62f, 56f);
+        float grooves = float.MaxValue;
+        for (int k = 0; k < 4; k++)
+        {
+            grooves = Sdf.Union(grooves, Sdf.Box(q, centre + new Vector2(0f, -27f + (k * 18f)), new Vector2(20f, 3.5f), 3f));
+        }
+
+        float pad = Sdf.Subtract(Sdf.Box(q, centre, new Vector2(30f, 42f), 10f), grooves);
+        float hinge = Sdf.Union(Sdf.Circle(p, new Vector2(80f, 104f), 9f), Sdf.Box(p, new Vector2(64f, 116f), new Vector2(42f, 5f), 3f));
+        return Sdf.Union(pad, hinge);
+    }
+
+    /// <summary>A ring with a bracket on each side, the frame of the brake signs.</summary>
+    private static float BrakeSign(Vector2 p)
+    {
+        float ring = Sdf.Outline(Sdf.Circle(p, Middle, 31f), 8f);
+        float brackets = Sdf.Intersect(Sdf.Outline(Sdf.Circle(p, Middle, 49f), 8f), 38f - float.Abs(p.X - 64f));
+        return Sdf.Union(ring, brackets);
+    }
+
+    /// <summary>An arrow that goes up, turns over and comes back down: turn back, start again where you stand.</summary>
+    private static float UTurn(Vector2 p)
+    {
+        float bend = Sdf.Intersect(Sdf.Outline(Sdf.Circle(p, new Vector2(64f, 56f), 26f), 15f), p.Y - 56f);
+        float legs = Sdf.Union(Sdf.Segment(p, new Vector2(38f, 56f), new Vector2(38f, 106f), 15f), Sdf.Segment(p, new Vector2(90f, 56f), new Vector2(90f, 70f), 15f));
+        Vector2[] head = [new(66, 70), new(114, 70), new(90, 104)];
+        return Sdf.Union(Sdf.Union(bend, legs), Sdf.Polygon(p, head) - 2f);
+    }
+
+    /// <summary>A ring broken at the top with an arrowhead running clockwise into the gap: start over.</summary>
+    private static float CircularArrow(Vector2 p)
+    {
+        Vector2[] gap = [Middle, new(50, -20), new(130, 0)];
+        float ring = Sdf.Subtract(Sdf.Outline(Sdf.Circle(p, Middle, 36f), 14f), Sdf.Polygon(p, gap));
+        Vector2[] head = [new(52, 10), new(84, 30), new(50, 50)];
+        return Sdf.Union(ring, Sdf.Polygon(p, head) - 2f);
     }
 
     private static float Chevron(Vector2 p) =>

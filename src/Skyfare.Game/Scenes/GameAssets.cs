@@ -12,10 +12,11 @@ public sealed class GameAssets
         ("arrow-right", IconKind.ArrowRight), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
         ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance),
         ("close", IconKind.Close), ("exit", IconKind.Close), ("video", IconKind.Video), ("more", IconKind.MoreGames),
-        ("back", IconKind.ArrowLeft), ("restart", IconKind.ArrowUp), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
+        ("back", IconKind.ArrowLeft), ("restart", IconKind.Restart), ("reset-car", IconKind.ResetCar), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
         ("hand-left", IconKind.HandLeft), ("hand-left-selected", IconKind.HandLeftSelected),
         ("hand-right", IconKind.HandRight), ("hand-right-selected", IconKind.HandRightSelected), ("nitro", IconKind.Nitro),
-        ("wings", IconKind.Wings), ("camera", IconKind.ArrowDown),
+        ("wings", IconKind.Wings), ("camera", IconKind.Camera),
+        ("gas", IconKind.GasPedal), ("brake", IconKind.Brake), ("handbrake", IconKind.Handbrake),
     ];
 
     private SoundBank? sounds;

@@ -143,7 +143,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
         DashboardLayout.Create<GameDashboard>(canvas);
-        GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas);
+        GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
 
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
         buttons.GasButton!.Owner.Name = "Gas";
@@ -168,6 +168,21 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // On an object of its own rather than the canvas, which starts off: start- and stop-flying find it live at once.
         graph.Create("Flight Scrollbar").AddComponent<InputAxisScrollbar>().axis = FlightScrollbarAxis;
+    }
+
+    /// <summary>Round buttons like the rest of the HUD: a pedal for gas, the brake signs for the brakes, arrows to steer.</summary>
+    private static DrivingButtonArt DrivingButtonArt(UiTheme theme)
+    {
+        Vector4 Face(Vector4 colour) => colour with { W = 0.9f };
+        return new DrivingButtonArt
+        {
+            Face = theme.RoundButton,
+            Gas = new DrivingButtonLook(theme.Icon("gas"), Face(theme.GoColour)),
+            Brake = new DrivingButtonLook(theme.Icon("brake"), Face(theme.DangerColour)),
+            SteerLeft = new DrivingButtonLook(theme.Icon("arrow-left"), Face(theme.SecondaryColour)),
+            SteerRight = new DrivingButtonLook(theme.Icon("arrow-right"), Face(theme.SecondaryColour)),
+            Handbrake = new DrivingButtonLook(theme.Icon("handbrake"), Face(theme.SecondaryColour)),
+        };
     }
 
     private static ButtonHandler FlightButton(GameManager game, Button button, string axis, Action<ButtonHandler> press, Action<ButtonHandler> release)

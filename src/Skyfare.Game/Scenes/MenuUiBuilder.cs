@@ -199,15 +199,30 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
         for (int day = 1; day <= 7; day++)
         {
-            float x = -390f + ((day - 1) * 130f);
-            SceneObject chest = Button(box, $"DailyRewardDay{day}Button", string.Empty, Centre, new Vector2(x, 10f), new Vector2(112f, 150f), theme.SecondaryColour, "chest");
-            DailyWidgets.Days.Add(chest);
-            DailyWidgets.Titles.Add(w.Label(chest, $"Day {day} Title", $"Day {day}", TopCentre, new Vector2(0f, -16f), new Vector2(110f, 28f), 20f));
-            DailyWidgets.Amounts.Add(w.Label(chest, $"Day {day} Amount", string.Empty, BottomCentre, new Vector2(0f, 38f), new Vector2(110f, 28f), 22f, TextAnchor.MiddleCenter, theme.ButtonColour));
-            DailyWidgets.Statuses.Add(w.Label(chest, $"Day {day} Status", string.Empty, BottomCentre, new Vector2(0f, 14f), new Vector2(110f, 24f), 15f));
+            DayCard(box, day, -390f + ((day - 1) * 130f));
         }
 
         Button(box, nameof(UIManager.DailyRewardBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+    }
+
+    /// <summary>
+    /// One day's chest button: a card with the day's title, the chest, the coins it pays and the day's status, each on a
+    /// row of its own so no text lies on the art. The status takes two lines when it needs them ("COMING / SOON!", a long countdown).
+    /// </summary>
+    private void DayCard(SceneObject box, int day, float x)
+    {
+        string field = $"DailyRewardDay{day}Button";
+        SceneObject card = w.Rect(box, field, Centre, new Vector2(x, -15f), new Vector2(120f, 260f));
+        Button button = card.AddComponent<Button>();
+        button.TargetImage = w.Image(card, theme.Panel, theme.SecondaryColour, receivesPointer: true);
+        UIManager.WireDispatch(button);
+        typeof(UIManager).GetField(field)!.SetValue(ui, card);
+        DailyWidgets.Days.Add(card);
+        DailyWidgets.Titles.Add(w.Label(card, $"Day {day} Title", $"Day {day}", TopCentre, new Vector2(0f, -23f), new Vector2(110f, 30f), 22f));
+        Image(card, $"Day {day} Chest", "chest", TopCentre, new Vector2(0f, -86f), 88f);
+        Image(card, $"Day {day} Coin", "coin", TopCentre, new Vector2(-30f, -148f), 28f);
+        DailyWidgets.Amounts.Add(w.Label(card, $"Day {day} Amount", string.Empty, TopCentre, new Vector2(23f, -148f), new Vector2(70f, 30f), 24f, TextAnchor.MiddleLeft, theme.ButtonColour));
+        DailyWidgets.Statuses.Add(w.Label(card, $"Day {day} Status", string.Empty, BottomCentre, new Vector2(0f, 46f), new Vector2(110f, 52f), 20f));
     }
 
     private void Pause()
@@ -259,7 +274,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Round(p, nameof(UIManager.GameplayPauseButton), "pause", TopLeft, new Vector2(55f, -50f), 70f);
         Round(p, nameof(UIManager.GameplayChangeCarButton), "garage", TopLeft, new Vector2(140f, -50f), 70f);
         Round(p, nameof(UIManager.GameplaySwitchCameraButton), "camera", TopLeft, new Vector2(225f, -50f), 70f);
-        ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "restart", TopLeft, new Vector2(310f, -50f), 70f);
+        ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "reset-car", TopLeft, new Vector2(310f, -50f), 70f);
         ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
         SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
         SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
@@ -267,7 +282,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         w.Image(arrowImage, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
         Mission2DArrowDirection guide = arrow.AddComponent<Mission2DArrowDirection>();
         guide.Arrow = arrowImage.Transform;
-        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -22f), new Vector2(200f, 36f), 26f);
+        // Below the arrow's reach at any turn: its square's half diagonal.
+        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -38f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
         TakeOffHint(p);

@@ -26,6 +26,9 @@ public sealed class UiTheme
 
     public Vector4 DangerColour { get; init; } = new(0.86f, 0.3f, 0.3f, 1f);
 
+    /// <summary>For the gas pedal and other go-ahead controls.</summary>
+    public Vector4 GoColour { get; init; } = new(0.3f, 0.72f, 0.4f, 1f);
+
     public Vector4 TextColour { get; init; } = new(1f, 1f, 1f, 1f);
 
     public Vector4 DarkTextColour { get; init; } = new(0.1f, 0.1f, 0.14f, 1f);

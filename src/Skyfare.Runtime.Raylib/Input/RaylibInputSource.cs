@@ -36,11 +36,32 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.DPadRight, RaylibButton.LeftFaceRight),
     ];
 
+    private readonly List<Key> tapped = new(16);
+    private readonly ButtonEdges mouseButton = new();
+
     /// <summary>Which gamepad to read.</summary>
     public int GamepadIndex { get; set; }
 
+    /// <summary>
+    /// Takes what the window's last poll saw that the next poll would wipe: keys pressed and the mouse button's state.
+    /// Call it after every poll of the window, including those made while a frame waits.
+    /// </summary>
+    public void Collect()
+    {
+        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        {
+            if (KeyOfDevice.TryGetValue(pressed, out Key key) && tapped.Count < tapped.Capacity)
+            {
+                tapped.Add(key);
+            }
+        }
+
+        mouseButton.Observe(IsMouseButtonDown(MouseButton.Left), MousePosition());
+    }
+
     public void Poll(InputSnapshot snapshot)
     {
+        Collect();
         foreach ((Key key, KeyboardKey device) in Keys)
         {
             if (IsKeyDown(device))
@@ -49,34 +70,36 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
-        // A tap pressed and released between two frames is up by now; the window's press queue still has it, and it
+        // A tap pressed and released between two frames is up by now; the window's press queue still had it, and it
         // counts as down for this one frame so that it is not lost.
-        for (var pressed = (KeyboardKey)GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)GetKeyPressed())
+        foreach (Key key in tapped)
         {
-            if (KeyOfDevice.TryGetValue(pressed, out Key key))
-            {
-                snapshot.SetKey(key, true);
-            }
+            snapshot.SetKey(key, true);
         }
 
-        // Layout works in render pixels; on scaled displays the mouse reports screen pixels.
-        int renderWidth = GetRenderWidth();
-        int renderHeight = GetRenderHeight();
-        int screenWidth = Math.Max(1, GetScreenWidth());
-        int screenHeight = Math.Max(1, GetScreenHeight());
-        snapshot.SetScreenSize(renderWidth, renderHeight);
-        Vector2 mouse = GetMousePosition() * new Vector2((float)renderWidth / screenWidth, (float)renderHeight / screenHeight);
+        tapped.Clear();
+        snapshot.SetScreenSize(GetRenderWidth(), GetRenderHeight());
+        Vector2 mouse = MousePosition();
         if (IsCursorOnScreen())
         {
             snapshot.SetPointer(mouse);
         }
 
-        if (IsMouseButtonDown(MouseButton.Left))
+        // Likewise a click shorter than a frame: its press shows this frame, its release the next.
+        if (mouseButton.Next(mouse, out Vector2 at))
         {
-            snapshot.AddContact(0, mouse);
+            snapshot.AddContact(0, at);
         }
 
         PollGamepad(snapshot);
+    }
+
+    /// <summary>The mouse in render pixels, which layout works in; on scaled displays the mouse reports screen pixels.</summary>
+    private static Vector2 MousePosition()
+    {
+        int screenWidth = Math.Max(1, GetScreenWidth());
+        int screenHeight = Math.Max(1, GetScreenHeight());
+        return GetMousePosition() * new Vector2((float)GetRenderWidth() / screenWidth, (float)GetRenderHeight() / screenHeight);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -63,6 +63,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Load() => material = LoadMaterialDefault();
 
     /// <summary>Draws the frame into the back buffer; the caller presents it.</summary>
+    /// <summary>Called between the 3D view and the overlays, so the backend can poll the window in the middle of a long draw.</summary>
+    public Action? BetweenPasses { get; set; }
+
     public void Draw()
     {
         frame++;
@@ -86,6 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             DrawScene(world, camera);
+            BetweenPasses?.Invoke();
         }
 
         DrawOverlays(width, height);

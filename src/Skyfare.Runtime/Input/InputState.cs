@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Runtime.Input;
 
@@ -12,6 +13,9 @@ public sealed class InputState
     public const string PointerAxisX = "Mouse X";
     public const string PointerAxisY = "Mouse Y";
 
+    /// <summary>How far a stick or trigger must leave rest before it counts as the player using the gamepad.</summary>
+    public const float GamepadUseThreshold = 0.25f;
+
     private readonly InputSnapshot snapshot = new();
     private readonly bool[] keysDown = new bool[InputSnapshot.KeyCapacity];
     private readonly bool[] keysBefore = new bool[InputSnapshot.KeyCapacity];
@@ -23,10 +27,13 @@ public sealed class InputState
     private readonly Touch[] heldNext = new Touch[InputSnapshot.MaxContacts];
     private int touchCount;
     private int heldCount;
+    private readonly Clock clock;
     private bool anyKeyBefore;
 
-    public InputState()
+    /// <summary>Creates the input of <paramref name="host"/>, polled at the start of every frame.</summary>
+    public InputState(GameHost host)
     {
+        clock = host.Clock;
         int buttons = Enum.GetValues<GamepadButton>().Length;
         buttonsDown = new bool[buttons];
         buttonsBefore = new bool[buttons];
@@ -34,12 +41,6 @@ public sealed class InputState
         Virtual = new VirtualInput();
         Bindings = new InputBindings();
         Controls = new ControlTable(Bindings);
-    }
-
-    /// <summary>Creates the input of <paramref name="host"/>, polled at the start of every frame.</summary>
-    public InputState(GameHost host)
-        : this()
-    {
         host.Polling += Poll;
     }
 
@@ -85,6 +86,15 @@ public sealed class InputState
 
     /// <summary>True in the frame in which the first of them went down.</summary>
     public bool AnyKeyPressed => AnyKeyDown && !anyKeyBefore;
+
+    /// <summary>Unscaled time of the last poll in which the pointer moved or entered the window, or a touch (mouse button) was down or ended; 0 before any.</summary>
+    public double LastPointerUseTime { get; private set; }
+
+    /// <summary>Unscaled time of the last poll in which a key or gamepad button was held or a stick or trigger was off rest; 0 before any.</summary>
+    public double LastKeyOrPadUseTime { get; private set; }
+
+    /// <summary>True when the player's latest input came from the pointer or touches rather than from keys or a gamepad; true before any.</summary>
+    public bool PointerUsedLast => LastPointerUseTime >= LastKeyOrPadUseTime;
 
     /// <summary>Touch by position in this frame's list: older touches first.</summary>
     public Touch GetTouch(int index)
@@ -158,6 +168,7 @@ public sealed class InputState
         PollCount++;
         Virtual.BeginFrame();
 
+        bool hadPointer = HasPointer;
         ReadKeysAndGamepad();
         ReadTouches();
         ReadPointer();
@@ -166,6 +177,7 @@ public sealed class InputState
 
         anyKeyBefore = AnyKeyDown;
         AnyKeyDown = AnyHeld();
+        NoteUse(hadPointer);
 
         Bindings.Apply(this, Virtual);
         Polled?.Invoke();
@@ -267,7 +279,22 @@ public sealed class InputState
         PointerDelta = had && HasPointer ? PointerPosition - before : Vector2.Zero;
     }
 
-    private bool AnyHeld()
+    /// <summary>Stamps which kind of device the player touched this poll; both may count in one poll.</summary>
+    private void NoteUse(bool hadPointer)
+    {
+        double now = clock.UnscaledTime;
+        if (touchCount > 0 || PointerDelta != Vector2.Zero || (HasPointer && !hadPointer))
+        {
+            LastPointerUseTime = now;
+        }
+
+        if (AnyKeyOrPadHeld() || AnyStickOffRest())
+        {
+            LastKeyOrPadUseTime = now;
+        }
+    }
+
+    private bool AnyKeyOrPadHeld()
     {
         for (int i = 0; i < keysDown.Length; i++)
         {
@@ -285,8 +312,23 @@ public sealed class InputState
             }
         }
 
-        return heldCount > 0;
+        return false;
     }
+
+    private bool AnyStickOffRest()
+    {
+        for (int i = 0; i < gamepadAxes.Length; i++)
+        {
+            if (float.Abs(gamepadAxes[i]) >= GamepadUseThreshold)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool AnyHeld() => AnyKeyOrPadHeld() || heldCount > 0;
 
     private int FindContact(int id)
     {

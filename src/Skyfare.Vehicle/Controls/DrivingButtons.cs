@@ -9,10 +9,16 @@ namespace Skyfare.Vehicle.Controls;
 /// <summary>
 /// On-screen pedals and steering: while a button is held its driving input is on, right after every input poll, beside
 /// whatever keyboard and gamepad feed through the binding table. Each button is a widget with its own rectangle.
+/// While keys or a gamepad drive and the pointer rests, the buttons fade out of the way and cannot be pressed; the next
+/// pointer use brings them back. A press that brings them back is not a press on them: the player could not see them.
 /// </summary>
 public class DrivingButtons : Component
 {
+    /// <summary>Seconds of unscaled time a fade-out takes.</summary>
+    private const float FadeSeconds = 0.25f;
+
     private Action? writeInputs;
+    private WidgetGroup? group;
     private bool gasHeld;
     private bool brakeHeld;
     private bool leftHeld;
@@ -29,6 +35,12 @@ public class DrivingButtons : Component
 
     /// <summary>Optional.</summary>
     public Button? HandbrakeButton { get; set; }
+
+    /// <summary>Seconds of unscaled time after the last pointer use at which the buttons hide, once keys or a gamepad drive; 0 never hides them.</summary>
+    public float HideAfterPointerRest { get; set; } = 3f;
+
+    /// <summary>False while they are hidden: see-through, not pressable, and the pointer passes through them.</summary>
+    public bool Shown { get; private set; } = true;
 
     /// <summary>The car the buttons drive; the scene's first car controller unless set. Checked at start.</summary>
     public CarController? Car { get; set; }
@@ -71,6 +83,9 @@ public class DrivingButtons : Component
             DebugLog.Warning($"{this}: no car controller to drive");
         }
 
+        // The group on the buttons' own object hides them all at once.
+        group = GetComponent<WidgetGroup>() ?? Owner.AddComponent<WidgetGroup>();
+
         OnButtonsStarted();
     }
 
@@ -87,6 +102,23 @@ public class DrivingButtons : Component
         leftHeld = left;
         rightHeld = right;
         handbrakeHeld = WriteButton(handbrakeHeld, Held(HandbrakeButton));
+        FollowDevice();
+    }
+
+    /// <summary>Runs after the widget layer routed this poll's pointers, so the press that shows the buttons has already missed them.</summary>
+    private void FollowDevice()
+    {
+        if (group is null)
+        {
+            return;
+        }
+
+        InputState input = Host.Input;
+        bool resting = Host.Clock.UnscaledTime - input.LastPointerUseTime >= HideAfterPointerRest;
+        Shown = HideAfterPointerRest <= 0f || input.PointerUsedLast || !resting;
+        group.Interactable = Shown;
+        group.BlocksPointer = Shown;
+        group.Opacity = Shown ? 1f : group.Opacity - (Host.Clock.UnscaledDeltaTime / FadeSeconds);
     }
 
     private bool Write(string axis, bool before, bool now)

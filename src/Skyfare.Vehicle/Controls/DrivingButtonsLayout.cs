@@ -15,19 +15,24 @@ public static class DrivingButtonsLayout
 
     private static readonly Vector2 ButtonSize = new(140f, 140f);
 
-    /// <summary>Creates the buttons under <paramref name="parent"/> (a canvas or a panel) with a <typeparamref name="T"/> that drives them.</summary>
-    public static T Create<T>(SceneObject parent, Sprite? sprite = null)
+    /// <summary>
+    /// Creates the buttons under <paramref name="parent"/> (a canvas or a panel) with a <typeparamref name="T"/> that drives
+    /// them, dressed in <paramref name="art"/> when given.
+    /// </summary>
+    public static T Create<T>(SceneObject parent, DrivingButtonArt? art = null)
         where T : DrivingButtons, new()
     {
+        art ??= DrivingButtonArt.Plain;
         SceneObject holder = parent.CreateChild("Driving Buttons");
         holder.AddComponent<WidgetRect>().Stretch();
+        holder.AddComponent<WidgetGroup>();
         Vector2 left = new(0f, 0.5f);
         Vector2 right = new(1f, 0.5f);
-        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), sprite);
-        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), sprite);
-        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), sprite);
-        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), sprite);
-        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), sprite);
+        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), art, art.SteerLeft);
+        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), art, art.SteerRight);
+        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), art, art.Gas);
+        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), art, art.Brake);
+        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), art, art.Handbrake);
         T buttons = holder.AddComponent<T>();
         buttons.GasButton = gas;
         buttons.BrakeButton = brake;
@@ -37,9 +42,9 @@ public static class DrivingButtonsLayout
         return buttons;
     }
 
-    public static DrivingButtons Create(SceneObject parent, Sprite? sprite = null) => Create<DrivingButtons>(parent, sprite);
+    public static DrivingButtons Create(SceneObject parent, DrivingButtonArt? art = null) => Create<DrivingButtons>(parent, art);
 
-    private static Button AddButton(SceneObject holder, string name, string caption, Vector2 anchor, Vector2 position, Sprite? sprite)
+    private static Button AddButton(SceneObject holder, string name, string caption, Vector2 anchor, Vector2 position, DrivingButtonArt art, DrivingButtonLook look)
     {
         SceneObject obj = holder.CreateChild(name);
         WidgetRect rect = obj.AddComponent<WidgetRect>();
@@ -47,9 +52,20 @@ public static class DrivingButtonsLayout
         rect.AnchoredPosition = position;
         rect.SizeDelta = ButtonSize;
         Image face = obj.AddComponent<Image>();
-        face.Sprite = sprite;
-        face.Color = new Vector4(1f, 1f, 1f, 0.45f);
+        face.Sprite = art.Face;
+        face.Color = look.Colour;
         Button button = obj.AddComponent<Button>();
+        if (look.Icon is not null)
+        {
+            SceneObject icon = obj.CreateChild("Icon");
+            WidgetRect iconRect = icon.AddComponent<WidgetRect>();
+            iconRect.SetAnchor(new Vector2(0.5f, 0.5f));
+            iconRect.SizeDelta = ButtonSize * art.IconScale;
+            Image image = icon.AddComponent<Image>();
+            image.Sprite = look.Icon;
+            image.ReceivesPointer = false;
+            return button;
+        }
 
         SceneObject text = obj.CreateChild("Caption");
         text.AddComponent<WidgetRect>().Stretch();

@@ -127,6 +127,40 @@ public class InputStateTests
         Assert.True(Input.WasGamepadButtonPressed(GamepadButton.South));
     }
 
+    [Theory]
+    [InlineData("key", false, true)]
+    [InlineData("pad button", false, true)]
+    [InlineData("stick", false, true)]
+    [InlineData("stick drift", false, false)]
+    [InlineData("pointer move", true, false)]
+    [InlineData("mouse press", true, false)]
+    [InlineData("touch", true, false)]
+    [InlineData("pointer resting", false, false)]
+    public void EachUseStampsTheTimeOfItsKindOfDevice(string use, bool pointer, bool keyOrPad)
+    {
+        // The pointer rests in the window from the start; a second later the player does one thing.
+        source.MovePointer(new Vector2(50, 50));
+        headless.Advance(1);
+        double before = Input.LastPointerUseTime;
+        switch (use)
+        {
+            case "key": source.PressKey(Key.Up); break;
+            case "pad button": source.PressGamepadButton(GamepadButton.South); break;
+            case "stick": source.SetGamepadAxis(GamepadAxis.LeftStickX, -0.6f); break;
+            case "stick drift": source.SetGamepadAxis(GamepadAxis.LeftStickY, 0.1f); break;
+            case "pointer move": source.MovePointer(new Vector2(60, 50)); break;
+            case "mouse press": source.PressMouse(new Vector2(50, 50)); break;
+            case "touch": source.PressTouch(4, new Vector2(300, 200)); break;
+        }
+
+        headless.RunFrames(1);
+        double now = headless.Host.Clock.UnscaledTime;
+        Assert.True(before < now - 0.5);
+        Assert.Equal(pointer ? now : before, Input.LastPointerUseTime);
+        Assert.Equal(keyOrPad ? now : 0d, Input.LastKeyOrPadUseTime);
+        Assert.Equal(!keyOrPad, Input.PointerUsedLast);
+    }
+
     private void AssertOnlyTouch(int id, TouchPhase phase, Vector2 position, Vector2 delta)
     {
         Assert.Equal(1, Input.TouchCount);
