@@ -3,6 +3,7 @@ using Skyfare.Game.Flight;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 
@@ -39,15 +40,7 @@ public class FlightAllocationTests
         rig.Model.right = held.Contains('R');
         rig.Run(2);
 
-        // Up to three windows of 120 frames, so late one-off runtime work (a recompiled method) on a busy machine does not
-        // count as the flight's allocation; one window must be clean.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3 && allocated > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Frames(120);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long allocated = SteadyAllocation.Of(() => rig.Frames(120));
 
         Assert.True(handler.isForwardButtonPressed);
         Assert.True(rig.Audio.m_EngineSoundSource!.IsPlaying);
@@ -62,22 +55,16 @@ public class FlightAllocationTests
         using var rig = new FlightRig();
         rig.Launch(15f);
         rig.Run(1);
-        for (int frame = 0; frame < 4; frame++)
-        {
-            rig.Flight.Disable();
-            rig.Flight.Enable();
-            rig.Frames(1);
-        }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 60; frame++)
+        long allocated = SteadyAllocation.Of(() =>
         {
-            rig.Flight.Disable();
-            rig.Flight.Enable();
-            rig.Frames(1);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 60; frame++)
+            {
+                rig.Flight.Disable();
+                rig.Flight.Enable();
+                rig.Frames(1);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

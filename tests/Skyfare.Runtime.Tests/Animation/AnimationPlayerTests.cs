@@ -3,6 +3,7 @@ using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Animation;
 
@@ -257,9 +258,6 @@ public class AnimationPlayerTests
                 .AddTransition(null, "Go", true, "Other");
         }
 
-        headless.RunFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        headless.RunFrames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => headless.RunFrames(300)));
     }
 }

@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Audio;
 
@@ -255,26 +256,16 @@ public class AudioSourceTests
             s.PlayOneShot(clip);
         }
 
-        // Warm-up, including one listener change so lazily cached delegates exist.
-        headless.RunFrames(120);
-        Listener.Paused = true;
-        Listener.Paused = false;
-
-        // The runtime's own one-off work (recompiling hot code late on a busy machine) can land in a window; a steady
-        // frame that allocates would show in every window, so one clean window out of three is the evidence.
-        (long Frames, long Allocated) measured = (-1, -1);
-        for (int attempt = 0; attempt < 3 && measured != (0L, 0L); attempt++)
+        // Frames, then listener changes; the volume flips each run, since setting the same value changes nothing.
+        long allocated = SteadyAllocation.Of(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             headless.RunFrames(300);
-            long frames = GC.GetAllocatedBytesForCurrentThread() - before;
-            Listener.Volume = 0.3f;
+            Listener.Volume = Listener.Volume == 0.3f ? 0.6f : 0.3f;
             Listener.Paused = true;
             Listener.Paused = false;
-            measured = (frames, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
-        Assert.Equal((0L, 0L), measured);
+        Assert.Equal(0, allocated);
     }
 
     private AudioSource NewSource(AudioClip? clip, bool loop = false)

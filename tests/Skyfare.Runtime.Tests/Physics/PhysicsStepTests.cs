@@ -3,6 +3,7 @@ using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Physics;
 
@@ -22,18 +23,14 @@ public sealed class PhysicsStepTests
         (Car car, EntryCounter coins) = BuildScene(h);
         h.Advance(3.0);
         PhysicsWorld physics = h.Host.Physics;
-        for (int i = 0; i < 50; i++)
-        {
-            physics.Step(0.02f);
-        }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        long allocated = SteadyAllocation.Of(() =>
         {
-            physics.Step(0.02f);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 500; i++)
+            {
+                physics.Step(0.02f);
+            }
+        });
 
         // The car kept driving through coins while nothing was allocated.
         Assert.Equal(0, allocated);

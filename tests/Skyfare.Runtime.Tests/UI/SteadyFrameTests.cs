@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.UI;
 
@@ -23,9 +24,7 @@ public class SteadyFrameTests
         scene.Input.PressKey(Key.D);
         scene.Headless.RunFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Headless.RunFrames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => scene.Headless.RunFrames(200));
 
         Assert.True(gas.IsHeld);
         Assert.Equal(1f, scene.Host.VirtualInput.GetAxis("Horizontal"));

@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 using Skyfare.Vehicle.Cameras;
 using Skyfare.Vehicle.Controls;
 using Skyfare.Vehicle.Display;
@@ -28,9 +29,7 @@ public class VehicleAllocationTests
         rig.Advance(15);
 
         // Steady frames on the circle: not a byte.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Headless.RunFrames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => rig.Headless.RunFrames(120));
 
         Assert.True(rig.Car.Speed > 10f);
         Assert.Equal(0, allocated);
