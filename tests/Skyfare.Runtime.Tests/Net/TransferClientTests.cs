@@ -139,7 +139,12 @@ public sealed class TransferClientTests : IAsyncLifetime
     [MemberData(nameof(FailingRoutes))]
     public async Task Faulty_servers_end_as_failures_within_the_timeout(string path, string error)
     {
-        Transfer transfer = await FinishAsync(client.Get(server.Url(path)));
+        // Only the slow route is about the timeout: on a busy machine the others must not run into it before their fault.
+        using TransferClient patient = NewClient(TimeSpan.FromSeconds(10));
+        TransferClient used = path == "/slow" ? client : patient;
+        Transfer transfer = used.Get(server.Url(path));
+        await transfer.Work.WaitAsync(TimeSpan.FromSeconds(20));
+        used.Pump();
 
         // A failure has its reason and no partial body.
         Assert.False(transfer.Succeeded);
