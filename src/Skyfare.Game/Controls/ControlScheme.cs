@@ -12,13 +12,13 @@ namespace Skyfare.Game.Controls;
 /// </summary>
 public static class ControlScheme
 {
-    /// <summary>Climbs in the air: the flight's pitch demand "Mouse Y", nose up.</summary>
-    public const string PitchAxis = "Mouse Y";
+    /// <summary>Climb (+1) against dive (−1) in the air, which the flight keys turn into the flight's pitch demand.</summary>
+    public const string ClimbAxis = "Flight Climb";
 
     public static IReadOnlyList<ControlAction> Flight { get; } =
     [
-        new(FlightKeys.Climb, "Climb", [Key.Space, Key.E], [PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Axis = PitchAxis, Sign = -1f },
-        new(FlightKeys.Dive, "Dive", [Key.LeftShift, Key.Q], [PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Axis = PitchAxis },
+        new(FlightKeys.Climb, "Climb", [Key.Space, Key.E], [PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Axis = ClimbAxis },
+        new(FlightKeys.Dive, "Dive", [Key.LeftShift, Key.Q], [PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Axis = ClimbAxis, Sign = -1f },
         new(FlightKeys.Fly, "Fly / land", [Key.F], [PadInput.Of(GamepadButton.North)]),
         new(FlightKeys.Nitro, "Nitro", [Key.N], [PadInput.Of(GamepadButton.West)]),
     ];

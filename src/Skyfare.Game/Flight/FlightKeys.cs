@@ -1,3 +1,4 @@
+using Skyfare.Game.Controls;
 using Skyfare.Game.Gameplay;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
@@ -8,8 +9,8 @@ namespace Skyfare.Game.Flight;
 /// <summary>
 /// Keyboard and gamepad for flying: F flies and lands, N burns nitro, and the held driving and flight actions press the
 /// same handlers the on-screen flight buttons press. Gas is the "Gas" handler, brake the hand brake, steering turns,
-/// dive the dive handler; climbing and diving also ask the flight for a pitch through the control table's axis, steering
-/// asks for a bank, and gas and brake open and close the throttle.
+/// dive the dive handler; climbing and diving also ask the flight for a pitch (less of it in a turn), steering asks for
+/// a bank, and gas and brake open and close the throttle.
 /// </summary>
 /// <remarks>
 /// Handlers are pressed from held state, not from edges: a key released while paused is released at resume, a key held
@@ -26,8 +27,20 @@ public sealed class FlightKeys : Component
     /// <summary>The flight's roll demand: steering banks into the turn.</summary>
     public const string RollAxis = "Mouse X";
 
+    /// <summary>The flight's pitch demand, positive nose down.</summary>
+    public const string PitchAxis = "Mouse Y";
+
+    /// <summary>Bank, in degrees, past which a held turn lets go until the car rights itself a little.</summary>
+    public float MaxTurnBank = 40f;
+
+    /// <summary>Share of the climb or dive demand kept during a full turn: pulling hard in a steep bank rolls the car over.</summary>
+    public float PitchInTurn = 0.3f;
+
     /// <summary>The flight's throttle: gas opens it, the brake closes it. The flight model leaves it to the keys here.</summary>
     public const string ThrottleAxis = "Vertical";
+
+    private const int LeftTurn = 2;
+    private const int RightTurn = 3;
 
     private readonly HeldAction[] held = new HeldAction[6];
     private bool wasFlyMode;
@@ -45,8 +58,8 @@ public sealed class FlightKeys : Component
     {
         held[0] = new HeldAction(DrivingInput.GasAction, GasHandler, static h => h.SetDownState(), static h => h.SetAxisNeutralState());
         held[1] = new HeldAction(Dive, DiveHandler, static h => h.SetUpState(), static h => h.SetForwardNeutral());
-        held[2] = new HeldAction(DrivingInput.SteerLeftAction, LeftHandler, static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
-        held[3] = new HeldAction(DrivingInput.SteerRightAction, RightHandler, static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
+        held[LeftTurn] = new HeldAction(DrivingInput.SteerLeftAction, LeftHandler, static h => h.SetAxisNegativeState(), static h => h.SetLeftdNeutral());
+        held[RightTurn] = new HeldAction(DrivingInput.SteerRightAction, RightHandler, static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
         held[4] = new HeldAction(DrivingInput.BrakeAction, HandBrakeHandler, static h => h.HandBreakDown(), static h => h.HandBreakUp());
         held[5] = new HeldAction(Nitro, NitroHandler, static h => h.NOSDown(), static h => h.NOSUp());
     }
@@ -97,10 +110,15 @@ public sealed class FlightKeys : Component
 
     private void UpdateHandlers(VirtualInput input)
     {
+        // A turn held on and on banks the car ever steeper: past the limit it lets go, as a pilot eases off.
+        float bank = AirCarController.Instance is { IsAlive: true } plane ? plane.RollAngle * (180f / float.Pi) : 0f;
         bool directionsCleared = false;
         for (int i = 0; i < held.Length; i++)
         {
-            directionsCleared |= held[i].Update(input.IsHeld(held[i].Action)) && i == 0;
+            bool isHeld = input.IsHeld(held[i].Action)
+                && !(i == LeftTurn && bank < -MaxTurnBank)
+                && !(i == RightTurn && bank > MaxTurnBank);
+            directionsCleared |= held[i].Update(isHeld) && i == 0;
         }
 
         if (!directionsCleared)
@@ -118,13 +136,16 @@ public sealed class FlightKeys : Component
     {
         if (game.isFlyMode)
         {
-            input.SetAxis(RollAxis, input.GetAxis(DrivingInput.Steer));
+            float steer = input.GetAxis(DrivingInput.Steer);
+            float climb = input.GetAxis(ControlScheme.ClimbAxis);
+            input.SetAxis(PitchAxis, -climb * float.Lerp(1f, PitchInTurn, float.Abs(steer)));
             input.SetAxis(ThrottleAxis, input.GetAxis(DrivingInput.Gas) - input.GetAxis(DrivingInput.Brake));
             wasFlyMode = true;
         }
         else if (wasFlyMode)
         {
             input.SetAxis(RollAxis, 0f);
+            input.SetAxis(PitchAxis, 0f);
             input.SetAxis(ThrottleAxis, 0f);
             wasFlyMode = false;
         }

@@ -120,16 +120,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // The flight publishes only its yaw; the keys and sticks feed its throttle.
         plane.axesToUse = AxisOption.OnlyHorizontal;
 
-        // At flight speeds near 30 the component's turn figures spin the car round in a second: a third of them turns
-        // it about in three, still quick, and steerable with a tap.
-        plane.m_YawEffect = 0.06f;
-        plane.m_BankedTurnEffect = 0.15f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 
         // A full climb, dive or turn asks for a moderate attitude, well short of a stall or a roll onto the back.
-        flightInput.maxPitchAngle = 30f;
-        flightInput.maxRollAngle = 30f;
+        flightInput.maxPitchAngle = 25f;
+        flightInput.maxRollAngle = 15f;
         audio.Enabled = false;
         obj.SetActive(false);
         return record;

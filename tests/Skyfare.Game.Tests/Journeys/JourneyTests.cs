@@ -1,4 +1,10 @@
+using Skyfare.Game.Content;
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Raylib.Services.Ads;
 using Xunit.Abstractions;
 
 namespace Skyfare.Game.Tests.Journeys;
@@ -14,7 +20,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
     {
         using var run = new GameplayRun();
         run.Headless.Host.Random.Reseed(seed);
-        var player = new ScriptedPlayer(run.Headless) { Trace = output.WriteLine };
+        var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
 
         Fare fare = new Fare(player, byAir).Play();
 
@@ -22,9 +28,65 @@ public sealed class JourneyTests(ITestOutputHelper output)
         Assert.True(fare.Paid, fare.ToString());
         if (byAir)
         {
-            // Airborne soon after F and over the roofs soon after.
-            Assert.InRange(fare.TakeOffSeconds, 0.1, 4);
-            Assert.InRange(fare.ToRoofSeconds, 0.1, 10);
+            AssertFlownWell(fare, player);
         }
+    }
+
+    /// <summary>
+    /// From the garage, each car (the locked ones unlocked by watching the garage's videos) flies each of the three
+    /// missions: seeds 1, 2 and 5 draw Market Square, Station Square and Clock Tower Plaza.
+    /// </summary>
+    [Theory]
+    [InlineData(CarKind.Taxi, 1)]
+    [InlineData(CarKind.Taxi, 2)]
+    [InlineData(CarKind.Taxi, 5)]
+    [InlineData(CarKind.Sports, 1)]
+    [InlineData(CarKind.Sports, 2)]
+    [InlineData(CarKind.Sports, 5)]
+    [InlineData(CarKind.Van, 1)]
+    [InlineData(CarKind.Van, 2)]
+    [InlineData(CarKind.Van, 5)]
+    public void EveryCarFliesEveryMission(CarKind car, int seed)
+    {
+        using var run = new GameplayRun(GarageScene.SceneName, host => host.Services.VideoAds = new LocalVideoNetwork(host));
+        var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        ChooseInTheGarage(player, car);
+        run.Headless.Host.Random.Reseed(seed);
+
+        Fare fare = new Fare(player, byAir: true).Play();
+
+        output.WriteLine($"{car}, seed {seed}: {fare}");
+        Assert.True(fare.Paid, fare.ToString());
+        AssertFlownWell(fare, player);
+    }
+
+    private static void AssertFlownWell(Fare fare, ScriptedPlayer player)
+    {
+        // Airborne soon after F, over the roofs soon after, never banked or pitched steeply, never on its back.
+        Assert.InRange(fare.TakeOffSeconds, 0.1, 4);
+        Assert.InRange(fare.ToRoofSeconds, 0.1, 10);
+        Assert.InRange(player.MaxFlightTilt, 0f, 60f);
+    }
+
+    /// <summary>Play in the main menu, browse to the car, watch its videos while it is locked, then drive.</summary>
+    private static void ChooseInTheGarage(ScriptedPlayer player, CarKind car)
+    {
+        UIManager ui = UIManager.Instance!;
+        player.Tap(Key.Enter);
+        Assert.True(ui.IsShowing(Panels.Garage));
+        for (int i = 0; i < (int)car; i++)
+        {
+            player.Tap(Key.Right);
+        }
+
+        for (int video = 0; video < 10 && ui.GaragePurchaseWithAdButton is { ActiveInHierarchy: true } watch; video++)
+        {
+            player.Click(watch);
+            player.Play(4);
+        }
+
+        player.Tap(Key.Enter);
+        Assert.True(player.PlayUntil(() => GameManager.IsLive && UIManager.Instance!.IsShowing(Panels.Gameplay), 20));
+        Assert.Equal(car.ToString(), GameManager.Instance!.player!.Name);
     }
 }

@@ -13,6 +13,7 @@ public sealed partial class ScriptedPlayer
     public bool Drive(IReadOnlyList<Vector3> route, Func<bool> done, double seconds)
     {
         int next = 0;
+        int backOuts = 0;
         double stuckSince = Time;
         bool ok = PlayUntil(done, seconds, () =>
         {
@@ -27,7 +28,16 @@ public sealed partial class ScriptedPlayer
             }
             else if (Time - stuckSince > 2.5)
             {
-                BackOut();
+                // Backing out twice did not free it: the reset button puts the car back on its wheels.
+                if (++backOuts % 3 == 0)
+                {
+                    Tap(Key.R);
+                }
+                else
+                {
+                    BackOut();
+                }
+
                 stuckSince = Time;
                 return;
             }

@@ -6,7 +6,7 @@ namespace Skyfare.Game.Tests.Journeys;
 /// <summary>Flying by the keys: take off along the street, climb over the roofs, circle down onto a plaza and land.</summary>
 public sealed partial class ScriptedPlayer
 {
-    private const float OrbitRadius = 16f;
+    private const float OrbitRadius = 24f;
 
     private Vector3 lastHeading;
 
@@ -46,22 +46,25 @@ public sealed partial class ScriptedPlayer
         double end = Time + seconds;
         float cruise = Map.TallestRoof + 8f;
 
-        bool low = PlayUntil(() => done() || grounded() || (Position.Y < 5f && DistanceTo(place) < OrbitRadius * 1.6f), seconds, () =>
+        // Down low it lands on the first pass over the plaza clear of its corners, where planters and trees stand.
+        bool low = PlayUntil(() => done() || grounded() || (Position.Y < 5f && DistanceTo(place) < OrbitRadius * 1.6f && ClearOfCorners(place)), seconds, () =>
         {
             float distance = DistanceTo(place);
             // Aim ahead of the turn and the climb already under way, as a pilot does, or every correction overshoots.
             Steer(AngleOnOrbit(place) - (TurnRate() * 0.7f), 4f);
             // Near the place the hand brake slows the flight right down, which tightens the turn to circle inside the plaza.
+            // Over the roofs ahead, not over the tallest in town: what lies on the way decides the height.
             bool over = distance < 60f;
-            float height = over ? 2f : cruise;
+            Vector3 ahead2 = Position + (Heading * float.Min(120f, distance));
+            float height = over ? 2f : float.Min(cruise, Map.RoofAlong(Position, ahead2, 20f) + 12f);
             float ahead = Position.Y + Velocity.Y;
             Hold(Key.LeftShift, ahead > height + 2f);
             Hold(Key.Space, ahead < height - 2f);
-            // Gas on a long way, the hand brake from some way out; below about 10 the flight has too little speed to hold the
-            // car up or turn it.
+            // Gas on a long way, the hand brake from some way out down to the steady flight speed: slower, the flight has
+            // too little speed to hold the car up, turn it or steady it.
             bool near = distance < 130f;
             Hold(Key.W, distance > 250f);
-            Hold(Key.S, near && Speed > 10f);
+            Hold(Key.S, near && Speed > 16f);
         });
         ReleaseAll();
         if (!low)
@@ -81,6 +84,8 @@ public sealed partial class ScriptedPlayer
         bool beside = target.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);
         return Drive(beside ? [place] : Map.Route(Position, Heading, target), done, end - Time);
     }
+
+    private bool ClearOfCorners(Vector3 centre) => float.Min(float.Abs(Position.X - centre.X), float.Abs(Position.Z - centre.Z)) < 14f;
 
     /// <summary>Degrees a second the heading turns to the right, from the last frame.</summary>
     private float TurnRate()

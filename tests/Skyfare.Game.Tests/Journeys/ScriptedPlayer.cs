@@ -20,16 +20,17 @@ public sealed partial class ScriptedPlayer
 {
     private readonly HashSet<Key> held = new();
 
-    public ScriptedPlayer(HeadlessHost headless)
+    public ScriptedPlayer(GameplayRun run)
     {
-        Headless = headless;
-        headless.Host.Input.Source = Input;
+        Run = run;
         Map = new StreetMap(CityGenerator.Generate(GameplayScene.CitySeed));
     }
 
-    public HeadlessHost Headless { get; }
+    public GameplayRun Run { get; }
 
-    public ScriptedInputSource Input { get; } = new();
+    public HeadlessHost Headless => Run.Headless;
+
+    public ScriptedInputSource Input => Run.Input;
 
     public StreetMap Map { get; }
 
@@ -84,6 +85,15 @@ public sealed partial class ScriptedPlayer
         }
     }
 
+    /// <summary>Presses and lets go of the mouse over an on-screen button, as a click of a tenth of a second.</summary>
+    public void Click(SceneObject? button)
+    {
+        Input.PressMouse(button!.GetComponent<Runtime.UI.WidgetRect>()!.ScreenRect.Center);
+        Play(0.1);
+        Input.ReleaseMouse();
+        Play(1 / 30.0);
+    }
+
     /// <summary>A press of about a tenth of a second.</summary>
     public void Tap(Key key)
     {
@@ -96,21 +106,34 @@ public sealed partial class ScriptedPlayer
     /// <summary>Where a journey's test writes what the player did, every couple of seconds.</summary>
     public Action<string>? Trace { get; set; }
 
-    /// <summary>The steepest bank or pitch seen while in the air, in degrees from level.</summary>
+    /// <summary>The steepest bank or pitch seen while in the air, in degrees from level; past 90 the car was on its back.</summary>
     public float MaxFlightTilt { get; private set; }
 
     public void Play(double seconds)
     {
         Headless.Advance(seconds);
-        if (GameManager.Instance is { alreadyFlying: true })
+        if (GameManager.IsLive && GameManager.Instance!.alreadyFlying)
         {
-            float tilt = float.Acos(Math.Clamp(Car.Up.Y, -1f, 1f)) * (180f / float.Pi);
+            // Pitch is the nose above or below the horizon, bank the wings' tilt; upside down either reads past 90.
+            float pitch = float.Asin(Math.Clamp(Car.Forward.Y, -1f, 1f));
+            float bank = float.Asin(Math.Clamp(Car.Right.Y, -1f, 1f));
+            float tilt = float.Max(float.Abs(pitch), float.Abs(bank)) * (180f / float.Pi);
+            if (Car.Up.Y < 0f)
+            {
+                tilt = 180f - tilt;
+            }
+
+            if (tilt > 60f && (int)(tilt / 10f) > (int)(MaxFlightTilt / 10f))
+            {
+                Trace?.Invoke(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time,6:F1} s tilted {tilt:F0}° (pitch {pitch * 57.3f:F0}, bank {bank * 57.3f:F0}) at {Position.X:F0} {Position.Y:F0} {Position.Z:F0}, {Speed:F1} m/s, keys {string.Join('+', held)}"));
+            }
+
             MaxFlightTilt = float.Max(MaxFlightTilt, tilt);
         }
 
         double before = Time;
         Time += seconds;
-        if (Trace is { } trace && (int)(Time / 2) != (int)(before / 2))
+        if (Trace is { } trace && GameManager.IsLive && (int)(Time / 2) != (int)(before / 2))
         {
             trace(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time,6:F1} s at {Position.X:F0} {Position.Y:F0} {Position.Z:F0}, {Speed:F1} m/s, heading {Heading.X:F2} {Heading.Z:F2}, keys {string.Join('+', held)}, target {ArrowTarget?.Position}"));
         }

@@ -17,6 +17,27 @@ public sealed class StreetMap(CityLayout layout)
 
     public float TallestRoof => Layout.Buildings.Max(b => b.Height);
 
+    /// <summary>The highest roof within <paramref name="margin"/> of the straight line from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public float RoofAlong(Vector3 from, Vector3 to, float margin)
+    {
+        float highest = 0f;
+        foreach (CityBuilding building in Layout.Buildings)
+        {
+            AreaXZ area = building.Footprint.Inflate(margin);
+            for (int i = 0; i <= 10; i++)
+            {
+                Vector3 p = Vector3.Lerp(from, to, i / 10f);
+                if (area.Contains(p))
+                {
+                    highest = float.Max(highest, building.Height);
+                    break;
+                }
+            }
+        }
+
+        return highest;
+    }
+
     /// <summary>The mission place whose marker stands at <paramref name="marker"/>.</summary>
     public MissionPlace PlaceAt(Vector3 marker) => Layout.MissionPlaces.MinBy(p => Flat(p.Position - marker).Length())!;
 
