@@ -9,8 +9,9 @@ namespace Skyfare.Game.Flight;
 /// <summary>
 /// Keyboard and gamepad for flying: F flies and lands, N burns nitro, and the held driving and flight actions press the
 /// same handlers the on-screen flight buttons press. Gas is the "Gas" handler, brake the hand brake, steering turns,
-/// dive the dive handler; climbing and diving also ask the flight for a pitch (less of it in a turn), steering asks for
-/// a bank, and gas and brake open and close the throttle.
+/// dive the dive handler; climbing and diving also ask the flight for a pitch (less of it in a turn), and gas and brake
+/// open and close the throttle. No bank is asked for: the flight keeps the wings level and turns on its yaw, which a
+/// keyboard cannot tip over.
 /// </summary>
 /// <remarks>
 /// Handlers are pressed from held state, not from edges: a key released while paused is released at resume, a key held
@@ -24,20 +25,17 @@ public sealed class FlightKeys : Component
     public const string Climb = "Climb";
     public const string Dive = "Dive";
 
-    /// <summary>The flight's roll demand: steering banks into the turn.</summary>
-    public const string RollAxis = "Mouse X";
-
     /// <summary>The flight's pitch demand, positive nose down.</summary>
     public const string PitchAxis = "Mouse Y";
+
+    /// <summary>The flight's throttle: gas opens it, the brake closes it. The flight model leaves it to the keys here.</summary>
+    public const string ThrottleAxis = "Vertical";
 
     /// <summary>Bank, in degrees, past which a held turn lets go until the car rights itself a little.</summary>
     public float MaxTurnBank = 40f;
 
-    /// <summary>Share of the climb or dive demand kept during a full turn: pulling hard in a steep bank rolls the car over.</summary>
+    /// <summary>Share of the climb or dive demand kept during a full turn: pulling hard in a banked turn rolls the car over.</summary>
     public float PitchInTurn = 0.3f;
-
-    /// <summary>The flight's throttle: gas opens it, the brake closes it. The flight model leaves it to the keys here.</summary>
-    public const string ThrottleAxis = "Vertical";
 
     private const int LeftTurn = 2;
     private const int RightTurn = 3;
@@ -144,7 +142,6 @@ public sealed class FlightKeys : Component
         }
         else if (wasFlyMode)
         {
-            input.SetAxis(RollAxis, 0f);
             input.SetAxis(PitchAxis, 0f);
             input.SetAxis(ThrottleAxis, 0f);
             wasFlyMode = false;

@@ -119,13 +119,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The flight publishes only its yaw; the keys and sticks feed its throttle.
         plane.axesToUse = AxisOption.OnlyHorizontal;
-
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 
-        // A full climb, dive or turn asks for a moderate attitude, well short of a stall or a roll onto the back.
+        // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
         flightInput.maxPitchAngle = 25f;
-        flightInput.maxRollAngle = 15f;
         audio.Enabled = false;
         obj.SetActive(false);
         return record;

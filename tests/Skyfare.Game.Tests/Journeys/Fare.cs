@@ -62,7 +62,7 @@ public sealed class Fare(ScriptedPlayer player, bool byAir)
 
     /// <summary>The figures of the fare on one line.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{(byAir ? "air" : "road")}: {Seconds:F1} s used, {CoinsPaid} coins paid, take-off {TakeOffSeconds:F1} s, take-off to roof {ToRoofSeconds:F1} s, steepest tilt in the air {player.MaxFlightTilt:F0}°; {Offer} {Trouble}");
+        $"{(byAir ? "air" : "road")}: {Seconds:F1} s used, {CoinsPaid} coins paid, take-off {TakeOffSeconds:F1} s, take-off to roof {ToRoofSeconds:F1} s, steepest tilt in the air {player.MaxFlightTilt:F0}°, {player.LandingsOnItsWheels} of {player.Landings} landings on the wheels; {Offer} {Trouble}");
 
     private bool Reach(Vector3 marker, Func<bool> done)
     {

@@ -66,6 +66,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
         Assert.InRange(fare.TakeOffSeconds, 0.1, 4);
         Assert.InRange(fare.ToRoofSeconds, 0.1, 10);
         Assert.InRange(player.MaxFlightTilt, 0f, 60f);
+        Assert.Equal(player.Landings, player.LandingsOnItsWheels);
     }
 
     /// <summary>Play in the main menu, browse to the car, watch its videos while it is locked, then drive.</summary>

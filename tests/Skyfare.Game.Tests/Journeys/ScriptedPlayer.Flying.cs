@@ -10,6 +10,13 @@ public sealed partial class ScriptedPlayer
 
     private Vector3 lastHeading;
 
+    /// <summary>Landings with F, and how many of them ended upright on the wheels.</summary>
+    public int Landings { get; private set; }
+
+    public int LandingsOnItsWheels { get; private set; }
+
+    private double landingCheckAt = double.MaxValue;
+
     /// <summary>Seconds from the F press to leaving the ground, and from there to clearing the tallest roof.</summary>
     public (double TakeOff, double ToRoof) LastTakeOff { get; private set; }
 
@@ -79,6 +86,7 @@ public sealed partial class ScriptedPlayer
 
         Tap(Key.F);
         PlayUntil(grounded, 5);
+        landingCheckAt = Time + 1.5;
         Skyfare.Game.Content.MissionPlace target = Map.PlaceAt(place);
         // Down beside the plaza, straight across to its centre; further off, round by the streets.
         bool beside = target.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);

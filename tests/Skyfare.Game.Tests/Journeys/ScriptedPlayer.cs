@@ -133,6 +133,15 @@ public sealed partial class ScriptedPlayer
 
         double before = Time;
         Time += seconds;
+
+        // On its wheels and steady a moment after a landing: no bounce that tipped it over.
+        if (Time >= landingCheckAt)
+        {
+            LandingsOnItsWheels += Car.Up.Y > 0.9f ? 1 : 0;
+            Landings++;
+            landingCheckAt = double.MaxValue;
+        }
+
         if (Trace is { } trace && GameManager.IsLive && (int)(Time / 2) != (int)(before / 2))
         {
             trace(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Time,6:F1} s at {Position.X:F0} {Position.Y:F0} {Position.Z:F0}, {Speed:F1} m/s, heading {Heading.X:F2} {Heading.Z:F2}, keys {string.Join('+', held)}, target {ArrowTarget?.Position}"));
