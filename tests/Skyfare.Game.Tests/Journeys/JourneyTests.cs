@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Skyfare.Game.Content;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
@@ -58,6 +60,23 @@ public sealed class JourneyTests(ITestOutputHelper output)
         output.WriteLine($"{car}, seed {seed}: {fare}");
         Assert.True(fare.Paid, fare.ToString());
         AssertFlownWell(fare, player);
+    }
+
+    [Fact]
+    public void AHeldTurnComesAboutWithinEightSecondsWithoutTippingOver()
+    {
+        using var run = new GameplayRun();
+        var player = new ScriptedPlayer(run);
+        Assert.True(player.TakeOffAndClimb(() => GameManager.Instance!.isGrounded));
+        Vector3 start = player.Heading;
+
+        player.Hold(Key.D);
+        double began = player.Time;
+        bool about = player.PlayUntil(() => Vector3.Dot(player.Heading, start) < -0.99f, 8);
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"turn: 180° in {player.Time - began:F1} s, steepest tilt in the air {player.MaxFlightTilt:F0}°"));
+        Assert.True(about);
+        Assert.InRange(player.MaxFlightTilt, 0f, 60f);
     }
 
     private static void AssertFlownWell(Fare fare, ScriptedPlayer player)
