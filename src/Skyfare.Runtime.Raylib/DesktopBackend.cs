@@ -13,19 +13,16 @@ namespace Skyfare.Runtime.Raylib;
 
 /// <summary>
 /// The game on the desktop: opens the window with the host's input, audio device, widget layer and desktop services,
-/// runs the host's frame loop in real time, draws each frame with the scene renderer and presents it.
+/// runs the host's frame loop in real time; the host draws and presents each frame through the window's frame renderer.
 /// </summary>
 public sealed class DesktopBackend : IDisposable
 {
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
-    private readonly Action poll;
-    private readonly Action render;
+    private readonly FullscreenKey fullscreenKey = new();
+    private readonly WindowFrames frames;
     private volatile bool closeRequested;
-    private bool drawing;
-    private bool sceneDrawn;
-    private bool firstScenePresented;
     private int appliedFrameRate = -1;
     private WidgetOverlay? widgets;
 
@@ -34,8 +31,7 @@ public sealed class DesktopBackend : IDisposable
         Host = host;
         Options = options ?? new DesktopOptions();
         Renderer = new SceneRenderer(host);
-        poll = Poll;
-        render = Render;
+        frames = new WindowFrames(host, Renderer, Capture);
     }
 
     public GameHost Host { get; }
@@ -57,7 +53,7 @@ public sealed class DesktopBackend : IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>Frames presented since the window opened.</summary>
-    public long FramesPresented { get; private set; }
+    public long FramesPresented => frames.Presented;
 
     /// <summary>
     /// Opens the window and gives the host its devices: input from the window, the audio device (the silent one when muted
@@ -106,8 +102,8 @@ public sealed class DesktopBackend : IDisposable
         DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
         Host.Services.Share = new DesktopShareService(Host, Clipboard);
-        Host.Polling += poll;
-        Host.Rendering += render;
+        Host.PolledServices.Add(fullscreenKey);
+        Host.FrameRenderer = frames;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
 
@@ -131,24 +127,15 @@ public sealed class DesktopBackend : IDisposable
         {
             ApplyFrameRate();
             bool last = frameCount > 0 && n >= frameCount;
-            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : GetFrameTime());
-            if (!drawing)
-            {
-                BeginDrawing();
-            }
-
             if (last && screenshotPath is not null)
             {
-                saved = ScreenCapture.SavePng(Capture.CaptureScreen(), screenshotPath);
+                frames.ScreenshotPath = screenshotPath;
             }
 
-            EndDrawing();
-            drawing = false;
-            FramesPresented++;
-            if (sceneDrawn && !firstScenePresented)
+            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : GetFrameTime());
+            if (last && screenshotPath is not null)
             {
-                firstScenePresented = true;
-                DebugLog.Info($"first frame presented: '{Host.Scenes.ActiveScene}' after {FramesPresented} frames.");
+                saved = frames.ScreenshotSaved;
             }
 
             if (last || Host.QuitRequested)
@@ -168,8 +155,12 @@ public sealed class DesktopBackend : IDisposable
             return;
         }
 
-        Host.Polling -= poll;
-        Host.Rendering -= render;
+        Host.PolledServices.Remove(fullscreenKey);
+        if (Host.FrameRenderer == frames)
+        {
+            Host.FrameRenderer = null;
+        }
+
         Host.Input.Source = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {
@@ -186,22 +177,6 @@ public sealed class DesktopBackend : IDisposable
         Renderer.Dispose();
         CloseWindow();
         IsOpen = false;
-    }
-
-    private void Poll()
-    {
-        if (IsKeyPressed(KeyboardKey.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
-    }
-
-    private void Render()
-    {
-        BeginDrawing();
-        drawing = true;
-        sceneDrawn = Host.Scenes.ActiveScene.Length > 0 && !Host.Scenes.ShowsLoadingScreen;
-        Renderer.Draw();
     }
 
     /// <summary>Follows the clock's frame-rate cap; 0 lifts it.</summary>

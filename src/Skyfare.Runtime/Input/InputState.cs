@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Runtime.Input;
 
@@ -35,16 +34,6 @@ public sealed class InputState
         Bindings = new InputBindings();
         Controls = new ControlTable(Bindings);
     }
-
-    /// <summary>Creates the input of <paramref name="host"/>, polled at the start of every frame.</summary>
-    public InputState(GameHost host)
-        : this()
-    {
-        host.Polling += Poll;
-    }
-
-    /// <summary>Raised after every poll, once bindings are applied; the widget layer routes pointers here.</summary>
-    public event Action? Polled;
 
     /// <summary>Where device state comes from; none reports nothing held.</summary>
     public IInputSource? Source { get; set; }
@@ -150,7 +139,7 @@ public sealed class InputState
         return Enum.TryParse(name, out GamepadAxis axis) ? GetGamepadAxis(axis) : 0f;
     }
 
-    /// <summary>Reads the source, derives edges and touch phases, applies the bindings and raises <see cref="Polled"/>.</summary>
+    /// <summary>Reads the source, derives edges and touch phases and applies the bindings.</summary>
     public void Poll()
     {
         snapshot.Clear();
@@ -168,7 +157,6 @@ public sealed class InputState
         AnyKeyDown = AnyHeld();
 
         Bindings.Apply(this, Virtual);
-        Polled?.Invoke();
     }
 
     private static bool Index(Key key, out int index)
