@@ -31,7 +31,7 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork, IPolledService
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>After the notification service.</summary>
+    /// <summary>Among the polled services: after the notification service (100).</summary>
     public int Order => 200;
 
     /// <summary>True while the house video card is up.</summary>
