@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
-using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Raylib.Audio;
 using Skyfare.Runtime.Raylib.Capture;
 using Skyfare.Runtime.Raylib.Input;
@@ -14,31 +13,27 @@ namespace Skyfare.Runtime.Raylib;
 
 /// <summary>
 /// The game on the desktop: opens the window with the host's input, audio device, widget layer and desktop services,
-/// runs the host's frame loop in real time, draws each frame with the scene renderer and presents it.
+/// runs the host's frame loop in real time; the host draws and presents each frame through the window's frame renderer.
 /// </summary>
 public sealed class DesktopBackend : IDisposable
 {
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
-    private readonly Action poll;
-    private readonly Action render;
+    private readonly FullscreenKey fullscreenKey;
+    private readonly WindowFrames frames;
     private volatile bool closeRequested;
     private bool windowClosing;
-    private bool drawing;
-    private bool sceneDrawn;
-    private bool firstScenePresented;
     private WidgetOverlay? widgets;
     private RaylibInputSource? input;
-    private FramePacer? pacer;
 
     public DesktopBackend(GameHost host, DesktopOptions? options = null)
     {
         Host = host;
         Options = options ?? new DesktopOptions();
         Renderer = new SceneRenderer(host);
-        poll = Poll;
-        render = Render;
+        frames = new WindowFrames(host, Renderer, Capture, new FramePacer(AfterWindowPoll));
+        fullscreenKey = new FullscreenKey(host.Input);
     }
 
     public GameHost Host { get; }
@@ -60,7 +55,7 @@ public sealed class DesktopBackend : IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>Frames presented since the window opened.</summary>
-    public long FramesPresented { get; private set; }
+    public long FramesPresented => frames.Presented;
 
     /// <summary>
     /// Opens the window and gives the host its devices: input from the window, the audio device (the silent one when muted
@@ -109,14 +104,13 @@ public sealed class DesktopBackend : IDisposable
 
         // The pacer keeps the frame cap, so raylib itself never sleeps a frame away unpolled.
         SetTargetFPS(0);
-        pacer = new FramePacer(AfterWindowPoll);
-        Renderer.BetweenPasses = pacer.Poll;
+        Renderer.BetweenPasses = frames.Pacer.Poll;
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
         DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
         Host.Services.Share = new DesktopShareService(Host, Clipboard);
-        Host.Polling += poll;
-        Host.Rendering += render;
+        Host.PolledServices.Add(fullscreenKey);
+        Host.FrameRenderer = frames;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
 
@@ -138,28 +132,17 @@ public sealed class DesktopBackend : IDisposable
         bool saved = screenshotPath is null;
         for (long n = 1; !closeRequested && !windowClosing; n++)
         {
+            float seconds = frames.Pacer.BeginFrame();
             bool last = frameCount > 0 && n >= frameCount;
-            float seconds = pacer!.BeginFrame();
-            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : seconds);
-            if (!drawing)
-            {
-                BeginDrawing();
-            }
-
             if (last && screenshotPath is not null)
             {
-                saved = ScreenCapture.SavePng(Capture.CaptureScreen(), screenshotPath);
+                frames.ScreenshotPath = screenshotPath;
             }
 
-            // Presenting polls the window once; the wait for the frame cap polls it again every slice.
-            EndDrawing();
-            AfterWindowPoll();
-            drawing = false;
-            FramesPresented++;
-            if (sceneDrawn && !firstScenePresented)
+            Host.RunFrame(frameCount > 0 ? FixedFrameSeconds() : seconds);
+            if (last && screenshotPath is not null)
             {
-                firstScenePresented = true;
-                DebugLog.Info($"first frame presented: '{Host.Scenes.ActiveScene}' after {FramesPresented} frames.");
+                saved = frames.ScreenshotSaved;
             }
 
             if (last || Host.QuitRequested)
@@ -167,7 +150,7 @@ public sealed class DesktopBackend : IDisposable
                 break;
             }
 
-            pacer.WaitForNextFrame(Math.Max(0, Host.Clock.TargetFrameRate));
+            frames.Pacer.WaitForNextFrame(Math.Max(0, Host.Clock.TargetFrameRate));
         }
 
         return saved;
@@ -181,11 +164,14 @@ public sealed class DesktopBackend : IDisposable
             return;
         }
 
-        Host.Polling -= poll;
-        Host.Rendering -= render;
+        Host.PolledServices.Remove(fullscreenKey);
+        if (Host.FrameRenderer == frames)
+        {
+            Host.FrameRenderer = null;
+        }
+
         Host.Input.Source = null;
         input = null;
-        pacer = null;
         Renderer.BetweenPasses = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {
@@ -204,30 +190,11 @@ public sealed class DesktopBackend : IDisposable
         IsOpen = false;
     }
 
-    private void Poll()
-    {
-        if (Host.Input.WasKeyPressed(Key.F11))
-        {
-            ToggleBorderlessWindowed();
-        }
-    }
-
     /// <summary>Each poll of the window overwrites what the last one saw: the input source keeps its edges, and a close request is kept here.</summary>
     private void AfterWindowPoll()
     {
         input?.Collect();
         windowClosing |= WindowShouldClose();
-    }
-
-    private void Render()
-    {
-        // Between updating and drawing, and between the 3D view and the overlays, the window is polled once more each, so a
-        // tap during the frame's work is split from its release.
-        pacer?.Poll();
-        BeginDrawing();
-        drawing = true;
-        sceneDrawn = Host.Scenes.ActiveScene.Length > 0 && !Host.Scenes.ShowsLoadingScreen;
-        Renderer.Draw();
     }
 
     private float FixedFrameSeconds() => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : DefaultFrameRate);

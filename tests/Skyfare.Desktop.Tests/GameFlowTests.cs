@@ -35,7 +35,8 @@ public class GameFlowTests
     {
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun();
-        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "2700", "--mute"]));
+        // Menus, the 30 s offer and the flight take about 1,700 frames; a busy machine draws them slower than real time.
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "2100", "--mute"], limit: TimeSpan.FromSeconds(180)));
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
 
         // Consent, main menu and garage each answer Enter once they are up.

@@ -30,7 +30,8 @@ public sealed class SkyfareRun : IDisposable
     /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>; <paramref name="display"/> null runs it
     /// with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
     /// </summary>
-    public SkyfareRun Start(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="limit">How long the run may take before it is killed; 90 s unless set.</param>
+    public SkyfareRun Start(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(Skyfare.Program).Assembly.Location);
@@ -66,10 +67,11 @@ public sealed class SkyfareRun : IDisposable
         process.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Limit))
+        TimeSpan allowed = limit ?? Limit;
+        if (!process.WaitForExit(allowed))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Skyfare {string.Join(' ', args)} did not end within {Limit.TotalSeconds} s.\n{errors}");
+            throw new TimeoutException($"Skyfare {string.Join(' ', args)} did not end within {allowed.TotalSeconds} s.\n{errors}");
         }
 
         process.WaitForExit();

@@ -24,7 +24,7 @@ public sealed unsafe class WidgetDrawer : IDisposable
         {
             // Resized since the frame's layout: lay out again so nothing is drawn at the old size.
             ui.SetScreenSize(renderWidth, renderHeight);
-            ui.UpdateLayout();
+            ui.Layout();
         }
 
         fonts.Load(ui.Font);

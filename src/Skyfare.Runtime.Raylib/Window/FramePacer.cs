@@ -28,6 +28,9 @@ internal sealed class FramePacer(Action afterPoll)
         afterPoll();
     }
 
+    /// <summary>The present just polled the window's events itself.</summary>
+    public void Presented() => afterPoll();
+
     /// <summary>Waits until the frame has lasted 1 / <paramref name="rate"/> seconds, polling all the while; 0 does not wait.</summary>
     public void WaitForNextFrame(int rate)
     {

@@ -13,7 +13,6 @@ public sealed class AudioSystem
     {
         this.host = host;
         Listener = new AudioListener(this);
-        host.FrameEnding += Update;
     }
 
     public AudioListener Listener { get; }
@@ -54,5 +53,6 @@ public sealed class AudioSystem
         }
     }
 
-    private void Update() => device.Update(host.Clock.UnscaledDeltaTime);
+    /// <summary>Lets the device mix and stream for the frame; the host calls it as the frame ends.</summary>
+    internal void Update() => device.Update(host.Clock.UnscaledDeltaTime);
 }

@@ -96,6 +96,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs once per physics step, after the world stepped and its trigger callbacks ran.</summary>
+    protected virtual void OnAfterPhysicsStep()
+    {
+    }
+
     /// <summary>Runs after the physics step in which a collider of this object entered a trigger volume, or a body entered this object's trigger.</summary>
     protected virtual void OnTriggerEntered(SceneObject other)
     {
@@ -158,6 +163,8 @@ public abstract class Component
     internal void RunLateFrame() => OnLateFrame();
 
     internal void RunPhysicsStep() => OnPhysicsStep();
+
+    internal void RunAfterPhysicsStep() => OnAfterPhysicsStep();
 
     internal void RunDestroyed() => OnDestroyed();
 

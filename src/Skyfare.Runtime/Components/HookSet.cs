@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Skyfare.Runtime.Components;
 
 /// <summary>Which lifecycle hooks a component type overrides, found once per type.</summary>
-internal readonly record struct HookSet(bool Frame, bool LateFrame, bool PhysicsStep, bool TriggerEntered)
+internal readonly record struct HookSet(bool Frame, bool LateFrame, bool PhysicsStep, bool AfterPhysicsStep, bool TriggerEntered)
 {
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
@@ -12,6 +12,7 @@ internal readonly record struct HookSet(bool Frame, bool LateFrame, bool Physics
         Overrides(t, "OnFrame"),
         Overrides(t, "OnLateFrame"),
         Overrides(t, "OnPhysicsStep"),
+        Overrides(t, "OnAfterPhysicsStep"),
         Overrides(t, "OnTriggerEntered")));
 
     private static bool Overrides(Type type, string hook)

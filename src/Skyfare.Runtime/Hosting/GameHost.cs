@@ -9,13 +9,14 @@ using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Services;
+using Skyfare.Runtime.Storage;
 using Skyfare.Runtime.Timing;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Runtime.Hosting;
 
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
-public sealed partial class GameHost
+public sealed class GameHost : IDisposable
 {
     /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
     /// <param name="transferOptions">Limits of the host's transfers; defaults suit the game, tests shorten the timeouts.</param>
@@ -29,26 +30,12 @@ public sealed partial class GameHost
         Scenes = new SceneManager(this);
         Input = new InputState(this);
         Transfers = new TransferClient(transferOptions ?? new TransferOptions(), Paths);
-        Polling += Transfers.Pump;
         Physics = new PhysicsWorld(Graph);
-        PhysicsStepping += Physics.Step;
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
         RenderWorld = new RenderWorld();
     }
-
-    /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
-    public event Action? Polling;
-
-    /// <summary>Each physics step, after the components' physics hooks: the physics world steps and reports triggers.</summary>
-    public event Action<float>? PhysicsStepping;
-
-    /// <summary>After the late frame hooks, before drawing: layouts, audio and other per-frame systems.</summary>
-    public event Action? FrameEnding;
-
-    /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
-    public event Action? Rendering;
 
     public AppPaths Paths { get; }
 
@@ -62,6 +49,42 @@ public sealed partial class GameHost
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Keys, pointer, touches, gamepad and the binding table; polled at the start of every frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The virtual input registry of named axes and buttons.</summary>
+    public VirtualInput VirtualInput => Input.Virtual;
+
+    /// <summary>HTTP and app-file transfers; finished ones are published at the start of each frame.</summary>
+    public TransferClient Transfers { get; }
+
+    /// <summary>Bodies, colliders, wheels, ray queries and trigger volumes; stepped once per physics step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The widget layer: canvases, layout, pointer routing.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Audio device, listener and sources; the device is updated as the frame ends.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Desktop services (URL opener, notifications, ads...); each starts as a harmless stand-in that logs it is not available.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>Backend services polled each frame after input and transfers, by their order.</summary>
+    public PolledServices PolledServices { get; } = new();
+
+    /// <summary>Renderers, cameras, lights, fog and sky that a backend draws.</summary>
+    public RenderWorld RenderWorld { get; }
+
+    /// <summary>Named floats that materials read, such as the sky scroll.</summary>
+    public GlobalShaderValues ShaderValues => RenderWorld.ShaderValues;
+
+    /// <summary>Draws and presents each frame; set by a backend with a window, null without one.</summary>
+    public IFrameRenderer? FrameRenderer { get; set; }
+
+    /// <summary>The persistent key-value store; an in-memory one until the executable opens the real file.</summary>
+    public SettingsStore Store { get; set; } = SettingsStore.InMemory();
+
     /// <summary>Chance for game rules: fixed-seeded here, seeded from the clock by the executable.</summary>
     public RandomSource Random { get; } = new();
 
@@ -73,27 +96,42 @@ public sealed partial class GameHost
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
-        // Time and input.
+        // Time and input: the devices, pointers onto widgets, finished transfers, then the backend's polled services.
         Clock.BeginFrame(unscaledSeconds);
-        Polling?.Invoke();
+        Input.Poll();
+        UI.RoutePointers();
+        Transfers.Pump();
+        PolledServices.Poll();
         Graph.RunStarts();
 
-        // Physics steps: component hooks, then the world, then trigger callbacks.
+        // Physics steps: component hooks, the world with its trigger callbacks, then the after-step hooks.
         RunPhysicsSteps();
 
-        // Frame hooks, routines, timed calls, late hooks.
+        // Frame hooks, routines, timed calls, late hooks; then a step of the scene being built, the layout and the audio.
         Graph.RunFrame();
         Routines.ResumeFrame();
         TimedCalls.RunDue();
         Graph.RunLateFrame();
         Scenes.BuildStep();
-        FrameEnding?.Invoke();
+        UI.Layout();
+        Audio.Update();
 
-        // Drawing, end-of-frame routines, then what was destroyed or loaded this frame.
-        Rendering?.Invoke();
+        // Drawing, end-of-frame routines (which may read the drawn picture), deferred destroys, then the picture is
+        // presented; a scene switch asked for this frame happens last, outside the drawing.
+        FrameRenderer?.Draw();
         Routines.ResumeEndOfFrame();
         Graph.ProcessDestroys();
+        FrameRenderer?.Present();
         Scenes.AfterFrame();
+    }
+
+    /// <summary>Ends the game cleanly: running transfers stop, the physics world and the audio device are freed, the store is closed.</summary>
+    public void Dispose()
+    {
+        Transfers.Dispose();
+        Physics.Dispose();
+        Audio.Device.Dispose();
+        Store.Dispose();
     }
 
     private void RunPhysicsSteps()
@@ -113,7 +151,8 @@ public sealed partial class GameHost
             Clock.PhysicsAccumulator -= step;
             Clock.InPhysicsStep = true;
             Graph.RunPhysicsStep();
-            PhysicsStepping?.Invoke(step);
+            Physics.Step(step);
+            Graph.RunAfterPhysicsStep();
             Clock.InPhysicsStep = false;
             Clock.AdvancePhysics();
             steps++;

@@ -30,7 +30,7 @@ public sealed class InputState
     private readonly Clock clock;
     private bool anyKeyBefore;
 
-    /// <summary>Creates the input of <paramref name="host"/>, polled at the start of every frame.</summary>
+    /// <summary>Creates the input of <paramref name="host"/>, which polls it at the start of every frame.</summary>
     public InputState(GameHost host)
     {
         clock = host.Clock;
@@ -41,11 +41,7 @@ public sealed class InputState
         Virtual = new VirtualInput();
         Bindings = new InputBindings();
         Controls = new ControlTable(Bindings);
-        host.Polling += Poll;
     }
-
-    /// <summary>Raised after every poll, once bindings are applied; the widget layer routes pointers here.</summary>
-    public event Action? Polled;
 
     /// <summary>Where device state comes from; none reports nothing held.</summary>
     public IInputSource? Source { get; set; }
@@ -160,7 +156,7 @@ public sealed class InputState
         return Enum.TryParse(name, out GamepadAxis axis) ? GetGamepadAxis(axis) : 0f;
     }
 
-    /// <summary>Reads the source, derives edges and touch phases, applies the bindings and raises <see cref="Polled"/>.</summary>
+    /// <summary>Reads the source, derives edges and touch phases and applies the bindings.</summary>
     public void Poll()
     {
         snapshot.Clear();
@@ -180,7 +176,6 @@ public sealed class InputState
         NoteUse(hadPointer);
 
         Bindings.Apply(this, Virtual);
-        Polled?.Invoke();
     }
 
     private static bool Index(Key key, out int index)

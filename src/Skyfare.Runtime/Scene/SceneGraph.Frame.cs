@@ -8,6 +8,7 @@ public sealed partial class SceneGraph
     private static readonly Action<Component> FrameHook = static c => c.RunFrame();
     private static readonly Action<Component> LateFrameHook = static c => c.RunLateFrame();
     private static readonly Action<Component> PhysicsStepHook = static c => c.RunPhysicsStep();
+    private static readonly Action<Component> AfterPhysicsStepHook = static c => c.RunAfterPhysicsStep();
 
     /// <summary>Starts every component queued since the last call, including ones queued by these starts.</summary>
     internal void RunStarts()
@@ -27,6 +28,8 @@ public sealed partial class SceneGraph
     }
 
     internal void RunPhysicsStep() => Dispatch(physicsList, PhysicsStepHook);
+
+    internal void RunAfterPhysicsStep() => Dispatch(afterPhysicsList, AfterPhysicsStepHook);
 
     internal void RunFrame() => Dispatch(frameList, FrameHook);
 
@@ -81,6 +84,7 @@ public sealed partial class SceneGraph
         frameList.Compact();
         lateFrameList.Compact();
         physicsList.Compact();
+        afterPhysicsList.Compact();
     }
 
     /// <summary>Marks every object of older loads that does not live across loads; the next destroy pass removes them.</summary>
@@ -180,6 +184,11 @@ public sealed partial class SceneGraph
         if (c.Hooks.PhysicsStep)
         {
             physicsList.MarkDead();
+        }
+
+        if (c.Hooks.AfterPhysicsStep)
+        {
+            afterPhysicsList.MarkDead();
         }
     }
 }

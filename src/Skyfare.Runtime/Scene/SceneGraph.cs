@@ -12,6 +12,7 @@ public sealed partial class SceneGraph
     private readonly ComponentList frameList = new();
     private readonly ComponentList lateFrameList = new();
     private readonly ComponentList physicsList = new();
+    private readonly ComponentList afterPhysicsList = new();
     private readonly List<Component> startQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -174,6 +175,11 @@ public sealed partial class SceneGraph
         if (hooks.PhysicsStep)
         {
             physicsList.Add(component);
+        }
+
+        if (hooks.AfterPhysicsStep)
+        {
+            afterPhysicsList.Add(component);
         }
 
         if (component.Owner.ActiveInHierarchy)

@@ -8,7 +8,7 @@ namespace Skyfare.Runtime.UI;
 public sealed partial class UISystem
 {
     /// <summary>Lays out every active canvas for the current window size, rebuilds the draw list and applies button state colours.</summary>
-    public void UpdateLayout()
+    public void Layout()
     {
         if (host.Input.ScreenWidth > 0 && host.Input.ScreenHeight > 0)
         {

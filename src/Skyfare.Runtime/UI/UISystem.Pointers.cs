@@ -120,9 +120,10 @@ public sealed partial class UISystem
         }
     }
 
-    private void RoutePointers()
+    /// <summary>Lays out for this frame's input, then sends each pointer's enter, exit, down, up, click and drag to its widgets.</summary>
+    internal void RoutePointers()
     {
-        UpdateLayout();
+        Layout();
         InputState input = host.Input;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -169,6 +170,8 @@ public sealed partial class UISystem
                 p.RunHolding();
             }
         }
+
+        PointersRouted?.Invoke();
     }
 
     private void Route(PointerSlot? slot, Vector2 position, Vector2 delta, TouchPhase? phase, bool keepsHovering)

@@ -4,7 +4,7 @@ namespace Skyfare.Runtime.UI;
 
 /// <summary>
 /// The widget layer of one host: the canvases, their layout in the window, the draw list, and pointer routing.
-/// Pointers are routed right after each input poll; the layout is refreshed again at the end of the frame for drawing.
+/// The host routes pointers right after each input poll and lays the canvases out again at the end of the frame for drawing.
 /// </summary>
 public sealed partial class UISystem
 {
@@ -16,9 +16,10 @@ public sealed partial class UISystem
     public UISystem(GameHost owner)
     {
         host = owner;
-        owner.Input.Polled += RoutePointers;
-        owner.FrameEnding += UpdateLayout;
     }
+
+    /// <summary>Raised after the pointers of each frame were routed, so button states are those of this frame.</summary>
+    public event Action? PointersRouted;
 
     /// <summary>Window width in pixels the layout uses; the input source or the drawer reports it.</summary>
     public int ScreenWidth { get; private set; } = 1280;

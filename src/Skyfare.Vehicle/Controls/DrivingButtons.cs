@@ -7,7 +7,7 @@ using Skyfare.Vehicle.Driving;
 namespace Skyfare.Vehicle.Controls;
 
 /// <summary>
-/// On-screen pedals and steering: while a button is held its driving input is on, right after every input poll, beside
+/// On-screen pedals and steering: while a button is held its driving input is on, right after every pointer routing, beside
 /// whatever keyboard and gamepad feed through the binding table. Each button is a widget with its own rectangle.
 /// While keys or a gamepad drive and the pointer rests, the buttons fade out of the way and cannot be pressed; the next
 /// pointer use brings them back. A press that brings them back is not a press on them: the player could not see them.
@@ -57,12 +57,12 @@ public class DrivingButtons : Component
     protected override void OnEnabled()
     {
         writeInputs ??= WriteInputs;
-        Host.Input.Polled += writeInputs;
+        Host.UI.PointersRouted += writeInputs;
     }
 
     protected override void OnDisabled()
     {
-        Host.Input.Polled -= writeInputs;
+        Host.UI.PointersRouted -= writeInputs;
         gasHeld = Write(DrivingInput.Gas, gasHeld, false);
         brakeHeld = Write(DrivingInput.Brake, brakeHeld, false);
         WriteSteer(leftHeld, rightHeld, false, false);

@@ -1,5 +1,4 @@
 using Skyfare.Runtime.Components;
-using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Physics;
 
 namespace Skyfare.Vehicle.Driving;
@@ -19,7 +18,6 @@ public partial class CarController : Component
 {
     private const float KmhPerMetrePerSecond = 3.6f;
 
-    private Action<float>? afterWorldStep;
     private float[] gearRatios = [3.3f, 2.15f, 1.55f, 1.2f, 0.97f];
 
     /// <summary>The car's body: the rigid body on the car object unless set.</summary>
@@ -190,24 +188,9 @@ public partial class CarController : Component
         ResetDrivingState();
     }
 
-    protected override void OnCopied()
-    {
-        // The template's handler points at the template.
-        afterWorldStep = null;
-        ResetDrivingState();
-    }
+    protected override void OnCopied() => ResetDrivingState();
 
-    protected override void OnEnabled()
-    {
-        afterWorldStep ??= AfterWorldStep;
-        Host.PhysicsStepping += afterWorldStep;
-    }
-
-    protected override void OnDisabled()
-    {
-        Host.PhysicsStepping -= afterWorldStep;
-        ReleaseWheels();
-    }
+    protected override void OnDisabled() => ReleaseWheels();
 
     protected override void OnStart()
     {
@@ -236,20 +219,12 @@ public partial class CarController : Component
 
     protected override void OnPhysicsStep() => DriveStep(Clock.DeltaTime);
 
-    /// <summary>Runs right after the world step, so speed and ground contact describe the step just taken.</summary>
-    private void AfterWorldStep(float dt)
+    /// <summary>Right after the world step, so speed and ground contact describe the step just taken.</summary>
+    protected override void OnAfterPhysicsStep()
     {
         MeasureSpeed();
         CheckGround();
-        try
-        {
-            OnGroundChecked(IsGrounded);
-        }
-        catch (Exception e)
-        {
-            // Outside the component hooks nothing else catches it, and the frame loop must go on.
-            DebugLog.Error($"{this}: {e}");
-        }
+        OnGroundChecked(IsGrounded);
     }
 
     private RigidBody? ResolveBody()

@@ -16,7 +16,7 @@ public static class ScreenText
 
     public static List<string> Problems(GameHost host)
     {
-        host.UI.UpdateLayout();
+        host.UI.Layout();
         FontMetrics font = host.UI.Font;
         var texts = new List<(TextLabel Label, Rect Box)>();
         var art = new List<Image>();

@@ -9,7 +9,7 @@ namespace Skyfare.Runtime.Raylib.Services.Ads;
 /// game's own house video card for a few real seconds (or until skipped) before it reports the end, all on the main
 /// thread as the frames poll.
 /// </summary>
-public sealed class LocalVideoNetwork : IRewardedVideoNetwork
+public sealed class LocalVideoNetwork : IRewardedVideoNetwork, IPolledService
 {
     private const double LoadSeconds = 0.6;
     private const double VideoSeconds = 3.0;
@@ -19,20 +19,20 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
 
     // Placement → real time it becomes ready; absent until asked for.
     private readonly Dictionary<string, double> readyAt = new();
-    private readonly Action poll;
     private readonly HouseVideoCard card;
     private string? playing;
     private double playingEnds;
-    private bool polling;
 
     public LocalVideoNetwork(GameHost host)
     {
         this.host = host;
-        poll = Poll;
         card = new HouseVideoCard(host, Skip);
     }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Among the polled services: after the notification service (100).</summary>
+    public int Order => 200;
 
     /// <summary>True while the house video card is up.</summary>
     public bool IsShowing => playing is not null;
@@ -57,7 +57,7 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
             DebugLog.Info($"video ad network: started{(testMode ? " in test mode" : string.Empty)}");
         }
 
-        StartPolling();
+        host.PolledServices.Add(this);
         initialized?.Invoke();
     }
 
@@ -113,16 +113,8 @@ public sealed class LocalVideoNetwork : IRewardedVideoNetwork
         }
     }
 
-    private void StartPolling()
-    {
-        if (!polling)
-        {
-            polling = true;
-            host.Polling += poll;
-        }
-    }
-
-    private void Poll()
+    /// <summary>Moves the playing video's progress on and ends it when its time is up.</summary>
+    public void Poll()
     {
         if (playing is null)
         {

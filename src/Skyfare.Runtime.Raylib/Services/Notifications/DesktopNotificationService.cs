@@ -12,7 +12,7 @@ namespace Skyfare.Runtime.Raylib.Services.Notifications;
 /// bus, it shows as a card inside the game. User timers, where given, deliver it while the game is closed; otherwise it is
 /// delivered while the game runs, or at the next start once its time has passed.
 /// </summary>
-public sealed class DesktopNotificationService : INotificationService, IDisposable
+public sealed class DesktopNotificationService : INotificationService, IPolledService, IDisposable
 {
     // Due times are checked once a second of real time, not every frame.
     private const double CheckSeconds = 1.0;
@@ -26,7 +26,6 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
     private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<ScheduleEntry> due = new();
-    private readonly Action poll;
     private SettingsStore? loadedFrom;
     private NotificationSchedule schedule = new();
     private NotificationToast? toast;
@@ -53,14 +52,16 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
             desktop = new FreedesktopNotifications(busAddress);
         }
 
-        poll = Poll;
-        host.Polling += poll;
+        host.PolledServices.Add(this);
     }
 
     public event Action<ScheduledNotification>? Received;
 
     /// <summary>Raised when a notification shows inside the game because the desktop could not show it.</summary>
     public event Action<ScheduledNotification>? ShownInGame;
+
+    /// <summary>Among the polled services: after the window's (0), before the video stand-in (200).</summary>
+    public int Order => 100;
 
     /// <summary>Always null: a desktop notification does not start the game.</summary>
     public ScheduledNotification? OpenedWith => null;
@@ -151,7 +152,7 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         }
 
         disposed = true;
-        host.Polling -= poll;
+        host.PolledServices.Remove(this);
         desktop?.Dispose();
         gate.Dispose();
     }
@@ -171,7 +172,8 @@ public sealed class DesktopNotificationService : INotificationService, IDisposab
         }
     }
 
-    private void Poll()
+    /// <summary>Finishes posts the bus answered, then once a second delivers what fell due.</summary>
+    public void Poll()
     {
         while (posted.TryDequeue(out Action? finish))
         {
