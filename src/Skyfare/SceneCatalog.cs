@@ -1,6 +1,5 @@
 using Skyfare.Development;
 using Skyfare.Game;
-using Skyfare.Game.Content;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Vehicle.TestTrack;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.City;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Runtime.Scene;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.Cars;
+using Skyfare.Game.City;
+using Skyfare.Game.Scenery;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Driving;
-using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Skyfare.Game.Content;
+using Skyfare.Game.City;
 
 namespace Skyfare.Game.Tests.Content;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.Art;
+using Skyfare.Game.City;
+using Skyfare.Game.Scenery;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
-using Skyfare.Runtime.Mathematics;
 
 namespace Skyfare.Game.Tests.Content;
 

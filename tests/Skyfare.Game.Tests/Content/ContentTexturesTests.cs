@@ -1,4 +1,4 @@
-using Skyfare.Game.Content;
+using Skyfare.Game.Art;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Tests.Content;

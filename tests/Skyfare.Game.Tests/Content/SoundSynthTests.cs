@@ -1,4 +1,4 @@
-using Skyfare.Game.Content;
+using Skyfare.Game.Sound;
 using Skyfare.Runtime.Audio;
 
 namespace Skyfare.Game.Tests.Content;

@@ -1,0 +1,34 @@
+namespace Skyfare.Game.Art;
+
+/// <summary>The icons the panels and buttons show, all drawn by code.</summary>
+public enum IconKind
+{
+    Coin,
+    Settings,
+    Play,
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    ArrowDown,
+    Home,
+    Pause,
+    Share,
+    Star,
+    Trophy,
+    HandLeft,
+    HandLeftSelected,
+    HandRight,
+    HandRightSelected,
+    Chest,
+    Lock,
+    Guidance,
+    Close,
+    Check,
+    Video,
+    MoreGames,
+    Music,
+    Sound,
+    Nitro,
+    Wings,
+    Car,
+}
