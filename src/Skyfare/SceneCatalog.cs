@@ -2,7 +2,6 @@ using Skyfare.Development;
 using Skyfare.Game;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.SceneManagement;
-using Skyfare.Vehicle.TestTrack;
 
 namespace Skyfare;
 

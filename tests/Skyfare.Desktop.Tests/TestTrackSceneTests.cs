@@ -1,13 +1,13 @@
 using System.Numerics;
+using Skyfare.Development;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Cameras;
 using Skyfare.Vehicle.Driving;
-using Skyfare.Vehicle.TestTrack;
 using Skyfare.Runtime.Mathematics;
 
-namespace Skyfare.Runtime.Tests.Vehicle;
+namespace Skyfare.Desktop.Tests;
 
 public class TestTrackSceneTests
 {

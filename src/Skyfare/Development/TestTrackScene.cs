@@ -10,7 +10,7 @@ using Skyfare.Vehicle.Display;
 using Skyfare.Vehicle.Driving;
 using Skyfare.Vehicle.Sound;
 
-namespace Skyfare.Vehicle.TestTrack;
+namespace Skyfare.Development;
 
 /// <summary>
 /// A proving ground for the car: a wide flat yard with a jump ramp, a raised pavement with kerbs, a field of rolling
