@@ -1,6 +1,6 @@
 using Skyfare.Game.City;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.City;
 
 public class CityGeneratorTests
 {

@@ -1,7 +1,7 @@
 using Skyfare.Game.Art;
 using Skyfare.Runtime.Rendering;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.Art;
 
 public class ContentTexturesTests
 {

@@ -1,7 +1,7 @@
 using Skyfare.Game.Sound;
 using Skyfare.Runtime.Audio;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.Sound;
 
 public class SoundSynthTests
 {

@@ -8,7 +8,7 @@ using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Vehicle.Driving;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.Cars;
 
 public class CarModelsTests
 {

@@ -3,7 +3,7 @@ using Skyfare.Game.City;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Runtime.Scene;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.City;
 
 public class AirshipTests
 {

@@ -8,7 +8,7 @@ using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
-namespace Skyfare.Game.Tests.Content;
+namespace Skyfare.Game.Tests.City;
 
 public class CitySceneryTests
 {
