@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Skyfare.Game.Scenery;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Timing;

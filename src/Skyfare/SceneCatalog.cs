@@ -1,9 +1,7 @@
 using Skyfare.Development;
 using Skyfare.Game;
-using Skyfare.Game.Content;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.SceneManagement;
-using Skyfare.Vehicle.TestTrack;
 
 namespace Skyfare;
 

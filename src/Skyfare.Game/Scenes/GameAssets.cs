@@ -1,4 +1,6 @@
-using Skyfare.Game.Content;
+using Skyfare.Game.Art;
+using Skyfare.Game.City;
+using Skyfare.Game.Sound;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Scenes;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.Art;
+using Skyfare.Game.Cars;
+using Skyfare.Game.City;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenery;

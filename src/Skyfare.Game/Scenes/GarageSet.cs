@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.Cars;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;

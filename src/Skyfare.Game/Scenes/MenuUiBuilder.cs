@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skyfare.Game.Content;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Scene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.City;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
@@ -9,29 +10,27 @@ using Skyfare.Runtime.UI;
 namespace Skyfare.Development;
 
 /// <summary>
-/// A development scene for the renderer: a grid of lit buildings on streets, trees, cabs with blob shadows (one in the
-/// air), a sky with drifting clouds, fog and a fixed camera looking down the central avenue at an orange beacon.
-/// The desktop tests and the render benchmark use it.
+/// A development scene for the renderer: the game's generated city as lit boxes on its streets, with trees, cabs with
+/// blob shadows (one in the air), a sky with drifting clouds, fog and a fixed camera looking down the central avenue
+/// at an orange beacon. The desktop tests and the render benchmark use it.
 /// </summary>
 public sealed class RenderTestScene : ISceneBuilder
 {
     /// <summary>Colour of the beacon at the end of the avenue: unlit and unfogged, so it shows exactly this on screen.</summary>
     public static readonly Colour BeaconColour = Colour.FromRgb(0xFF8C00);
 
-    private const float Block = 40f;
-    private const float Street = 12f;
-    private const float Pitch = Block + Street;
+    /// <summary>An even number of blocks across, so the central avenue runs along x = 0.</summary>
     private const int Columns = 6;
-    private const int LotsPerBlock = 4;
     private const float CellSize = 104f;
     private const int LayoutSeed = 20240611;
 
-    private static readonly Colour[] Facades =
+    /// <summary>Wall colour of each facade style, in the order of <see cref="FacadeStyle"/>; the building's tint varies it.</summary>
+    private static readonly Colour[] StyleColours =
     [
-        Colour.FromRgb(0xD8CFC0), Colour.FromRgb(0xB8BCC4), Colour.FromRgb(0xE4D6B8), Colour.FromRgb(0x9FA8B4),
-        Colour.FromRgb(0xC9A98A), Colour.FromRgb(0xE8E4DC), Colour.FromRgb(0x8C9AA8), Colour.FromRgb(0xB49C84),
-        Colour.FromRgb(0x7FA0B8), Colour.FromRgb(0xD4B49C),
+        Colour.FromRgb(0xC9A98A), Colour.FromRgb(0xB8BCC4), Colour.FromRgb(0x7FA0B8), Colour.FromRgb(0xE4D6B8), Colour.FromRgb(0xE8E4DC),
     ];
+
+    private CityLayout? layout;
 
     public RenderTestScene(int buildings = 300, bool decorated = true)
     {
@@ -44,21 +43,23 @@ public sealed class RenderTestScene : ISceneBuilder
     public int Buildings { get; }
 
     /// <summary>
-    /// Shop fronts, roof boxes, street trees, lit cab signs, a textured taxi stand and the beacon's glow; without them the
+    /// Shop fronts, roof boxes, trees, lit cab signs, a textured taxi stand and the beacon's glow; without them the
     /// city is plain lit boxes on streets with three cabs.
     /// </summary>
     public bool Decorated { get; }
 
-    /// <summary>Rows of blocks along the avenue.</summary>
-    public int Rows => Math.Max(1, (int)float.Ceiling((float)Buildings / (Columns * LotsPerBlock)));
+    /// <summary>The game's city, six blocks across and with the fewest rows that hold every building; generated on first use.</summary>
+    public CityLayout Layout => layout ??= Plan(Buildings);
 
-    /// <summary>Where the beacon stands, at the far end of the avenue.</summary>
-    public Vector3 BeaconPosition => new(0f, 0f, (Rows * Pitch) + 40f);
+    /// <summary>Where the beacon stands, past the far end of the avenue.</summary>
+    public Vector3 BeaconPosition => new(0f, 0f, Paved.MaxZ + 40f);
+
+    /// <summary>The streets out to the outer kerbs of the ring road, and the blocks inside them.</summary>
+    private AreaXZ Paved => new(Layout.Junctions.Min(j => j.MinX), Layout.Junctions.Min(j => j.MinZ), Layout.Junctions.Max(j => j.MaxX), Layout.Junctions.Max(j => j.MaxZ));
 
     public IEnumerable<float> Build(GameHost host)
     {
         host.Clock.TargetFrameRate = 60;
-        var random = new Random(LayoutSeed + 1);
         SceneGraph graph = host.Graph;
 
         SceneObject environment = graph.Create("Environment");
@@ -89,7 +90,7 @@ public sealed class RenderTestScene : ISceneBuilder
 
         if (Decorated)
         {
-            AddTrees(city, random);
+            AddTrees(city);
         }
 
         AddPavements(city);
@@ -107,7 +108,7 @@ public sealed class RenderTestScene : ISceneBuilder
         yield return 0.9f;
 
         // Over the middle of the city, as a chase camera would be: half the city is behind it.
-        SceneObject eye = graph.Create("Camera", new Vector3(0f, 38f, Rows * Pitch * 0.4f));
+        SceneObject eye = graph.Create("Camera", new Vector3(0f, 38f, CameraZ()));
         eye.Transform.Rotation = Rotation.FromEuler(13f, 0f, 0f);
         SceneCamera camera = eye.AddComponent<SceneCamera>();
         camera.FieldOfView = 55f;
@@ -117,6 +118,38 @@ public sealed class RenderTestScene : ISceneBuilder
         AddHud(graph);
     }
 
+    /// <summary>The buildings' main bodies, the same on every call: the first <see cref="Buildings"/> of the city, nearest rows first.</summary>
+    public IReadOnlyList<BuildingLot> Lots()
+    {
+        var lots = new List<BuildingLot>(Buildings);
+        for (int i = 0; i < Buildings; i++)
+        {
+            CityBuilding building = Layout.Buildings[i];
+            AreaXZ footprint = building.Footprint;
+            Vector2 centre = footprint.Centre;
+            Colour facade = StyleColours[(int)building.Style] * building.Tint;
+            lots.Add(new BuildingLot(new Vector3(centre.X, building.Height * 0.5f, centre.Y), new Vector3(footprint.Width, building.Height, footprint.Depth), facade));
+        }
+
+        return lots;
+    }
+
+    /// <summary>Adds block rows until the city holds <paramref name="buildings"/> buildings, from a first guess that no city of fewer rows can reach.</summary>
+    private static CityLayout Plan(int buildings)
+    {
+        const int MostPerBlock = 9;
+        int rows = Math.Max(2, buildings / (Columns * MostPerBlock));
+        CityLayout city = CityGenerator.Generate(LayoutSeed, Columns, rows);
+        while (city.Buildings.Count < buildings)
+        {
+            city = CityGenerator.Generate(LayoutSeed, Columns, ++rows);
+        }
+
+        return city;
+    }
+
+    private float CameraZ() => Paved.MinZ + (Paved.Depth * 0.4f);
+
     private static void Place(SceneObject target, Mesh mesh, Material material)
     {
         MeshRenderer r = target.AddComponent<MeshRenderer>();
@@ -124,96 +157,66 @@ public sealed class RenderTestScene : ISceneBuilder
         r.Material = material;
     }
 
+    /// <summary>Every block as a slab at kerb height, parks green, and a dashed centre line down the avenue.</summary>
     private void AddPavements(MeshBuilder b)
     {
         Mesh slab = Mesh.CreateBox(Vector3.One, bottom: false);
         Mesh plane = Mesh.CreatePlane(1f, 1f);
-        for (int row = 0; row < Rows; row++)
+        foreach (CityBlock block in Layout.Blocks)
         {
-            for (int col = -Columns / 2; col < Columns / 2; col++)
-            {
-                b.Add(slab, BlockCentre(col, row) + new Vector3(0f, 0.08f, 0f), Quaternion.Identity, new Vector3(Block, 0.16f, Block), Colour.FromRgb(0xB4B0A8));
-            }
+            Vector2 c = block.Area.Centre;
+            Colour top = block.Kind == BlockKind.Park ? Colour.FromRgb(0x6F8F58) : Colour.FromRgb(0xB4B0A8);
+            b.Add(slab, new Vector3(c.X, CityLayout.KerbHeight * 0.5f, c.Y), Quaternion.Identity, new Vector3(block.Area.Width, CityLayout.KerbHeight, block.Area.Depth), top);
+        }
 
-            // Dashed centre line of the avenue.
-            for (int dash = 0; dash < 8; dash++)
-            {
-                float z = (row * Pitch) + (dash * (Pitch / 8f));
-                b.Add(plane, new Vector3(0f, 0.01f, z), Quaternion.Identity, new Vector3(0.3f, 1f, 3f), Colour.FromRgb(0xF2F0E6));
-            }
+        const float Dash = 9f;
+        for (float z = Paved.MinZ + (Dash * 0.5f); z < Paved.MaxZ; z += Dash)
+        {
+            b.Add(plane, new Vector3(0f, 0.01f, z), Quaternion.Identity, new Vector3(0.3f, 1f, 3f), Colour.FromRgb(0xF2F0E6));
         }
     }
 
-    /// <summary>Streets between the blocks and grass around the city, laid so that no two overlap much: hidden ground still costs.</summary>
+    /// <summary>The city's streets and junctions and grass around them, laid so that no two overlap much: hidden ground still costs.</summary>
     private Mesh Ground()
     {
         var b = new MeshBuilder();
         Mesh plane = Mesh.CreatePlane(1f, 1f);
         Colour asphalt = Colour.FromRgb(0x4A4C52);
         Colour grass = Colour.FromRgb(0x6F8F58);
-        float width = (Columns * Pitch) + Street;
-        float depth = (Rows * Pitch) + Street;
-        float left = -width * 0.5f;
-        float near = -Street * 0.5f;
-        for (int row = 0; row <= Rows; row++)
+        foreach (AreaXZ area in Layout.Roads.Select(r => r.Area).Concat(Layout.Junctions))
         {
-            b.Add(plane, new Vector3(0f, 0f, row * Pitch), Quaternion.Identity, new Vector3(width, 1f, Street), asphalt);
-        }
-
-        for (int col = -Columns / 2; col <= Columns / 2; col++)
-        {
-            b.Add(plane, new Vector3(col * Pitch, 0f, near + (depth * 0.5f)), Quaternion.Identity, new Vector3(Street, 1f, depth), asphalt);
+            Vector2 c = area.Centre;
+            b.Add(plane, new Vector3(c.X, 0f, c.Y), Quaternion.Identity, new Vector3(area.Width, 1f, area.Depth), asphalt);
         }
 
         const float Far = 1500f;
-        b.Add(plane, new Vector3(0f, -0.02f, near - (Far * 0.5f)), Quaternion.Identity, new Vector3(width + (2f * Far), 1f, Far), grass);
-        b.Add(plane, new Vector3(0f, -0.02f, near + depth + (Far * 0.5f)), Quaternion.Identity, new Vector3(width + (2f * Far), 1f, Far), grass);
-        b.Add(plane, new Vector3(left - (Far * 0.5f), -0.02f, near + (depth * 0.5f)), Quaternion.Identity, new Vector3(Far, 1f, depth), grass);
-        b.Add(plane, new Vector3(-left + (Far * 0.5f), -0.02f, near + (depth * 0.5f)), Quaternion.Identity, new Vector3(Far, 1f, depth), grass);
+        AreaXZ city = Paved;
+        Vector2 middle = city.Centre;
+        b.Add(plane, new Vector3(middle.X, -0.02f, city.MinZ - (Far * 0.5f)), Quaternion.Identity, new Vector3(city.Width + (2f * Far), 1f, Far), grass);
+        b.Add(plane, new Vector3(middle.X, -0.02f, city.MaxZ + (Far * 0.5f)), Quaternion.Identity, new Vector3(city.Width + (2f * Far), 1f, Far), grass);
+        b.Add(plane, new Vector3(city.MinX - (Far * 0.5f), -0.02f, middle.Y), Quaternion.Identity, new Vector3(Far, 1f, city.Depth), grass);
+        b.Add(plane, new Vector3(city.MaxX + (Far * 0.5f), -0.02f, middle.Y), Quaternion.Identity, new Vector3(Far, 1f, city.Depth), grass);
         return b.Build("ground");
     }
 
-    /// <summary>The buildings' main bodies, the same on every call.</summary>
-    public IReadOnlyList<BuildingLot> Lots()
-    {
-        var random = new Random(LayoutSeed);
-        var lots = new List<BuildingLot>(Buildings);
-        for (int row = 0; row < Rows && lots.Count < Buildings; row++)
-        {
-            for (int col = -Columns / 2; col < Columns / 2 && lots.Count < Buildings; col++)
-            {
-                Vector3 centre = BlockCentre(col, row);
-                for (int lot = 0; lot < LotsPerBlock && lots.Count < Buildings; lot++)
-                {
-                    var offset = new Vector3(((lot % 2) - 0.5f) * 20f, 0f, ((lot / 2) - 0.5f) * 20f);
-                    float w = 12f + (random.NextSingle() * 5f);
-                    float d = 12f + (random.NextSingle() * 5f);
-                    float t = random.NextSingle();
-                    float h = 10f + (t * t * 62f);
-                    Colour facade = Facades[random.Next(Facades.Length)];
-                    lots.Add(new BuildingLot(centre + offset + new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), facade));
-                }
-            }
-        }
-
-        return lots;
-    }
-
-    /// <summary>Each building; decorated, with a darker band of shop windows at street level and a roof box on the taller ones.</summary>
+    /// <summary>Each building; decorated, with a darker band of shop windows at street level and a roof box where its roof carries something.</summary>
     private void AddBuildings(MeshBuilder b)
     {
         Mesh unit = Mesh.CreateBox(Vector3.One, bottom: false);
-        foreach (BuildingLot lot in Lots())
+        IReadOnlyList<BuildingLot> lots = Lots();
+        for (int i = 0; i < lots.Count; i++)
         {
             // Parts in front of the main body go first, so the body's pixels behind them are skipped, not painted twice.
+            BuildingLot lot = lots[i];
+            CityBuilding building = Layout.Buildings[i];
             Vector3 size = lot.Size;
             var foot = new Vector3(lot.Centre.X, 0f, lot.Centre.Z);
-            if (Decorated && size.Y > 30f)
+            if (Decorated && building.Roof != RoofKind.Flat)
             {
                 b.Add(unit, foot + new Vector3(0f, size.Y + 1.5f, 0f), Quaternion.Identity, new Vector3(size.X * 0.4f, 3f, size.Z * 0.4f), lot.Facade.Scaled(0.8f));
             }
 
-            if (Decorated)
+            if (Decorated && building.HasShops)
             {
                 b.Add(unit, foot + new Vector3(0f, 1.3f, 0f), Quaternion.Identity, new Vector3(size.X + 0.2f, 2.6f, size.Z + 0.2f), Colour.FromRgb(0x3C4A5C));
             }
@@ -222,23 +225,22 @@ public sealed class RenderTestScene : ISceneBuilder
         }
     }
 
-    private void AddTrees(MeshBuilder b, Random random)
+    /// <summary>The city's street and park trees, each a trunk and a crown at the size the layout gives it.</summary>
+    private void AddTrees(MeshBuilder b)
     {
         Mesh trunk = Mesh.CreateBox(new Vector3(0.4f, 3f, 0.4f), bottom: false);
         Mesh crown = Mesh.CreateSphere(1.8f, 6, 4);
-        for (int row = 0; row < Rows; row++)
+        AreaXZ city = Paved;
+        foreach (PropPlacement tree in Layout.Props)
         {
-            // A row of trees along each side of the avenue.
-            for (int side = -1; side <= 1; side += 2)
+            if (tree.Kind != PropKind.Tree || !city.Contains(tree.Position))
             {
-                for (int k = 0; k < 3; k++)
-                {
-                    var foot = new Vector3(side * 7.5f, 0f, (row * Pitch) + 12f + (k * 12f));
-                    float s = 0.8f + (random.NextSingle() * 0.5f);
-                    b.Add(trunk, foot + new Vector3(0f, 1.5f * s, 0f), Quaternion.Identity, new Vector3(s), Colour.FromRgb(0x6B4E36));
-                    b.Add(crown, foot + new Vector3(0f, 3.6f * s, 0f), Quaternion.Identity, new Vector3(s), Colour.FromRgb(0x4E7E3A));
-                }
+                continue;
             }
+
+            float s = tree.Scale;
+            b.Add(trunk, tree.Position + new Vector3(0f, 1.5f * s, 0f), Quaternion.Identity, new Vector3(s), Colour.FromRgb(0x6B4E36));
+            b.Add(crown, tree.Position + new Vector3(0f, 3.6f * s, 0f), Quaternion.Identity, new Vector3(s), Colour.FromRgb(0x4E7E3A));
         }
     }
 
@@ -262,7 +264,7 @@ public sealed class RenderTestScene : ISceneBuilder
 
     private void AddCabs(SceneGraph graph)
     {
-        float z = Rows * Pitch * 0.4f + 60f;
+        float z = CameraZ() + 60f;
         Mesh body = Mesh.CreateBox(new Vector3(1.9f, 1f, 4.4f), name: "cab body");
         Mesh cabin = Mesh.CreateBox(new Vector3(1.6f, 0.7f, 2.2f), name: "cab cabin");
         var paint = new Material("cab paint") { Colour = Colour.FromRgb(0xFFC21A) };
@@ -341,6 +343,4 @@ public sealed class RenderTestScene : ISceneBuilder
         fly.AddComponent<Image>().Color = new Vector4(1f, 0.76f, 0.1f, 1f);
         TextLabel.CreateChild(fly, "Caption", "FLY", 34f, new Vector4(0.1f, 0.1f, 0.14f, 1f), TextAnchor.MiddleCenter).Stretch();
     }
-
-    private static Vector3 BlockCentre(int column, int row) => new((column * Pitch) + (Pitch * 0.5f), 0f, (row * Pitch) + Street + (Block * 0.5f) - (Street * 0.5f));
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.City;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.Cars;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;

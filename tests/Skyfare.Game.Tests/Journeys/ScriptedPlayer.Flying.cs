@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.City;
 using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.Journeys;
@@ -87,7 +88,7 @@ public sealed partial class ScriptedPlayer
         Tap(Key.F);
         PlayUntil(grounded, 5);
         landingCheckAt = Time + 1.5;
-        Skyfare.Game.Content.MissionPlace target = Map.PlaceAt(place);
+        MissionPlace target = Map.PlaceAt(place);
         // Down beside the plaza, straight across to its centre; further off, round by the streets.
         bool beside = target.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);
         return Drive(beside ? [place] : Map.Route(Position, Heading, target), done, end - Time);

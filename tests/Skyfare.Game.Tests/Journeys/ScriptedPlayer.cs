@@ -1,10 +1,10 @@
 using System.Numerics;
+using Skyfare.Game.City;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
-using Skyfare.Game.Content;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Physics;

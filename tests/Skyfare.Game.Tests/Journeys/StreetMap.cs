@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyfare.Game.Content;
+using Skyfare.Game.City;
 
 namespace Skyfare.Game.Tests.Journeys;
 

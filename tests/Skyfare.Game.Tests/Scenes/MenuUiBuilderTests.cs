@@ -1,4 +1,5 @@
 using Skyfare.Game.Scenes;
+using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
@@ -13,7 +14,7 @@ public class MenuUiBuilderTests
     {
         var headless = new HeadlessHost();
         headless.Host.Graph.HoldCreation();
-        UIManager ui = new MenuUiBuilder(headless.Host.Graph, new UiTheme(), new Skyfare.Game.Content.SoundBank()).Build();
+        UIManager ui = new MenuUiBuilder(headless.Host.Graph, new UiTheme(), new SoundBank()).Build();
         headless.Host.Graph.ReleaseCreation();
         headless.RunFrames(1);
 

@@ -1,9 +1,0 @@
-namespace Skyfare.Game.Content;
-
-/// <summary>The cars of the garage, in car-number order (car 1 is the taxi).</summary>
-public enum CarKind
-{
-    Taxi,
-    Sports,
-    Van,
-}

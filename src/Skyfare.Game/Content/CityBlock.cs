@@ -1,4 +1,0 @@
-namespace Skyfare.Game.Content;
-
-/// <summary>A block between streets: its whole area, pavement ring included, and what fills it.</summary>
-public sealed record CityBlock(AreaXZ Area, BlockKind Kind, int Column, int Row);

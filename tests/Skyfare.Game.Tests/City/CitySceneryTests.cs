@@ -1,0 +1,99 @@
+using System.Numerics;
+using Skyfare.Game.Art;
+using Skyfare.Game.City;
+using Skyfare.Game.Scenery;
+using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Mathematics;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Game.Tests.City;
+
+public class CitySceneryTests
+{
+    [Fact]
+    public void TheCityBecomesMergedMeshesCollidersAndTaggedVolumes()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4);
+        CityObjects city = CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
+        new HeadlessHost(host).RunFrames(1);
+
+        // One solid box per building tagged "Wall", trigger volumes for the water and the edge of the play area.
+        var walls = new List<SceneObject>();
+        host.Graph.FindAllWithTag(CityScenery.WallTag, walls);
+        Assert.Equal(layout.Buildings.Count + layout.BoundaryWalls.Count, walls.Count);
+        Assert.All(city.BoundaryWalls, w => Assert.True(w.GetComponent<BoxCollider>()!.IsTrigger));
+        Assert.True(city.Water.FindChild("Water Volume")!.GetComponent<BoxCollider>()!.IsTrigger);
+
+        // Far fewer renderers than buildings: static geometry is merged, only coins stand alone.
+        int merged = host.RenderWorld.Renderers.Count - city.Coins.Count;
+        Assert.InRange(merged, 1, layout.Buildings.Count / 2);
+        Assert.True(city.Ground.Indices.Count >= 3);
+
+        // Each coin's trigger is a child tagged "Coin", so the coin is the trigger's parent; only its disc turns.
+        Assert.Equal(layout.Coins.Count, city.Coins.Count);
+        foreach (SceneObject coin in city.Coins)
+        {
+            SceneObject trigger = coin.FindChild(GameplayModels.CoinTriggerName)!;
+            Assert.Equal(CityScenery.CoinTag, trigger.Tag);
+            Assert.True(trigger.GetComponent<SphereCollider>()!.IsTrigger);
+            Assert.NotNull(coin.FindChild(GameplayModels.CoinMeshName)!.GetComponent<Spinner>());
+        }
+
+        Assert.Equal(layout.DrivingSpawns.Count, city.GroundSpawns.Count);
+        Assert.Equal(layout.FlyingSpawns.Count, city.FlyingSpawns.Count);
+    }
+
+    [Fact]
+    public void TheGroundIsSolidUnderStreetsPavementsAndPlazas()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4, columns: 3, rows: 3);
+        CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
+        new HeadlessHost(host).RunFrames(1);
+
+        // A ray down from above hits the street at 0, a pavement at kerb height, a plaza at plaza height and a lamp post's block.
+        Vector3 street = layout.Roads[0].PointAt(20f, 3f);
+        CityBlock plaza = layout.Blocks.First(b => b.Kind == BlockKind.Plaza);
+        CityBlock built = layout.Blocks.First(b => b.Kind == BlockKind.Buildings);
+        (Vector3 Spot, float Height)[] cases =
+        [
+            (street, 0f),
+            (new Vector3(built.Area.MinX + 1f, 0f, built.Area.Centre.Y + 5f), CityLayout.KerbHeight),
+            (new Vector3(plaza.Area.Centre.X + 7f, 0f, plaza.Area.Centre.Y), CityLayout.PlazaHeight),
+            (layout.Props.First(p => p.Kind == PropKind.StreetLamp).Position + new Vector3(0.05f, 0f, 0.03f), CityLayout.KerbHeight + 3f),
+        ];
+        foreach ((Vector3 spot, float height) in cases)
+        {
+            Assert.True(host.Physics.Raycast(spot with { Y = 5f }, -Axis.Up, 10f, out RaycastHit hit), $"nothing under {spot}");
+            Assert.Equal(height, hit.Point.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void ACopyOfTheEnvironmentTemplateHidesItsOwnFarProps()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4, columns: 3, rows: 3);
+        var scenery = new CityScenery(host.Graph, layout, new CityMaterials(new SceneryTextures(4))) { RootsStartInactive = true };
+        CityObjects city = CityScenery.Create(scenery);
+        host.Graph.Create("Camera", new Vector3(5000f, 10f, 0f)).AddComponent<SceneCamera>();
+
+        // The templates stay off; the copy is switched on as the gameplay start-up does.
+        Assert.False(city.Environment.ActiveSelf);
+        SceneObject copy = host.Graph.Copy(city.Environment, Vector3.Zero, Quaternion.Identity);
+        copy.SetActive(true);
+        new HeadlessHost(host).RunFrames(2);
+
+        // Seen from far away, the copy's street furniture is hidden and the template's is left alone.
+        var copied = new List<MeshRenderer>();
+        copy.FindChild("Props")!.GetComponentsInChildren(copied, includeInactive: true);
+        Assert.NotEmpty(copied);
+        Assert.All(copied, r => Assert.False(r.Visible));
+        var template = new List<MeshRenderer>();
+        city.Props.GetComponentsInChildren(template, includeInactive: true);
+        Assert.All(template, r => Assert.True(r.Visible));
+    }
+}
