@@ -17,6 +17,10 @@ namespace Skyfare.Runtime.Hosting;
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
 public sealed partial class GameHost
 {
+    // Flows with the code that runs a host (async continuations and work it starts included), so hosts that run
+    // side by side on other threads or test flows never see each other's registry.
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
+
     /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
     /// <param name="transferOptions">Limits of the host's transfers; defaults suit the game, tests shorten the timeouts.</param>
     public GameHost(AppPaths? paths = null, TransferOptions? transferOptions = null)
@@ -36,6 +40,7 @@ public sealed partial class GameHost
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
         RenderWorld = new RenderWorld();
+        MakeCurrent();
     }
 
     /// <summary>Start of each frame: input is polled and finished transfers are published.</summary>
@@ -49,6 +54,15 @@ public sealed partial class GameHost
 
     /// <summary>Draws the frame; only a backend with a window subscribes.</summary>
     public event Action? Rendering;
+
+    /// <summary>
+    /// The host whose registry class-wide accessors read: the one last created, or running a frame (scene builds
+    /// included), on this thread or async flow; null before any.
+    /// </summary>
+    public static GameHost? Current => CurrentHost.Value;
+
+    /// <summary>One-of-a-kind components and class-wide values of this host's run.</summary>
+    public HostRegistry Registry { get; } = new();
 
     public AppPaths Paths { get; }
 
@@ -70,9 +84,14 @@ public sealed partial class GameHost
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Makes this the <see cref="Current"/> host of the calling thread or async flow.</summary>
+    public void MakeCurrent() => CurrentHost.Value = this;
+
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
+        MakeCurrent();
+
         // Time and input.
         Clock.BeginFrame(unscaledSeconds);
         Polling?.Invoke();

@@ -18,8 +18,6 @@ public sealed class GameplayRun : IDisposable
     /// <param name="setUp">Runs on the host before anything is loaded (services, for one).</param>
     public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null)
     {
-        // The rate prompt's count is class-wide and grows with every start in the test run; from 0 this start stays clear of it.
-        UIManager.RateUsCount = 0;
         GameHost host = Headless.Host;
         host.Input.Source = Input;
         SkyfareGame.Install(host);
