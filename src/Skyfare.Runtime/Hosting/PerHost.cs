@@ -9,9 +9,14 @@ namespace Skyfare.Runtime.Hosting;
 public sealed class PerHost<T>
 {
     private readonly Func<T> initial;
+    private readonly Func<StrongBox<T>> makeSlot;
 
     /// <param name="initial">Makes a host's first value; the type's default without it.</param>
-    public PerHost(Func<T>? initial = null) => this.initial = initial ?? (static () => default!);
+    public PerHost(Func<T>? initial = null)
+    {
+        this.initial = initial ?? (static () => default!);
+        makeSlot = () => new StrongBox<T>(this.initial());
+    }
 
     /// <summary>The current host's copy; the initial value while no host is current.</summary>
     public T Value
@@ -26,5 +31,5 @@ public sealed class PerHost<T>
         set => Slot(host).Value = value;
     }
 
-    private StrongBox<T> Slot(GameHost host) => host.Registry.GetOrAdd(this, () => new StrongBox<T>(initial()));
+    private StrongBox<T> Slot(GameHost host) => host.Registry.GetOrAdd(this, makeSlot);
 }

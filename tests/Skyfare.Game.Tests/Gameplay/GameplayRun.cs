@@ -81,16 +81,7 @@ public sealed class GameplayRun : IDisposable
         RunUntil(() => game.isMissionEnd, seconds: 1);
     }
 
-    public void Dispose()
-    {
-        foreach (var root in Headless.Host.Graph.Roots.ToArray())
-        {
-            Headless.Host.Graph.Destroy(root);
-        }
-
-        Headless.RunFrames(1);
-        Headless.Host.Dispose();
-    }
+    public void Dispose() => Headless.Host.Dispose();
 
     private static void MoveCarTo(GameManager game, SceneObject place) =>
         game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);
