@@ -22,9 +22,6 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
 
     private IRewardedVideoNetwork? network;
 
-    /// <summary>True when <see cref="Instance"/> is a live manager of <paramref name="host"/>'s run.</summary>
-    public static bool IsLiveFor(Runtime.Hosting.GameHost host) => SingleCopy.LiveOn<VideoAdsManager>(host) is not null;
-
     public void ShowRewardedVideo()
     {
         IRewardedVideoNetwork videos = Host.Services.VideoAds;
