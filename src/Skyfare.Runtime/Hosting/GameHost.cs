@@ -61,8 +61,8 @@ public sealed partial class GameHost
     /// </summary>
     public static GameHost? Current => CurrentHost.Value;
 
-    /// <summary>One-of-a-kind components and class-wide values of this host's run.</summary>
-    public HostRegistry Registry { get; } = new();
+    /// <summary>One-of-a-kind components and class-wide values of this host's run, kept by <see cref="Components.SingleCopy"/> and <see cref="PerHost{T}"/>.</summary>
+    internal HostRegistry Registry { get; } = new();
 
     public AppPaths Paths { get; }
 
@@ -85,7 +85,7 @@ public sealed partial class GameHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>Makes this the <see cref="Current"/> host of the calling thread or async flow.</summary>
-    public void MakeCurrent() => CurrentHost.Value = this;
+    private void MakeCurrent() => CurrentHost.Value = this;
 
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)

@@ -1,10 +1,10 @@
 namespace Skyfare.Runtime.Hosting;
 
 /// <summary>
-/// What one host keeps class-wide for its own run: its one-of-a-kind components and values that would otherwise be
-/// process-wide. Touched on the host's main thread only.
+/// What one host keeps class-wide for its own run: its one-of-a-kind components (keyed by type) and values that would
+/// otherwise be process-wide (keyed by their holder). Touched on the host's main thread only.
 /// </summary>
-public sealed class HostRegistry
+internal sealed class HostRegistry
 {
     private readonly Dictionary<object, object> entries = new();
 
