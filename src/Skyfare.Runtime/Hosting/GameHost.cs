@@ -84,9 +84,6 @@ public sealed partial class GameHost
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Makes this the <see cref="Current"/> host of the calling thread or async flow.</summary>
-    private void MakeCurrent() => CurrentHost.Value = this;
-
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
@@ -114,6 +111,9 @@ public sealed partial class GameHost
         Graph.ProcessDestroys();
         Scenes.AfterFrame();
     }
+
+    /// <summary>Makes this the <see cref="Current"/> host of the calling thread or async flow.</summary>
+    private void MakeCurrent() => CurrentHost.Value = this;
 
     private void RunPhysicsSteps()
     {
