@@ -18,7 +18,7 @@ public sealed class AdNetworkAManager : Component, IRewardedVideoListener
     public bool Test_Ad_Ids;
     public SceneObject? LoadingadvertCanvas;
 
-    public static AdNetworkAManager? Instance { get; private set; }
+    public static AdNetworkAManager? Instance => SingleCopy.Current<AdNetworkAManager>();
 
     /// <summary>Shows network A's rewarded ad when one has been asked for and is loaded; otherwise nothing happens.</summary>
     public void ShowRewardedAd()
@@ -57,9 +57,9 @@ public sealed class AdNetworkAManager : Component, IRewardedVideoListener
 
     public void OnVideoFinished(string placement, RewardedVideoResult result)
     {
-        if (result == RewardedVideoResult.Finished && VideoAdsManager.IsLiveFor(Host))
+        if (result == RewardedVideoResult.Finished && SingleCopy.LiveOn<VideoAdsManager>(Host) is { } videos)
         {
-            VideoAdsManager.Instance!.GiveReward();
+            videos.GiveReward();
         }
 
         RestoreVolume();
@@ -72,26 +72,20 @@ public sealed class AdNetworkAManager : Component, IRewardedVideoListener
 
     protected override void OnCreated()
     {
-        bool second = Instance is { IsAlive: true } live && live != this && live.Host == Host;
         if (Test_Ad_Ids)
         {
             RewardedAd_Id = TestRewardedUnit;
         }
 
-        if (second)
+        if (!SingleCopy.KeepFirst(this))
         {
             DebugLog.Info("a second ad network A manager removes itself");
-            Destroy(Owner);
-            return;
         }
-
-        Instance = this;
-        Owner.KeepAcrossLoads();
     }
 
     protected override void OnStart()
     {
-        if (Instance != this)
+        if (SingleCopy.LiveOn<AdNetworkAManager>(Host) != this)
         {
             return;
         }

@@ -21,11 +21,11 @@ public sealed class AdNetworkBManager : Component
     private const int KeyLength = 86;
 
     // Network B being off is said once per run, however often the menu loads.
-    private static GameHost? offToldFor;
+    private static readonly PerHost<bool> OffTold = new();
 
-    public static AdNetworkBManager? Instance { get; private set; }
+    public static AdNetworkBManager? Instance => SingleCopy.Current<AdNetworkBManager>();
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnStart()
     {
@@ -34,9 +34,9 @@ public sealed class AdNetworkBManager : Component
         string? key = ReadKey(out string why);
         if (key is null)
         {
-            if (offToldFor != Host)
+            if (!OffTold[Host])
             {
-                offToldFor = Host;
+                OffTold[Host] = true;
                 DebugLog.Info($"ad network B is off: {why}");
             }
 

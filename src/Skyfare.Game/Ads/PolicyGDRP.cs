@@ -21,7 +21,7 @@ public sealed class PolicyGDRP : Component
     /// <summary>The stored answer as last read.</summary>
     public int NpaValue;
 
-    public static PolicyGDRP? Instance { get; private set; }
+    public static PolicyGDRP? Instance => SingleCopy.Current<PolicyGDRP>();
 
     private SettingsStore Store => Host.Store;
 
@@ -49,16 +49,10 @@ public sealed class PolicyGDRP : Component
         NpaValue = Store.GetInt(ProfileKeys.Npa, 0);
 
         // First copy wins: a later one removes only itself and leaves its object.
-        // A controller of another host (a finished test run) is not live here.
-        if (Instance is { IsAlive: true } && Instance != this && Instance.Host == Host)
+        if (!SingleCopy.KeepFirst(this, withObject: false))
         {
             DebugLog.Info("a second consent controller removes itself");
-            Destroy(this);
-            return;
         }
-
-        Instance = this;
-        Owner.KeepAcrossLoads();
     }
 
     protected override void OnStart()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
 
 namespace Skyfare.Game.Ads;
@@ -18,19 +19,19 @@ public sealed partial class VideoAdsManager
     /// <summary>Pays the reward of the current <see cref="rewardIndex"/>; the index stays as it is.</summary>
     public void GiveReward()
     {
-        UIManager? ui = UIManager.Instance is { IsAlive: true } live && live.Host == Host ? live : null;
+        UIManager? ui = SingleCopy.LiveOn<UIManager>(Host);
         switch (rewardIndex)
         {
             case FreeCoinsReward when ui is not null:
                 ui.TotalCoins += FreeCoins;
                 break;
-            case CarVideoReward when ui is not null && CarsManager.Instance is { IsAlive: true } cars && cars.Host == Host:
+            case CarVideoReward when ui is not null && SingleCopy.LiveOn<CarsManager>(Host) is { } cars:
                 // The car shown now, whichever was shown when the video began.
                 cars.VideoToWatch++;
                 ui.GarageProperties();
                 break;
-            case DoubleCoinsReward when ui is not null && GameManager.IsLive && GameManager.Instance!.Host == Host:
-                int coins = GameManager.Instance.LevelCompleteCoins;
+            case DoubleCoinsReward when ui is not null && SingleCopy.LiveOn<GameManager>(Host) is { } game:
+                int coins = game.LevelCompleteCoins;
                 ui.TotalCoins += coins;
                 if (ui.LevelCompleteText is { IsAlive: true } label)
                 {

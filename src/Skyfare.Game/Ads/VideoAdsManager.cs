@@ -18,12 +18,9 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
     /// <summary>Reward kind paid by the next completed video; set by the buttons before each show and never reset.</summary>
     public int rewardIndex;
 
-    public static VideoAdsManager? Instance { get; private set; }
+    public static VideoAdsManager? Instance => SingleCopy.Current<VideoAdsManager>();
 
     private IRewardedVideoNetwork? network;
-
-    /// <summary>True when <see cref="Instance"/> is a live manager of <paramref name="host"/>'s run.</summary>
-    public static bool IsLiveFor(Runtime.Hosting.GameHost host) => Instance is { IsAlive: true } live && live.Host == host;
 
     public void ShowRewardedVideo()
     {
@@ -34,7 +31,7 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
             return;
         }
 
-        if (AdNetworkAManager.Instance is { IsAlive: true } networkA && networkA.Host == Host)
+        if (SingleCopy.LiveOn<AdNetworkAManager>(Host) is { } networkA)
         {
             networkA.ShowRewardedAd();
         }
@@ -63,21 +60,15 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
 
     protected override void OnCreated()
     {
-        // First copy wins; a manager of a finished run (another host) does not count.
-        if (IsLiveFor(Host) && Instance != this)
+        if (!SingleCopy.KeepFirst(this))
         {
             DebugLog.Info("a second video ad manager removes itself");
-            Destroy(Owner);
-            return;
         }
-
-        Instance = this;
-        Owner.KeepAcrossLoads();
     }
 
     protected override void OnStart()
     {
-        if (Instance != this)
+        if (SingleCopy.LiveOn<VideoAdsManager>(Host) != this)
         {
             return;
         }
@@ -99,7 +90,7 @@ public sealed partial class VideoAdsManager : Component, IRewardedVideoListener
     private IEnumerator<Wait> HideLoadingPanel()
     {
         yield return Wait.Seconds(LoadingPanelDelay);
-        if (AdNetworkAManager.Instance is { IsAlive: true } networkA && networkA.Host == Host)
+        if (SingleCopy.LiveOn<AdNetworkAManager>(Host) is { } networkA)
         {
             networkA.LoadingadvertCanvas?.SetActive(false);
         }

@@ -1,9 +1,10 @@
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.CrossPromo;
 
 /// <summary>
-/// Where the cross-promotion feed server lives. The executable sets <see cref="ServerUrl"/> from its command line
+/// Where the cross-promotion feed server lives. The executable sets its host's <see cref="ServerUrl"/> from its command line
 /// (--feed-url); without it the settings store's <see cref="StoreKey"/> is tried, and without either the banners stay idle.
 /// </summary>
 public static class FeedAddress
@@ -14,21 +15,23 @@ public static class FeedAddress
     /// <summary>Path of the feed document on the server.</summary>
     public const string DocumentPath = "/ad/1.json";
 
-    private static string? serverUrl;
+    // Each host keeps its own, so runs side by side may point at different servers.
+    private static readonly PerHost<string?> Server = new();
+    private static readonly PerHost<string> Document = new(static () => string.Empty);
 
-    /// <summary>Address of the feed server (scheme, host, port and an optional base path), or null.</summary>
+    /// <summary>Address of the current host's feed server (scheme, host, port and an optional base path), or null.</summary>
     public static string? ServerUrl
     {
-        get => serverUrl;
+        get => Server.Value;
         set
         {
-            serverUrl = value;
-            ConfiguredDocumentUrl = DocumentUrl(value);
+            Server.Value = value;
+            Document.Value = DocumentUrl(value);
         }
     }
 
     /// <summary>The feed document's address on <see cref="ServerUrl"/>; empty when there is none or it is unusable.</summary>
-    public static string ConfiguredDocumentUrl { get; private set; } = string.Empty;
+    public static string ConfiguredDocumentUrl => Document.Value;
 
     /// <summary>
     /// The feed document's address on <paramref name="server"/>, or empty when that is not an http or https

@@ -50,7 +50,7 @@ public sealed partial class IAS_Manager : Component
     private List<string> installedApps = new();
 
     /// <summary>The manager of the current scene.</summary>
-    public static IAS_Manager? Instance { get; private set; }
+    public static IAS_Manager? Instance => SingleCopy.Current<IAS_Manager>();
 
     /// <summary>The main feed after rebuilding in reverse order; none until fetched.</summary>
     public JsonValue MainRootNode { get; private set; }
@@ -118,10 +118,7 @@ public sealed partial class IAS_Manager : Component
         return url;
     }
 
-    protected override void OnCreated()
-    {
-        Instance = this;
-    }
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnStart()
     {
@@ -142,13 +139,7 @@ public sealed partial class IAS_Manager : Component
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleCopy.Forget(this);
 
     /// <summary>Feed addresses the scene left empty come from the server address kept in the settings store.</summary>
     private void ResolveFeedAddresses()

@@ -13,18 +13,15 @@ public sealed class JarLoader : Component
 {
     private const string ObjectName = "JarLoaderObj";
 
-    private static JarLoader? bridge;
+    /// <summary>The current host has a live bridge component.</summary>
+    public static bool ScriptReady => SingleCopy.Current<JarLoader>() is { IsAlive: true };
 
-    /// <summary>A live bridge component exists.</summary>
-    public static bool ScriptReady => bridge is { IsAlive: true };
-
-    /// <summary>Makes sure <paramref name="graph"/> holds the bridge; one left in another host's graph is not reused.</summary>
+    /// <summary>Makes sure <paramref name="graph"/>'s host holds the bridge.</summary>
     public static void SetUp(SceneGraph graph)
     {
         ArgumentNullException.ThrowIfNull(graph);
-        if (!ScriptReady || bridge!.Owner.Graph != graph)
+        if (SingleCopy.LiveOn<JarLoader>(graph.Host) is null)
         {
-            bridge = null;
             graph.Create(ObjectName).AddComponent<JarLoader>();
         }
     }
@@ -35,7 +32,7 @@ public sealed class JarLoader : Component
     /// </summary>
     public static string GetPackageList(string searchString)
     {
-        if (!ScriptReady)
+        if (SingleCopy.Current<JarLoader>() is not { IsAlive: true } bridge)
         {
             return string.Empty;
         }
@@ -43,7 +40,7 @@ public sealed class JarLoader : Component
         IReadOnlyList<string> installed;
         try
         {
-            installed = bridge!.Host.Services.InstalledApps.FindInstalled(searchString ?? string.Empty);
+            installed = bridge.Host.Services.InstalledApps.FindInstalled(searchString ?? string.Empty);
         }
         catch (Exception e)
         {
@@ -65,22 +62,7 @@ public sealed class JarLoader : Component
         return answer.ToString();
     }
 
-    protected override void OnCreated()
-    {
-        if (ScriptReady && bridge != this)
-        {
-            Destroy(Owner);
-            return;
-        }
+    protected override void OnCreated() => SingleCopy.KeepFirst(this, acrossLoads: false);
 
-        bridge = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (bridge == this)
-        {
-            bridge = null;
-        }
-    }
+    protected override void OnDestroyed() => SingleCopy.Forget(this);
 }

@@ -70,7 +70,7 @@ public sealed partial class AirCarController : Component
     private bool hasRun;
 
     /// <summary>The flight model of the scene: the one created last.</summary>
-    public static AirCarController? Instance { get; private set; }
+    public static AirCarController? Instance => SingleCopy.Current<AirCarController>();
 
     /// <summary>The rigid body of the car object; held, never created or destroyed here.</summary>
     public RigidBody? m_Rigidbody { get; private set; }
@@ -132,7 +132,7 @@ public sealed partial class AirCarController : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        SingleCopy.KeepLatest(this);
 
         // Held from creation, so the gameplay controller can free the body even before the first flight step.
         m_Rigidbody = GetComponent<RigidBody>();

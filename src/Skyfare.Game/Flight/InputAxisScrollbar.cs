@@ -9,9 +9,9 @@ public sealed class InputAxisScrollbar : Component
     public string axis = "";
 
     /// <summary>The scrollbar of the scene: the one created last.</summary>
-    public static InputAxisScrollbar? iasb { get; private set; }
+    public static InputAxisScrollbar? iasb => SingleCopy.Current<InputAxisScrollbar>();
 
     public void HandleInput(float value) => Host.VirtualInput.SetAxis(axis, (value * 2f) - 1f);
 
-    protected override void OnCreated() => iasb = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 }

@@ -6,18 +6,9 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>Publishes the city's terrain; the first environment of a scene stays the published one.</summary>
 public sealed class EnvironmentRefrences : Component
 {
-    public static EnvironmentRefrences? Instance { get; private set; }
+    public static EnvironmentRefrences? Instance => SingleCopy.Current<EnvironmentRefrences>();
 
     public SceneObject? terrain;
 
-    protected override void OnCreated()
-    {
-        if (Instance is { IsAlive: true } && Instance.Owner is { IsAlive: true, IsPendingDestroy: false })
-        {
-            Destroy(Owner);
-            return;
-        }
-
-        Instance = this;
-    }
+    protected override void OnCreated() => SingleCopy.KeepFirst(this, acrossLoads: false);
 }

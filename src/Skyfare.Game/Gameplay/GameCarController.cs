@@ -1,3 +1,4 @@
+using Skyfare.Runtime.Components;
 using Skyfare.Vehicle.Driving;
 
 namespace Skyfare.Game.Gameplay;
@@ -6,7 +7,7 @@ namespace Skyfare.Game.Gameplay;
 public class GameCarController : CarController
 {
     /// <summary>The car controller initialised last: the chosen car's, since the others stay switched off.</summary>
-    public static GameCarController? Instance { get; private set; }
+    public static GameCarController? Instance => SingleCopy.Current<GameCarController>();
 
     /// <summary>Restores the driving drag after flying.</summary>
     public void ChangeDrag() => SetDrag(0.01f, 0.5f);
@@ -14,10 +15,7 @@ public class GameCarController : CarController
     /// <summary>Upright at the current heading and 3 units higher.</summary>
     public void ResetCarOnButton() => GameManager.ResetCarOnButton(Transform);
 
-    protected override void OnInitialising()
-    {
-        Instance = this;
-    }
+    protected override void OnInitialising() => SingleCopy.KeepLatest(this);
 
     protected override void OnInputsRead(float speed)
     {

@@ -10,7 +10,7 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>The gameplay controller: the chosen car and wings, driving or flying, and the running mission.</summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => SingleCopy.Current<GameManager>();
 
     public List<AllPlayerProperties> PlayersProperties = new();
     public List<SceneObject> CurrentFlyingNitro = new();
@@ -62,5 +62,5 @@ public sealed partial class GameManager : Component
     /// <summary>True when <see cref="Instance"/> holds a live controller (false in the menu scene).</summary>
     public static bool IsLive => Instance is { IsAlive: true };
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 }

@@ -13,7 +13,7 @@ public sealed class Mission2DArrowDirection : Component
 {
     private const string MissingMessage = "Some Thing Is Mission In Directional Arrow";
 
-    public static Mission2DArrowDirection? Instance { get; private set; }
+    public static Mission2DArrowDirection? Instance => SingleCopy.Current<Mission2DArrowDirection>();
 
     public Transform? CharacterCamPositionPoint;
     public float Distance;
@@ -26,7 +26,7 @@ public sealed class Mission2DArrowDirection : Component
 
     public void SetTarget(Transform? currentTarget) => target = currentTarget;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnCopied() => shownMetres = -1;
 

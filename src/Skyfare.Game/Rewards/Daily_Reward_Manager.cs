@@ -56,7 +56,7 @@ public sealed partial class Daily_Reward_Manager : Component
 
     private bool dayOutOfRangeLogged;
 
-    public static Daily_Reward_Manager? Instance { get; private set; }
+    public static Daily_Reward_Manager? Instance => SingleCopy.Current<Daily_Reward_Manager>();
 
     /// <summary>Decimal digits of <see cref="LastChestOpen"/>, as stored.</summary>
     public string LastChestOpenString
@@ -112,7 +112,7 @@ public sealed partial class Daily_Reward_Manager : Component
             return;
         }
 
-        if (UIManager.Instance is not { IsAlive: true } ui || ui.Host != Host)
+        if (SingleCopy.LiveOn<UIManager>(Host) is not { } ui)
         {
             DebugLog.Warning("daily reward: no UI manager holds the coin balance; the chest stays closed");
             return;
@@ -140,7 +140,7 @@ public sealed partial class Daily_Reward_Manager : Component
         DailyRewardPanel?.SetActive(false);
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnStart()
     {
@@ -240,7 +240,7 @@ public sealed partial class Daily_Reward_Manager : Component
     private void ScheduleReminder()
     {
         int seconds = (int)msToWait / 1000;
-        if (MobilePushNotificationManager.Instance is { IsAlive: true } reminders && reminders.Host == Host)
+        if (SingleCopy.LiveOn<MobilePushNotificationManager>(Host) is { } reminders)
         {
             reminders.SendNotification(seconds);
         }

@@ -17,7 +17,7 @@ public sealed class MobilePushNotificationManager : Component
 
     private INotificationService? listening;
 
-    public static MobilePushNotificationManager? Instance { get; private set; }
+    public static MobilePushNotificationManager? Instance => SingleCopy.Current<MobilePushNotificationManager>();
 
     /// <summary>Id of the last reminder scheduled.</summary>
     public int identifier
@@ -54,7 +54,7 @@ public sealed class MobilePushNotificationManager : Component
         }
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnStart() => InitializedPushNotification();
 

@@ -4,6 +4,7 @@ using Skyfare.Game.Gameplay;
 using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
+using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 
@@ -37,7 +38,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     /// <summary>The live UI manager's parts, or a newly built UI manager's when none lives (the first menu load).</summary>
     public static MenuUiParts LiveOrBuild(SceneGraph graph, UiTheme theme, SoundBank sounds)
     {
-        if (UIManager.Instance is { IsAlive: true } live && live.Host == graph.Host && live.GetComponent<MenuUiParts>() is { } parts)
+        if (SingleCopy.LiveOn<UIManager>(graph.Host)?.GetComponent<MenuUiParts>() is { } parts)
         {
             return parts;
         }

@@ -14,7 +14,7 @@ public sealed class CameraMovement : Component
     private const float DragFieldOfView = 43f;
     private const float WaitBeforeReturn = 1.6f;
 
-    public static CameraMovement? instance { get; private set; }
+    public static CameraMovement? instance => SingleCopy.Current<CameraMovement>();
 
     public SceneObject? target;
     public float distance = 5f;
@@ -52,13 +52,11 @@ public sealed class CameraMovement : Component
 
     protected override void OnCreated()
     {
-        if (instance is { IsAlive: true } && instance != this && instance.Host == Host)
+        if (!SingleCopy.KeepFirst(this, acrossLoads: false, withObject: false))
         {
-            Destroy(this);
             return;
         }
 
-        instance = this;
         thisCam = GetComponent<SceneCamera>();
         thisTransform = Transform;
     }

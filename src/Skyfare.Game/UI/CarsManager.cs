@@ -8,7 +8,7 @@ namespace Skyfare.Game.UI;
 /// <summary>The car store of the menu scene: the car table and the car and wing set shown or driven.</summary>
 public sealed partial class CarsManager : Component
 {
-    public static CarsManager? Instance { get; private set; }
+    public static CarsManager? Instance => SingleCopy.Current<CarsManager>();
 
     /// <summary>1-based number of the car shown or driven; the per-car keys are built from it.</summary>
     public int SelectedCar;
@@ -112,5 +112,5 @@ public sealed partial class CarsManager : Component
         ui.NewUser = false;
     }
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
 }

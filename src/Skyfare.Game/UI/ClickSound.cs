@@ -1,15 +1,18 @@
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.UI;
 
 /// <summary>The click and coin sounds of buttons and pick-ups.</summary>
 public sealed class ClickSound : Component
 {
-    public static ClickSound? instance { get; private set; }
+    public static ClickSound? instance => SingleCopy.Current<ClickSound>();
+
+    private static readonly PerHost<List<AudioClip>> ButtonClips = new(static () => new());
 
     /// <summary>The click clips, taken from the live component when it is created.</summary>
-    public static List<AudioClip> buttonClips { get; private set; } = new();
+    public static List<AudioClip> buttonClips => ButtonClips.Value;
 
     public AudioClip[] clips = [];
     public AudioClip[] CoinSounds = [];
@@ -22,12 +25,13 @@ public sealed class ClickSound : Component
             source = UIManager.Instance?.SoundSource;
         }
 
-        if (source is not { IsAlive: true } || buttonClips.Count == 0)
+        List<AudioClip> clicks = ButtonClips[Host];
+        if (source is not { IsAlive: true } || clicks.Count == 0)
         {
             return;
         }
 
-        source.PlayOneShot(buttonClips[Host.Random.Next(buttonClips.Count)]);
+        source.PlayOneShot(clicks[Host.Random.Next(clicks.Count)]);
         source.Play();
     }
 
@@ -44,8 +48,8 @@ public sealed class ClickSound : Component
 
     protected override void OnCreated()
     {
-        instance = this;
-        buttonClips = new List<AudioClip>(clips);
+        SingleCopy.KeepLatest(this);
+        ButtonClips[Host] = new List<AudioClip>(clips);
     }
 
     protected override void OnStart() => source = UIManager.Instance?.SoundSource;

@@ -1,4 +1,5 @@
 using Skyfare.Game.Ads;
+using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
@@ -142,14 +143,14 @@ public sealed partial class UIManager
 
     private void RewardVideo(int kind)
     {
-        if (!VideoAdsManager.IsLiveFor(Host))
+        if (SingleCopy.LiveOn<VideoAdsManager>(Host) is not { } videos)
         {
             DebugLog.Info($"reward video {kind}: no video ad manager in this scene");
             return;
         }
 
-        VideoAdsManager.Instance!.rewardIndex = kind;
-        VideoAdsManager.Instance.ShowRewardedVideo();
+        videos.rewardIndex = kind;
+        videos.ShowRewardedVideo();
     }
 
     private void SetInteractable(SceneObject? buttonObject, bool interactable)

@@ -1,5 +1,6 @@
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.UI;
 
@@ -7,27 +8,26 @@ namespace Skyfare.Game.UI;
 public sealed partial class UIManager : Component
 {
     /// <summary>The live UI manager.</summary>
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance => SingleCopy.Current<UIManager>();
+
+    private static readonly PerHost<bool> FromGameplay = new();
+    private static readonly PerHost<int> RateUs = new();
 
     /// <summary>Set by the home buttons before the menu loads; cleared by the menu and gameplay starts.</summary>
-    public static bool fromGameplay;
+    public static bool fromGameplay { get => FromGameplay.Value; set => FromGameplay.Value = value; }
 
     /// <summary>Scene starts counted towards the rate prompt.</summary>
-    public static int RateUsCount;
+    public static int RateUsCount { get => RateUs.Value; set => RateUs.Value = value; }
 
     protected override void OnCreated()
     {
         // First copy wins: a later one removes itself with everything under it.
-        // A manager of another host (a finished test run) is not live here.
-        if (Instance is { IsAlive: true } && Instance != this && Instance.Host == Host)
+        if (!SingleCopy.KeepFirst(this))
         {
             DebugLog.Info("a second UI manager removes itself");
-            Destroy(Owner);
             return;
         }
 
-        Instance = this;
-        Owner.KeepAcrossLoads();
         OnManagerCreated();
     }
 

@@ -18,6 +18,10 @@ namespace Skyfare.Runtime.Hosting;
 /// <summary>One running game: its clock, scene graph, schedulers and the frame loop that drives them.</summary>
 public sealed class GameHost : IDisposable
 {
+    // Flows with the code that runs a host (async continuations and work it starts included), so hosts that run
+    // side by side on other threads or test flows never see each other's registry.
+    private static readonly AsyncLocal<GameHost?> CurrentHost = new();
+
     /// <param name="paths">The app's folders; a host without them gets a private temporary folder (tests).</param>
     /// <param name="transferOptions">Limits of the host's transfers; defaults suit the game, tests shorten the timeouts.</param>
     public GameHost(AppPaths? paths = null, TransferOptions? transferOptions = null)
@@ -35,7 +39,17 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(this);
         Services = new PlatformServices(Clock);
         RenderWorld = new RenderWorld();
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The host whose registry class-wide accessors read: the one last created, or running a frame (scene builds
+    /// included), on this thread or async flow; null before any.
+    /// </summary>
+    public static GameHost? Current => CurrentHost.Value;
+
+    /// <summary>One-of-a-kind components and class-wide values of this host's run, kept by <see cref="Components.SingleCopy"/> and <see cref="PerHost{T}"/>.</summary>
+    internal HostRegistry Registry { get; } = new();
 
     public AppPaths Paths { get; }
 
@@ -96,6 +110,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
+        MakeCurrent();
+
         // Time and input: the devices, pointers onto widgets, finished transfers, then the backend's polled services.
         Clock.BeginFrame(unscaledSeconds);
         Input.Poll();
@@ -133,6 +149,9 @@ public sealed class GameHost : IDisposable
         Audio.Device.Dispose();
         Store.Dispose();
     }
+
+    /// <summary>Makes this the <see cref="Current"/> host of the calling thread or async flow.</summary>
+    private void MakeCurrent() => CurrentHost.Value = this;
 
     private void RunPhysicsSteps()
     {

@@ -52,16 +52,7 @@ public sealed class ConsentFixture : IDisposable
         Headless.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        foreach (SceneObject root in Host.Graph.Roots.ToArray())
-        {
-            Host.Graph.Destroy(root);
-        }
-
-        Headless.RunFrames(1);
-        Host.Store.Dispose();
-    }
+    public void Dispose() => Host.Store.Dispose();
 
     private sealed class MenuStandIn : ISceneBuilder
     {

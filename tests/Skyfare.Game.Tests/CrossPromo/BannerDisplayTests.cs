@@ -10,12 +10,12 @@ namespace Skyfare.Game.Tests.CrossPromo;
 public sealed class BannerDisplayTests : FeedSiteTest
 {
     private readonly ScriptedInputSource input = new();
-    private PromoRig rig = null!;
-    private Canvas canvas = null!;
+    private readonly PromoRig rig;
+    private readonly Canvas canvas;
 
-    public override async Task InitializeAsync()
+    // Made here rather than in the async set-up, so the test's own flow has the rig's host as its current one.
+    public BannerDisplayTests()
     {
-        await base.InitializeAsync();
         rig = new PromoRig(root.Path);
         rig.Host.Input.Source = input;
         input.SetScreenSize(1280, 720);

@@ -32,20 +32,13 @@ public sealed class FeedServerTests : IAsyncLifetime
     [Fact]
     public void The_sample_feed_gives_each_screen_its_second_app_with_the_generated_banner()
     {
-        // The game is pointed at the server the way --feed-url does it.
-        FeedAddress.ServerUrl = address;
-        IAS_Manager manager;
         using var rig = new PromoRig(Path.Combine(root.Path, "game"));
-        try
-        {
-            rig.Host.Graph.HoldCreation();
-            manager = rig.Host.Graph.Create("IAS_Manager").AddComponent<IAS_Manager>();
-            rig.Host.Graph.ReleaseCreation();
-        }
-        finally
-        {
-            FeedAddress.ServerUrl = null;
-        }
+
+        // The game is pointed at the server the way --feed-url does it, on its new host.
+        FeedAddress.ServerUrl = address;
+        rig.Host.Graph.HoldCreation();
+        IAS_Manager manager = rig.Host.Graph.Create("IAS_Manager").AddComponent<IAS_Manager>();
+        rig.Host.Graph.ReleaseCreation();
 
         Assert.True(rig.RunUntil(() => manager.Main_IASReady && manager.Backscreen_IASReady));
 

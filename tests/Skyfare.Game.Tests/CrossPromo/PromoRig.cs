@@ -108,6 +108,12 @@ internal sealed class PromoRig : IDisposable
 
     private void Record(LogLevel level, string message)
     {
+        // Tests run side by side: only this rig's host's lines count.
+        if (GameHost.Current != Host)
+        {
+            return;
+        }
+
         lock (lines)
         {
             lines.Add(message);

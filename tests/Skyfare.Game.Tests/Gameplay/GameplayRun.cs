@@ -18,8 +18,6 @@ public sealed class GameplayRun : IDisposable
     /// <param name="setUp">Runs on the host before anything is loaded (services, for one).</param>
     public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null)
     {
-        // The rate prompt's count is class-wide and grows with every start in the test run; from 0 this start stays clear of it.
-        UIManager.RateUsCount = 0;
         GameHost host = Headless.Host;
         host.Input.Source = Input;
         SkyfareGame.Install(host);
@@ -83,16 +81,7 @@ public sealed class GameplayRun : IDisposable
         RunUntil(() => game.isMissionEnd, seconds: 1);
     }
 
-    public void Dispose()
-    {
-        foreach (var root in Headless.Host.Graph.Roots.ToArray())
-        {
-            Headless.Host.Graph.Destroy(root);
-        }
-
-        Headless.RunFrames(1);
-        Headless.Host.Dispose();
-    }
+    public void Dispose() => Headless.Host.Dispose();
 
     private static void MoveCarTo(GameManager game, SceneObject place) =>
         game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);

@@ -136,7 +136,7 @@ public sealed class ChestFixture : IDisposable
 
     public int Played(AudioClip clip) => Device.StartCount(clip);
 
-    /// <summary>Destroys every object, so the class-wide instances of this run are no longer live for the next test.</summary>
+    /// <summary>Destroys every object, so a later fixture on the same host starts with none of this one's managers.</summary>
     public void Dispose()
     {
         foreach (SceneObject root in Host.Graph.Roots.ToArray())

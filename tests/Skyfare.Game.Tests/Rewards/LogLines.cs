@@ -2,10 +2,13 @@ using Skyfare.Runtime.Diagnostics;
 
 namespace Skyfare.Game.Tests.Rewards;
 
-/// <summary>Every debug log line written while it lives.</summary>
+/// <summary>Every debug log line written while it lives by the test that made it (and by work that test started).</summary>
 public sealed class LogLines : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    // Set on the making test's flow only, so lines of tests running side by side are left out.
+    private readonly AsyncLocal<bool> ownFlow = new() { Value = true };
 
     public LogLines() => DebugLog.Written += Collect;
 
@@ -22,6 +25,11 @@ public sealed class LogLines : IDisposable
 
     private void Collect(LogLevel level, string message)
     {
+        if (!ownFlow.Value)
+        {
+            return;
+        }
+
         lock (lines)
         {
             lines.Add((level, message));

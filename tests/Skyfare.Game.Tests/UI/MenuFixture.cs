@@ -104,17 +104,7 @@ public sealed class MenuFixture : IDisposable
 
     public SceneObject ShownCar() => Cars!.AllCarsProperties.Single(r => r.CarObject!.ActiveSelf).CarObject!;
 
-    /// <summary>Destroys every object, so class-wide instances of this run are no longer live for the next test.</summary>
-    public void Dispose()
-    {
-        foreach (SceneObject root in Host.Graph.Roots.ToArray())
-        {
-            Host.Graph.Destroy(root);
-        }
-
-        Headless.RunFrames(1);
-        Host.Store.Dispose();
-    }
+    public void Dispose() => Host.Store.Dispose();
 
     private T Widget<T>(string name)
         where T : Runtime.Components.Component, new() => UiObject.CreateChild(name).AddComponent<T>();

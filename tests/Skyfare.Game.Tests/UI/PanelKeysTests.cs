@@ -76,7 +76,6 @@ public class PanelKeysTests
     [Fact]
     public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
     {
-        UIManager.RateUsCount = 0;
         using var run = new GameplayRun(GarageScene.SceneName);
         HeadlessHost headless = run.Headless;
         var input = new ScriptedInputSource();

@@ -37,7 +37,8 @@ public class SettingsTests
         var frame = new Texture("screen", 4, 2, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray());
         menu.Host.RenderWorld.ScreenCapture = new FixedCapture(frame);
         menu.Ui.StartRoutine(menu.Ui.TakeScreenshotAndShare());
-        for (int i = 0; i < 200 && menu.Share.Requests.Count == 0; i++)
+        // The file is written on the thread pool, which tests running side by side can keep busy for a while.
+        for (int i = 0; i < 5000 && menu.Share.Requests.Count == 0; i++)
         {
             menu.Headless.RunFrames(1);
             Thread.Sleep(2);
