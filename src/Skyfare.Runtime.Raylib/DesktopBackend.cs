@@ -12,7 +12,7 @@ using static Raylib_cs.Raylib;
 namespace Skyfare.Runtime.Raylib;
 
 /// <summary>
-/// The game on the desktop: opens the window with the host's input, audio device, widget layer and desktop services,
+/// The game on the desktop: opens the window with the host's input, audio device, widget layer and clipboard,
 /// runs the host's frame loop in real time, draws each frame with the scene renderer and presents it.
 /// </summary>
 public sealed class DesktopBackend : IDisposable
@@ -61,7 +61,7 @@ public sealed class DesktopBackend : IDisposable
 
     /// <summary>
     /// Opens the window and gives the host its devices: input from the window, the audio device (the silent one when muted
-    /// or when none opens), the widget layer, and the desktop's services. Throws <see cref="DesktopUnavailableException"/>
+    /// or when none opens), the widget layer, and the clipboard. Throws <see cref="DesktopUnavailableException"/>
     /// where no window can open.
     /// </summary>
     public void Open()
@@ -103,9 +103,7 @@ public sealed class DesktopBackend : IDisposable
         Host.RenderWorld.ScreenCapture = Capture;
         Host.Input.Source = new RaylibInputSource();
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
-        DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
-        Host.Services.Share = new DesktopShareService(Host, Clipboard);
         Host.Polling += poll;
         Host.Rendering += render;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");

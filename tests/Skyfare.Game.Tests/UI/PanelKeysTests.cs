@@ -1,10 +1,10 @@
+using Skyfare.Desktop.Ads;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
-using Skyfare.Runtime.Raylib.Services.Ads;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.Services;
 using Skyfare.Testing.Fakes;
