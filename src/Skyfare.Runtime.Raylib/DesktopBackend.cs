@@ -47,7 +47,7 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Drawn over the 3D view each frame with the render size; the widget layer is the first.</summary>
     public IList<IOverlayDrawer> Overlays => Renderer.Overlays;
 
-    /// <summary>GPU copies of the textures the 3D pass draws.</summary>
+    /// <summary>GPU copies of the textures the 3D pass and the widget layer draw.</summary>
     public TextureCache Textures => Renderer.Textures;
 
     public ScreenCapture Capture { get; } = new();
@@ -98,7 +98,7 @@ public sealed class DesktopBackend : IDisposable
         }
 
         Renderer.Load();
-        widgets = new WidgetOverlay(Host);
+        widgets = new WidgetOverlay(Host, Renderer.Textures);
         Overlays.Insert(0, widgets);
         Host.RenderWorld.ScreenCapture = Capture;
         Host.Input.Source = new RaylibInputSource();

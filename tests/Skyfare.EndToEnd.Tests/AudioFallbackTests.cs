@@ -1,3 +1,5 @@
+using Skyfare.Testing;
+
 namespace Skyfare.EndToEnd.Tests;
 
 /// <summary>Sound off by request, or with nothing to play it on: the game runs all the same.</summary>

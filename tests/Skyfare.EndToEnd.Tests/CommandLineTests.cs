@@ -1,3 +1,5 @@
+using Skyfare.Testing;
+
 namespace Skyfare.EndToEnd.Tests;
 
 /// <summary>The executable's arguments and how it ends.</summary>

@@ -1,3 +1,5 @@
+using Skyfare.Testing;
+
 namespace Skyfare.EndToEnd.Tests;
 
 public class GameFlowTests

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Development;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Rendering;
+using Skyfare.Testing;
 
 namespace Skyfare.EndToEnd.Tests;
 

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace Skyfare.Desktop.Services.Tests.Audio;
+namespace Skyfare.Desktop.Services.Tests;
 
-/// <summary>Sets variables in the process's C environment, which native audio libraries read (the managed one is a copy).</summary>
+/// <summary>Sets variables in the process's C environment, which native libraries (sound, window) read (the managed one is a copy).</summary>
 internal static class NativeEnvironment
 {
     public static void Set(string name, string? value)

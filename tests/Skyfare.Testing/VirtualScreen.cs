@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skyfare.EndToEnd.Tests;
+namespace Skyfare.Testing;
 
 /// <summary>A private X server (Xvfb) of 1280 × 720, on a display number it picks itself, for one test.</summary>
 public sealed class VirtualScreen : IDisposable
