@@ -13,13 +13,16 @@ public static class SkyfareGame
 
     public const string Version = "1.0";
 
+    /// <summary>What the house video card says about the game.</summary>
+    public const string Pitch = "SKYFARE\n\nDrive the city. Take to the sky.\nEvery fare is a flight.";
+
     /// <summary>The scenes in build order: "Consent", "Garage", "Loading", "Gameplay".</summary>
     public static IReadOnlyList<ISceneBuilder> BuildList(GameAssets assets) =>
         [new ConsentScene(), new GarageScene(assets), new LoadingScene(), new GameplayScene(assets)];
 
     public static void Install(GameHost host)
     {
-        host.Services.AppInfo = new AppInfo(ApplicationId, Version);
+        host.Services.AppInfo = new AppInfo(ApplicationId, Version, Pitch);
         host.Input.Controls.Include(ControlScheme.All);
     }
 }

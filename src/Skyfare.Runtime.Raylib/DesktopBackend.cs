@@ -12,7 +12,7 @@ using static Raylib_cs.Raylib;
 namespace Skyfare.Runtime.Raylib;
 
 /// <summary>
-/// The game on the desktop: opens the window with the host's input, audio device, widget layer and desktop services,
+/// The game on the desktop: opens the window with the host's input, audio device, widget layer and clipboard,
 /// runs the host's frame loop in real time; the host draws and presents each frame through the window's frame renderer.
 /// </summary>
 public sealed class DesktopBackend : IDisposable
@@ -45,7 +45,7 @@ public sealed class DesktopBackend : IDisposable
     /// <summary>Drawn over the 3D view each frame with the render size; the widget layer is the first.</summary>
     public IList<IOverlayDrawer> Overlays => Renderer.Overlays;
 
-    /// <summary>GPU copies of the textures the 3D pass draws.</summary>
+    /// <summary>GPU copies of the textures the 3D pass and the widget layer draw.</summary>
     public TextureCache Textures => Renderer.Textures;
 
     public ScreenCapture Capture { get; } = new();
@@ -59,7 +59,7 @@ public sealed class DesktopBackend : IDisposable
 
     /// <summary>
     /// Opens the window and gives the host its devices: input from the window, the audio device (the silent one when muted
-    /// or when none opens), the widget layer, and the desktop's services. Throws <see cref="DesktopUnavailableException"/>
+    /// or when none opens), the widget layer, and the clipboard. Throws <see cref="DesktopUnavailableException"/>
     /// where no window can open.
     /// </summary>
     public void Open()
@@ -96,7 +96,7 @@ public sealed class DesktopBackend : IDisposable
         }
 
         Renderer.Load();
-        widgets = new WidgetOverlay(Host);
+        widgets = new WidgetOverlay(Host, Renderer.Textures);
         Overlays.Insert(0, widgets);
         Host.RenderWorld.ScreenCapture = Capture;
         input = new RaylibInputSource();
@@ -106,9 +106,7 @@ public sealed class DesktopBackend : IDisposable
         SetTargetFPS(0);
         Renderer.BetweenPasses = frames.Pacer.Poll;
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
-        DesktopServices.Install(Host);
         Host.Services.Clipboard = Clipboard;
-        Host.Services.Share = new DesktopShareService(Host, Clipboard);
         Host.PolledServices.Add(fullscreenKey);
         Host.FrameRenderer = frames;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");

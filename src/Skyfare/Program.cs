@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Skyfare.Desktop;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Scenes;
@@ -6,7 +7,6 @@ using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib;
-using Skyfare.Runtime.Raylib.Services;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Storage;
 
@@ -100,6 +100,8 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         backend.Open();
+        DesktopServices.Install(host);
+        host.Services.Share = new DesktopShareService(host, backend.Clipboard);
         if (!backend.Run(options.Frames, options.Screenshot))
         {
             Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");

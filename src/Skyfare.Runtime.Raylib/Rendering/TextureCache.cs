@@ -4,7 +4,7 @@ using Texture = Skyfare.Runtime.Rendering.Texture;
 
 namespace Skyfare.Runtime.Raylib.Rendering;
 
-/// <summary>GPU copies of the runtime's textures that the 3D pass draws: uploaded on first use and again after each change, freed once nothing holds the texture.</summary>
+/// <summary>GPU copies of the runtime's textures that the 3D pass and the widgets draw: uploaded on first use and again after each change, freed once nothing holds the texture.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private readonly List<Entry> uploaded = new();

@@ -7,11 +7,12 @@ namespace Skyfare.Runtime.Raylib.Rendering;
 internal sealed class WidgetOverlay : IOverlayDrawer, IDisposable
 {
     private readonly GameHost host;
-    private readonly WidgetDrawer drawer = new();
+    private readonly WidgetDrawer drawer;
 
-    public WidgetOverlay(GameHost host)
+    public WidgetOverlay(GameHost host, TextureCache textures)
     {
         this.host = host;
+        drawer = new WidgetDrawer(textures);
     }
 
     public void Draw(int renderWidth, int renderHeight) => drawer.Draw(host, renderWidth, renderHeight);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Raylib.Rendering;
 using Skyfare.Runtime.UI;
 using static Raylib_cs.Raylib;
 using Image = Skyfare.Runtime.UI.Image;
@@ -10,11 +11,11 @@ namespace Skyfare.Runtime.Raylib.UI;
 /// <summary>
 /// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
 /// nine-slices), text glyph by glyph from the shipped font, all faded by their groups. Call after the 3D pass, in 2D mode.
+/// Textures come from the 3D pass's cache, so one the scene uploaded (and freed the pixels of) draws here too.
 /// </summary>
-public sealed unsafe class WidgetDrawer : IDisposable
+public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
 {
     private readonly WidgetMesh mesh = new();
-    private readonly TextureCache textures = new();
     private readonly WidgetFonts fonts = new();
 
     public void Draw(GameHost host, int renderWidth, int renderHeight)
@@ -55,14 +56,9 @@ public sealed unsafe class WidgetDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        textures.EndFrame();
     }
 
-    public void Dispose()
-    {
-        textures.Dispose();
-        fonts.Dispose();
-    }
+    public void Dispose() => fonts.Dispose();
 
     private static Color ToColor(Vector4 c) => new(
         (byte)Math.Clamp(float.Round(c.X * 255f), 0f, 255f),
@@ -84,7 +80,7 @@ public sealed unsafe class WidgetDrawer : IDisposable
             return;
         }
 
-        uint texture = image.Sprite is { } sprite ? textures.Get(sprite.Texture) : Rlgl.GetTextureIdDefault();
+        uint texture = image.Sprite is { } sprite ? textures.Get(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         Color color = ToColor(image.DrawColor);
         Matrix3x2 toScreen = image.ToScreen;
         ReadOnlySpan<Vector2> positions = mesh.Positions;

@@ -6,4 +6,7 @@ public interface IAppInfo
     string ApplicationId { get; }
 
     string Version { get; }
+
+    /// <summary>A few lines that sell the game, for its own house ads.</summary>
+    string Pitch { get; }
 }

@@ -1,7 +1,8 @@
+using Skyfare.Desktop.Ads;
 using Skyfare.Game.Ads;
 using Skyfare.Runtime.Diagnostics;
-using Skyfare.Runtime.Raylib.Services.Ads;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Ads;
@@ -73,7 +74,7 @@ public sealed class AdNetworkBTests : IDisposable
     public void WithoutAKeyNetworkBIsOffAndSaysSoOnce()
     {
         Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, null);
-        using var log = new Rewards.LogLines();
+        using var log = new LogLines();
         var store = SettingsStore.InMemory();
         store.SetInt("Bool", 1);
         store.SetInt("npa", 1);

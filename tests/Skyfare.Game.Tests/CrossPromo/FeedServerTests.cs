@@ -4,12 +4,13 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Skyfare.FeedServer;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
 public sealed class FeedServerTests : IAsyncLifetime
 {
-    private readonly TempRoot root = new();
+    private readonly TempFolder root = new();
     private WebApplication server = null!;
     private string address = string.Empty;
 

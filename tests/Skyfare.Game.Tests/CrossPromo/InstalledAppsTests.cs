@@ -1,12 +1,13 @@
+using Skyfare.Desktop;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Runtime.Services;
-using Skyfare.Runtime.Services.Desktop;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
 public sealed class InstalledAppsTests : IDisposable
 {
-    private readonly TempRoot root = new();
+    private readonly TempFolder root = new();
 
     public void Dispose() => root.Dispose();
 

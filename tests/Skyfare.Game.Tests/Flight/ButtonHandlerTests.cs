@@ -4,6 +4,7 @@ using Skyfare.Game.Tests.Rewards;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 

@@ -2,6 +2,7 @@ using Skyfare.Game.Flight;
 using Skyfare.Game.Tests.Rewards;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Physics;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 

@@ -2,7 +2,7 @@ using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.Tests.Journeys;
-using Skyfare.Game.Tests.Rewards;
+using Skyfare.Testing;
 using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.Flight;

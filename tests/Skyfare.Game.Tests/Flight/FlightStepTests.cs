@@ -3,6 +3,7 @@ using Skyfare.Game.Tests.Rewards;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 

@@ -7,6 +7,7 @@ using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 

@@ -6,7 +6,7 @@ using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
-using Skyfare.Runtime.Raylib.Services.Ads;
+using Skyfare.Desktop.Ads;
 using Xunit.Abstractions;
 
 namespace Skyfare.Game.Tests.Journeys;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Skyfare.Game.Rewards;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Rewards;
 

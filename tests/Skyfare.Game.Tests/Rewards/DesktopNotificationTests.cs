@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Skyfare.Desktop.Notifications;
 using Skyfare.Game.Rewards;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
-using Skyfare.Runtime.Raylib.Services.Notifications;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Rewards;

@@ -1,6 +1,7 @@
 using Skyfare.Game.Rewards;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Rewards;

@@ -4,6 +4,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Euler = Skyfare.Runtime.Mathematics.Rotation;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Scenery;
 
@@ -86,7 +87,7 @@ public sealed class SceneryTests
     [Fact]
     public void AnEmptyFlipbookSaysSoAndNeverPlays()
     {
-        using var log = new Rewards.LogLines();
+        using var log = new LogLines();
         AnimatedMeshSequence flipbook = Host.Graph.Create("Empty").AddComponent<AnimatedMeshSequence>();
         flipbook.Play();
         headless.RunFrames(2);

@@ -1,12 +1,13 @@
+using Skyfare.Desktop.Ads;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
-using Skyfare.Runtime.Raylib.Services.Ads;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.Services;
+using Skyfare.Runtime.UI;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.UI;
@@ -120,6 +121,11 @@ public class PanelKeysTests
         Assert.True(videos!.IsShowing);
         SceneObject? card = run.Headless.Host.Graph.FindByName("House Video");
         Assert.Equal(houseCard, card is { ActiveSelf: true });
+        if (card is not null)
+        {
+            // The house card says what the game says of itself, through its app info.
+            Assert.Equal(SkyfareGame.Pitch, card.FindDescendant("Pitch")!.GetComponent<TextLabel>()!.Text);
+        }
 
         // Enter under the video presses nothing: Continue would reload the scene and lose the doubled payout.
         run.Tap(Key.Enter);

@@ -2,6 +2,7 @@ using Skyfare.Game.Tests.Rewards;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.UI;
 

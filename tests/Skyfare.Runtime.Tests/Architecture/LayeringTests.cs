@@ -1,11 +1,72 @@
 using System.Text.RegularExpressions;
+using System.Xml.Linq;
 
 namespace Skyfare.Runtime.Tests.Architecture;
 
-/// <summary>Keeps the layers honest: one project speaks to the window library, one folder to the physics library.</summary>
+/// <summary>
+/// Keeps the layers honest: projects reference only the layers under them, one project speaks to the window library,
+/// one folder to the physics library.
+/// </summary>
 public partial class LayeringTests
 {
+    private const string Executable = "Skyfare";
     private static readonly string Root = FindRoot();
+
+    /// <summary>The arrows between the shipped projects; the executable wires them all together and may reach any.</summary>
+    private static readonly Dictionary<string, string[]> Layers = new()
+    {
+        ["Skyfare.Runtime"] = [],
+        ["Skyfare.Runtime.Raylib"] = ["Skyfare.Runtime"],
+        ["Skyfare.Desktop"] = ["Skyfare.Runtime"],
+        ["Skyfare.Vehicle"] = ["Skyfare.Runtime"],
+        ["Skyfare.Game"] = ["Skyfare.Runtime", "Skyfare.Vehicle"],
+    };
+
+    [Fact]
+    public void EveryProjectReferenceIsAnArrowOfTheLayers()
+    {
+        var offenders = new List<string>();
+        foreach (string project in Directory.EnumerateFiles(Path.Combine(Root, "src"), "*.csproj", SearchOption.AllDirectories))
+        {
+            string name = Path.GetFileNameWithoutExtension(project);
+            if (name == Executable)
+            {
+                continue;
+            }
+
+            if (!Layers.TryGetValue(name, out string[]? allowed))
+            {
+                offenders.Add($"{name} is in no layer");
+                continue;
+            }
+
+            foreach (string reference in ReferencedProjects(project))
+            {
+                if (Array.IndexOf(allowed, reference) < 0)
+                {
+                    offenders.Add($"{name} -> {reference}");
+                }
+            }
+        }
+
+        Assert.Empty(offenders);
+    }
+
+    [Theory]
+    [InlineData("Skyfare.Runtime.Tests", new[] { "Skyfare.Runtime", "Skyfare.Testing" })]
+    [InlineData("Skyfare.Vehicle.Tests", new[] { "Skyfare.Vehicle", "Skyfare.Testing" })]
+    public void LayerTestsSeeOnlyTheirLayer(string tests, string[] allowed)
+    {
+        string project = Path.Combine(Root, "tests", tests, tests + ".csproj");
+        Assert.All(ReferencedProjects(project), reference => Assert.Contains(reference, allowed));
+    }
+
+    [Fact]
+    public void TheGameIsTestedWithoutTheDesktopBackend()
+    {
+        string project = Path.Combine(Root, "tests", "Skyfare.Game.Tests", "Skyfare.Game.Tests.csproj");
+        Assert.DoesNotContain("Skyfare.Runtime.Raylib", ReferencedProjects(project));
+    }
 
     [Fact]
     public void OnlyTheDesktopBackendReferencesTheWindowLibrary()
@@ -23,6 +84,25 @@ public partial class LayeringTests
     public void OnlyThePhysicsFolderUsesThePhysicsLibrary()
     {
         Assert.Empty(SourcesUsing(UsingJitter(), except: Path.Combine("src", "Skyfare.Runtime", "Physics")));
+    }
+
+    /// <summary>
+    /// The projects whose code <paramref name="project"/> compiles against; a reference that only orders the build
+    /// (ReferenceOutputAssembly false, for a tool a test starts) draws no arrow.
+    /// </summary>
+    private static List<string> ReferencedProjects(string project)
+    {
+        var names = new List<string>();
+        foreach (XElement reference in XDocument.Load(project).Descendants("ProjectReference"))
+        {
+            if (!string.Equals((string?)reference.Attribute("ReferenceOutputAssembly"), "false", StringComparison.OrdinalIgnoreCase))
+            {
+                string include = ((string?)reference.Attribute("Include") ?? string.Empty).Replace('\\', '/');
+                names.Add(Path.GetFileNameWithoutExtension(include));
+            }
+        }
+
+        return names;
     }
 
     private static List<string> SourcesUsing(Regex pattern, string except)

@@ -2,6 +2,7 @@ using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
 using Skyfare.Testing;
+using Skyfare.Testing.Audio;
 
 namespace Skyfare.Runtime.Tests.Audio;
 

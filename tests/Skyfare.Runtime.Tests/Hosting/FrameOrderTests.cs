@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Testing;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Tests.Physics;
@@ -84,13 +85,13 @@ public sealed class FrameOrderTests
         Host.PolledServices.Add(new LoggingService(log, "thrower", 0) { OnPoll = () => throw new InvalidOperationException("service fault marker") });
         Host.PolledServices.Add(leaver);
         Host.PolledServices.Add(second);
-        using var capture = new LogCapture("service fault marker");
+        using var capture = new LogLines();
 
         headless.RunFrames(2);
 
         // The list in hand when the frame began is polled to its end; the next frame sees the service gone.
         Assert.Equal(new[] { "thrower", "leaver", "second", "thrower", "leaver" }, log);
-        Assert.Equal(2, capture.Lines.Count);
+        Assert.Equal(2, capture.Containing("service fault marker").Count);
         Assert.Equal(2, Host.PolledServices.Count);
     }
 

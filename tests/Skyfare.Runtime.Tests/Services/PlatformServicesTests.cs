@@ -1,5 +1,6 @@
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Services;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Runtime.Tests.Services;
@@ -13,10 +14,10 @@ public class PlatformServicesTests
     [Fact]
     public void StandInsAnswerSafelyAndSayOnceThatTheyAreMissing()
     {
-        using var log = new LogCapture("url opener not available");
+        using var log = new LogLines();
         Assert.False(Services.UrlOpener.Open("https://example.com/"));
         Assert.False(Services.UrlOpener.Open("https://example.com/"));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Containing("url opener not available"));
 
         Assert.Empty(Services.InstalledApps.FindInstalled("com.Zentrova."));
         Assert.Equal(NotificationStatus.Unavailable, Services.Notifications.GetStatus(Services.Notifications.Schedule(new LocalNotification("t", "x", default), "channel_id")));

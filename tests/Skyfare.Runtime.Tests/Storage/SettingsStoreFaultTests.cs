@@ -2,13 +2,14 @@ using System.Text;
 using Microsoft.Data.Sqlite;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Storage;
 
 public sealed class SettingsStoreFaultTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly LogRecorder log = new();
+    private readonly LogLines log = new();
 
     public void Dispose()
     {
@@ -36,7 +37,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
         }
 
         Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt-1"));
-        Assert.Single(log.Lines(LogLevel.Warning, path));
+        Assert.Single(log.Containing(path, LogLevel.Warning));
 
         // The fresh store is a working one.
         using SettingsStore reopened = SettingsStore.Open(path);
@@ -93,7 +94,7 @@ public sealed class SettingsStoreFaultTests : IDisposable
 
         Assert.Equal(40, store.GetInt("TotalCoins"));
         Assert.False(store.HasKey("MusicVolume"));
-        Assert.Single(log.Lines(LogLevel.Error, path));
+        Assert.Single(log.Containing(path, LogLevel.Error));
     }
 
     private static void WriteDamaged(string path, string damage)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Storage;
 

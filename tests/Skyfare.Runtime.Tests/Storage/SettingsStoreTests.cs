@@ -1,5 +1,6 @@
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Storage;
 
@@ -111,7 +112,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("string", "float")]
     public void ReadOfAnotherKindGivesTheDefaultAndLogsOnce(string storedAs, string readAs)
     {
-        using var log = new LogRecorder();
+        using var log = new LogLines();
         using SettingsStore store = SettingsStore.InMemory();
         string key = $"stored as {storedAs}, read as {readAs}";
         Set(store, key, storedAs switch { "int" => 7, "float" => 7.5f, _ => "7" });
@@ -128,7 +129,7 @@ public sealed class SettingsStoreTests : IDisposable
             Assert.Equal(readAs switch { "int" => -1, "float" => -1f, _ => (object)"default" }, read);
         }
 
-        Assert.Single(log.Lines(LogLevel.Warning, key));
+        Assert.Single(log.Containing(key, LogLevel.Warning));
     }
 
     private static void Set(SettingsStore store, string key, object value)

@@ -1,0 +1,84 @@
+using Skyfare.Testing;
+
+namespace Skyfare.EndToEnd.Tests;
+
+/// <summary>The executable's arguments and how it ends.</summary>
+public sealed class CommandLineTests
+{
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--width", "abc"], "--width 'abc' is not a whole number" },
+        { ["--height", "99999"], "--height 99999 is out of range" },
+        { ["--frames", "0"], "--frames 0 is out of range" },
+        { ["--bogus"], "--bogus" },
+        { ["--screenshot", "shot.png"], "--screenshot needs --frames" },
+        { ["--scene", "Nowhere"], "--scene 'Nowhere' is not a scene" },
+        { ["--feed-url", "ftp://example.org/feed"], "not an http, https or file address" },
+        { ["--frames", "5", "--screenshot", "x.png", "--headless"], "cannot be used with --headless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void A_bad_argument_exits_2_with_one_reason_and_the_usage_before_any_window(string[] args, string reason)
+    {
+        using var run = new SkyfareRun();
+
+        // No DISPLAY: had it got as far as opening a window it would have failed with exit code 1 instead.
+        run.Start(display: null, args);
+
+        Assert.Equal(2, run.ExitCode);
+        string[] lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("Skyfare: ", lines[0]);
+        Assert.Contains(reason, lines[0]);
+        Assert.Contains("Usage:", run.Errors);
+        Assert.Contains("--frames <N>", run.Errors);
+    }
+
+    [Fact]
+    public void Help_goes_to_stdout_and_exits_0()
+    {
+        using var run = new SkyfareRun();
+
+        run.Start(display: null, ["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot <FILE>", run.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_clear_message_instead_of_a_crash()
+    {
+        using var run = new SkyfareRun();
+
+        run.Start(display: null, ["--frames", "5"]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("DISPLAY is not set", run.Errors);
+        Assert.Contains("DISPLAY is not set", run.Log);
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_without_a_display()
+    {
+        using var run = new SkyfareRun();
+
+        run.Start(display: null, ["--headless", "--scene", "RenderTest", "--frames", "30"]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("headless run of 'RenderTest' done after 30 frames", run.Log);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+        Directory.CreateDirectory(run.PathIn("taken.png"));
+
+        // The path is a folder, so the picture cannot go there: exit 1, not a silent success.
+        run.Start(screen.Display, ["--frames", "2", "--screenshot", run.PathIn("taken.png"), "--mute"]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not be written", run.Errors);
+    }
+}

@@ -1,0 +1,49 @@
+using Skyfare.Testing;
+
+namespace Skyfare.EndToEnd.Tests;
+
+public class InputTests
+{
+    [Fact]
+    public async Task A_key_and_a_mouse_drag_sent_to_the_window_reach_the_runtime()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+
+        // The render test scene logs what its input receives; the run lasts long enough for the window to be driven.
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "RenderTest", "--frames", "900", "--mute"]));
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        await run.WaitForLog("first frame presented");
+        Xdotool.Run(screen.Display, "keydown", "space", "sleep", "0.1", "keyup", "space");
+
+        // A tap far shorter than a frame: down and up arrive between two polls.
+        Xdotool.Run(screen.Display, "key", "--delay", "1", "f");
+        Xdotool.Run(screen.Display, "mousemove", "300", "300", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
+            "mousemove", "500", "350", "sleep", "0.1", "mousemove", "700", "400", "sleep", "0.1", "mouseup", "1");
+        await game;
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("input probe: key Space pressed", run.Log);
+        Assert.Contains("input probe: key F pressed", run.Log);
+        Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
+    }
+
+    [Fact]
+    public async Task A_click_shorter_than_a_frame_presses_the_button_under_it()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+
+        // A first run opens on the consent dialog; its accept button loads the menu, which logs "Main Menu".
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "900", "--mute"]));
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        await run.WaitForLog("first frame presented: 'Consent'", seconds: 30);
+
+        // Down and up 5 ms apart: well inside one frame of the dialog's 60 a second.
+        Xdotool.Run(screen.Display, "mousemove", "790", "515", "sleep", "0.1", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+        await run.WaitForLog("Main Menu", seconds: 20);
+        await game;
+
+        Assert.Equal(0, run.ExitCode);
+    }
+}

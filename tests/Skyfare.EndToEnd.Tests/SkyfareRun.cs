@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Skyfare.EndToEnd.Tests;
+
+/// <summary>One run of the built executable (<c>dotnet Skyfare.dll ...</c>) with its own data folder, and what it left.</summary>
+public sealed class SkyfareRun : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public SkyfareRun()
+    {
+        Folder = Directory.CreateTempSubdirectory("skyfare-desktop-").FullName;
+    }
+
+    /// <summary>The run's folder; <c>--data-dir</c> points at it, screenshots go in it.</summary>
+    public string Folder { get; }
+
+    public string LogPath => Path.Combine(Folder, "data", "state", "skyfare.log");
+
+    public int ExitCode { get; private set; }
+
+    public string Output { get; private set; } = string.Empty;
+
+    public string Errors { get; private set; } = string.Empty;
+
+    public string Log => File.Exists(LogPath) ? File.ReadAllText(LogPath) : string.Empty;
+
+    /// <summary>
+    /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>; <paramref name="display"/> null runs it
+    /// with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
+    /// </summary>
+    /// <param name="limit">How long the run may take before it is killed; 90 s unless set.</param>
+    public SkyfareRun Start(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(typeof(Skyfare.Program).Assembly.Location);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(Folder, "data"));
+        start.Environment.Remove("DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using Process process = Process.Start(start)!;
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => output.AppendLine(e.Data);
+        process.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        TimeSpan allowed = limit ?? Limit;
+        if (!process.WaitForExit(allowed))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Skyfare {string.Join(' ', args)} did not end within {allowed.TotalSeconds} s.\n{errors}");
+        }
+
+        process.WaitForExit();
+        ExitCode = process.ExitCode;
+        Output = output.ToString();
+        Errors = errors.ToString();
+        return this;
+    }
+
+    public string PathIn(params string[] parts) => Path.Combine([Folder, .. parts]);
+
+    /// <summary>
+    /// Waits until the log holds <paramref name="text"/> after the character position <paramref name="from"/>, and
+    /// returns where it ends, so steps can wait on one line after another; fails after <paramref name="seconds"/>.
+    /// </summary>
+    public async Task<int> WaitForLog(string text, int from = 0, double seconds = 60)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            string log = Log;
+            int at = from <= log.Length ? log.IndexOf(text, from, StringComparison.Ordinal) : -1;
+            if (at >= 0)
+            {
+                return at + text.Length;
+            }
+
+            await Task.Delay(100);
+        }
+
+        throw new TimeoutException($"the log never said \"{text}\" within {seconds} s:\n{Log}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder left in /tmp harms nothing.
+        }
+    }
+}
