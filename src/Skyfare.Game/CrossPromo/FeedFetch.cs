@@ -55,7 +55,7 @@ public sealed class FeedFetch
         }
 
         Succeeded = TryRead(feed, out JsonValue document);
-        Document = document;
+        Document = Succeeded ? document : JsonValue.None;
     }
 
     /// <summary>
