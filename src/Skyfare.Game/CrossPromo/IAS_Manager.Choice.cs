@@ -1,4 +1,4 @@
-using System.Globalization;
+using Skyfare.Game.UI;
 using Log = Skyfare.Runtime.Diagnostics.DebugLog;
 
 namespace Skyfare.Game.CrossPromo;
@@ -8,11 +8,8 @@ public sealed partial class IAS_Manager
     /// <summary>The maker's package prefix, which the lister matches.</summary>
     private const string MakerPrefix = "com.Zentrova.";
 
-    /// <summary>Settings key prefix of a screen's rotation position; screen s uses the key ending in s − 1.</summary>
-    private const string RotationKeyPrefix = "IAS_ADSlot_";
-
     /// <summary>The rotation position of screen <paramref name="screen"/> is kept under this key.</summary>
-    public static string RotationKey(int screen) => RotationKeyPrefix + (screen - 1).ToString(CultureInfo.InvariantCulture);
+    public static string RotationKey(int screen) => ProfileKeys.AdSlot(screen);
 
     private void UpdateInstalledPackages()
     {
