@@ -8,8 +8,8 @@ namespace Skyfare.Game.CrossPromo;
 
 /// <summary>
 /// The banner images kept in memory for a manager's lifetime and on disk across runs. Lookups run on the main thread;
-/// every file change runs on the thread pool and hands back what went wrong, if anything, for the main thread to log
-/// once the work is done.
+/// file changes run on the thread pool one after another, in the order they were asked for (two sets may load the same
+/// image at once), and each hands back what went wrong for the main thread to log once it is done.
 /// </summary>
 public sealed class BannerCache
 {
@@ -21,6 +21,9 @@ public sealed class BannerCache
 
     private readonly Dictionary<string, int> cachedUrls = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> cachedTextures = new(StringComparer.Ordinal);
+
+    /// <summary>The file work asked for last; the next one starts after it.</summary>
+    private CacheWork? lastWork;
 
     /// <param name="cacheDir">The app's cache folder; the banner files go into its <see cref="FolderName"/> sub-folder.</param>
     public BannerCache(string cacheDir)
@@ -76,7 +79,7 @@ public sealed class BannerCache
     }
 
     /// <summary>Writes a cache file whole or not at all, so a reader never meets half an image.</summary>
-    public CacheWork Write(string path, byte[] bytes, DateTime nowUtc) => CacheWork.Start(problems =>
+    public CacheWork Write(string path, byte[] bytes, DateTime nowUtc) => Queue(problems =>
     {
         string partial = path + ".part";
         try
@@ -94,7 +97,7 @@ public sealed class BannerCache
     });
 
     /// <summary>Marks a cache file as used at <paramref name="nowUtc"/>, so the clean-up keeps it another 30 days.</summary>
-    public static CacheWork Touch(string path, DateTime nowUtc) => CacheWork.Start(problems =>
+    public CacheWork Touch(string path, DateTime nowUtc) => Queue(problems =>
     {
         try
         {
@@ -106,10 +109,10 @@ public sealed class BannerCache
         }
     });
 
-    public static CacheWork Delete(string path) => CacheWork.Start(problems => Delete(path, problems));
+    public CacheWork Delete(string path) => Queue(problems => Delete(path, problems));
 
     /// <summary>Deletes every cache file unused for <see cref="Lifetime"/> or longer at <paramref name="nowUtc"/>.</summary>
-    public CacheWork Clean(DateTime nowUtc) => CacheWork.Start(problems =>
+    public CacheWork Clean(DateTime nowUtc) => Queue(problems =>
     {
         FileInfo[] files;
         try
@@ -130,6 +133,8 @@ public sealed class BannerCache
             }
         }
     });
+
+    private CacheWork Queue(Action<List<string>> work) => lastWork = CacheWork.After(lastWork, work);
 
     private static void Delete(string path, List<string> problems)
     {

@@ -11,9 +11,9 @@ public sealed class CacheWork : ICompletion
     private readonly List<string> problems = new();
     private readonly Task task;
 
-    private CacheWork(Action<List<string>> work)
+    private CacheWork(Task after, Action<List<string>> work)
     {
-        task = Task.Run(() => work(problems));
+        task = after.ContinueWith(_ => work(problems), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     public bool IsDone => task.IsCompleted;
@@ -22,6 +22,9 @@ public sealed class CacheWork : ICompletion
     public IReadOnlyList<string> Problems =>
         task.Exception?.InnerException is { } fault ? [.. problems, "cache file work failed: " + fault.Message] : problems;
 
-    /// <summary>Starts <paramref name="work"/>, which adds a line to the list it is given for each failure it meets.</summary>
-    public static CacheWork Start(Action<List<string>> work) => new(work);
+    /// <summary>
+    /// Runs <paramref name="work"/> once <paramref name="after"/> has ended, however it ended; the work adds a line to
+    /// the list it is given for each failure it meets.
+    /// </summary>
+    public static CacheWork After(CacheWork? after, Action<List<string>> work) => new(after?.task ?? Task.CompletedTask, work);
 }

@@ -117,7 +117,7 @@ public sealed partial class IAS_Manager
                 // An unreadable or undecodable cache file is corrupt: it goes, and the image is downloaded instead.
                 DebugLog("IAS Image (" + set + ") is corrupt and will be deleted!");
                 Log.Info("cross-promotion: cache file of " + FeedText.Shown(image) + " is unusable; downloading it again");
-                fileWork = BannerCache.Delete(load.LocalName);
+                fileWork = Cache.Delete(load.LocalName);
             }
             else if (load.NeedToRewrite)
             {
@@ -131,7 +131,7 @@ public sealed partial class IAS_Manager
             else
             {
                 DebugLog("IAS Image (" + set + ") SettingLastWriteTime!");
-                fileWork = BannerCache.Touch(load.LocalName, Host.Services.WallClock.UtcNow);
+                fileWork = Cache.Touch(load.LocalName, Host.Services.WallClock.UtcNow);
                 touched = true;
             }
 

@@ -10,6 +10,8 @@ public sealed partial class UIManager
     /// <summary>The total the wing label shows, whatever the number of sets.</summary>
     private const int WingsLabelTotal = 10;
 
+    private GarageBrowser? browser;
+
     public Image? AcclFillImage;
     public Image? ControlFillImage;
     public Image? BrakeFillImage;
@@ -18,11 +20,7 @@ public sealed partial class UIManager
     public TextLabel? WingsText;
     public SceneObject? CarPriceBg;
 
-    private GarageBrowser? browser;
-
     private static CarsManager? Cars => CarsManager.Instance is { IsAlive: true } store ? store : null;
-
-    private GarageBrowser Browser => browser ??= new GarageBrowser(static () => Cars?.AllCarsProperties ?? []);
 
     public void OffAllCars()
     {
@@ -191,4 +189,6 @@ public sealed partial class UIManager
         bar.FillAmount = fill;
         return arrived;
     }
+
+    private GarageBrowser Browser => browser ??= new GarageBrowser(static () => Cars?.AllCarsProperties ?? []);
 }

@@ -42,6 +42,25 @@ public sealed class CacheFileWorkTests : IDisposable
     }
 
     [Fact]
+    public void File_work_asked_for_at_once_runs_in_order_so_two_loads_of_one_image_never_collide()
+    {
+        var cache = new BannerCache(root.Path);
+        string file = Path.Combine(cache.Folder, "shared.png");
+
+        // Both sets may load the same image in the same frames: each write must land whole, the last one last.
+        CacheWork[] writes = [.. Enumerable.Range(1, 20).Select(n => cache.Write(file, [(byte)n, (byte)n], Now))];
+        CacheWork delete = cache.Delete(file);
+        CacheWork rewrite = cache.Write(file, [99], Now);
+
+        Finished(rewrite);
+        Assert.All(writes, w => Assert.True(w.IsDone && w.Problems.Count == 0));
+        Assert.True(delete.IsDone);
+        Assert.Empty(delete.Problems);
+        Assert.Equal([99], File.ReadAllBytes(file));
+        Assert.Equal([file], Directory.GetFiles(cache.Folder));
+    }
+
+    [Fact]
     public void A_write_that_cannot_land_reports_why_and_leaves_nothing_behind()
     {
         // The banner folder's place is taken by a file, so nothing can be written into it.
@@ -80,7 +99,7 @@ public sealed class CacheFileWorkTests : IDisposable
     [Fact]
     public void Touching_a_missing_file_reports_why_instead_of_throwing()
     {
-        CacheWork work = Finished(BannerCache.Touch(Path.Combine(root.Path, "gone.png"), Now));
+        CacheWork work = Finished(new BannerCache(root.Path).Touch(Path.Combine(root.Path, "gone.png"), Now));
 
         Assert.Single(work.Problems);
     }
