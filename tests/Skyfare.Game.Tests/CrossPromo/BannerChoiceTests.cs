@@ -117,9 +117,9 @@ public sealed class BannerChoiceTests
 
     private static List<bool> Flags(string flags) => [.. Words(flags).Select(f => f == "T")];
 
-    private static List<FeedSlot> Slots(string spec) =>
+    private static List<FeedSlot> Slots(string written) =>
     [
-        .. Words(spec).Select((slot, i) =>
+        .. Words(written).Select((slot, i) =>
         {
             string[] parts = slot.Split('=');
             return new FeedSlot(parts[0], Link(parts[1]), Image(parts[1])) { Entry = i + 1 };
