@@ -1,12 +1,37 @@
 using Skyfare.Runtime.Json;
+using Log = Skyfare.Runtime.Diagnostics.DebugLog;
 
 namespace Skyfare.Game.CrossPromo;
 
 /// <summary>One entry of a feed's "slots" array, read defensively: the feed travels as plain HTTP.</summary>
-internal readonly record struct FeedSlot(string SlotId, string AdUrl, string ImgUrl)
+public readonly record struct FeedSlot(string SlotId, string AdUrl, string ImgUrl)
 {
     /// <summary>Longest text taken from a feed value; real links are far shorter.</summary>
     public const int MaxTextLength = 2048;
+
+    /// <summary>Position of the entry in its document's "slots" array, from 1; what a log line about it names.</summary>
+    public int Entry { get; init; }
+
+    /// <summary>The usable entries of <paramref name="document"/>'s "slots" array, in order; each unusable one is logged.</summary>
+    public static List<FeedSlot> ReadAll(JsonValue document, string set)
+    {
+        var slots = new List<FeedSlot>();
+        int index = 0;
+        foreach (JsonValue entry in document["slots"].Elements)
+        {
+            index++;
+            if (TryRead(entry, out FeedSlot slot, out string problem))
+            {
+                slots.Add(slot with { Entry = index });
+            }
+            else
+            {
+                Log.Info($"cross-promotion: {set} feed entry {index} ignored: {problem}");
+            }
+        }
+
+        return slots;
+    }
 
     /// <summary>The entry's three texts, or why the entry cannot be used.</summary>
     public static bool TryRead(JsonValue entry, out FeedSlot slot, out string problem)

@@ -1,4 +1,3 @@
-using System.Text;
 using Skyfare.Runtime.Json;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Timing;
@@ -47,7 +46,7 @@ public sealed partial class IAS_Manager
     {
         if (!WebAddress.IsWeb(URL))
         {
-            Log.Info("cross-promotion: request refused, not an http or https address: " + Shown(URL ?? string.Empty));
+            Log.Info("cross-promotion: request refused, not an http or https address: " + FeedText.Shown(URL ?? string.Empty));
             return;
         }
 
@@ -60,14 +59,14 @@ public sealed partial class IAS_Manager
         DebugLog("Fetching main banners.." + (skip.Count > 0 ? RerunNote : string.Empty));
         if (!MainRootNode.Exists)
         {
-            var download = new FeedDownload();
-            IEnumerator<Wait> steps = DownloadFeed(IAS_AdURL, "main", download);
+            var fetch = new FeedFetch(Host.Transfers, IAS_AdURL, "main");
+            IEnumerator<Wait> steps = fetch.Run();
             while (steps.MoveNext())
             {
                 yield return steps.Current;
             }
 
-            if (!download.Succeeded || !TryReverse(download.Served, out JsonValue rebuilt))
+            if (!fetch.Succeeded || !FeedFetch.TryReverse(fetch.Document, out JsonValue rebuilt))
             {
                 yield break;
             }
@@ -100,19 +99,19 @@ public sealed partial class IAS_Manager
         DebugLog("Fetching backscreen banners.." + (SkipInstalledCheck ? RerunNote : string.Empty));
         if (!BackscreenRootNode.Exists)
         {
-            var download = new FeedDownload();
-            IEnumerator<Wait> steps = DownloadFeed(IAS_AdURL_Backscreen, "back-screen", download);
+            var fetch = new FeedFetch(Host.Transfers, IAS_AdURL_Backscreen, "back-screen");
+            IEnumerator<Wait> steps = fetch.Run();
             while (steps.MoveNext())
             {
                 yield return steps.Current;
             }
 
-            if (!download.Succeeded)
+            if (!fetch.Succeeded)
             {
                 yield break;
             }
 
-            BackscreenRootNode = download.Served;
+            BackscreenRootNode = fetch.Document;
         }
 
         if (ChooseBackscreenBanners(SkipInstalledCheck))
@@ -132,27 +131,6 @@ public sealed partial class IAS_Manager
         Backscreen_IASReady = true;
         BackscreenLastUpdated = (float)Clock.GameTime;
         OnIASComplete();
-    }
-
-    /// <summary>Fetches one feed document over as many frames as it takes; the outcome lands in <paramref name="into"/>.</summary>
-    private IEnumerator<Wait> DownloadFeed(string url, string label, FeedDownload into)
-    {
-        Transfer? feed = StartFeed(url, label);
-        if (feed is null)
-        {
-            yield break;
-        }
-
-        try
-        {
-            yield return Wait.For(feed);
-        }
-        finally
-        {
-            feed.Abort();
-        }
-
-        into.Succeeded = TryReadFeed(feed, label, out into.Served);
     }
 
     /// <summary>Loads the banners of a set one after another, as many as <paramref name="slots"/> holds at each step.</summary>
@@ -188,75 +166,5 @@ public sealed partial class IAS_Manager
         {
             transfer.Abort();
         }
-    }
-
-    /// <summary>The feed transfer, or null (logged) when there is no address to fetch: the set then stays idle.</summary>
-    private Transfer? StartFeed(string? address, string set)
-    {
-        if (!WebAddress.IsWeb(address))
-        {
-            Log.Info(string.IsNullOrEmpty(address)
-                ? $"cross-promotion: no feed server configured (--feed-url); {set} banners stay idle"
-                : $"cross-promotion: {set} feed address is not an http or https address; {set} banners stay idle");
-            return null;
-        }
-
-        return Host.Transfers.Get(address);
-    }
-
-    /// <summary>The feed document, or false (logged) when the transfer failed or the body is not a usable feed.</summary>
-    private static bool TryReadFeed(Transfer feed, string set, out JsonValue document)
-    {
-        document = JsonValue.None;
-        if (!feed.Succeeded)
-        {
-            Log.Info($"cross-promotion: {set} feed unavailable ({feed.Error}); no {set} banners while this menu lasts");
-            return false;
-        }
-
-        if (!JsonReader.TryParse(feed.Bytes, out document, out string? error))
-        {
-            Log.Info($"cross-promotion: {set} feed is not JSON ({error}); no {set} banners while this menu lasts");
-            return false;
-        }
-
-        JsonValue slots = document["slots"];
-        if (slots.Kind != JsonKind.Array)
-        {
-            Log.Info($"cross-promotion: {set} feed has no \"slots\" array; read as no entries");
-        }
-
-        if (slots.Length > MaxFeedSlots)
-        {
-            Log.Info($"cross-promotion: {set} feed lists {slots.Length} slots, more than {MaxFeedSlots}; no {set} banners while this menu lasts");
-            document = JsonValue.None;
-            return false;
-        }
-
-        return true;
-    }
-
-    /// <summary>The main document rebuilt with its "slots" entries in reverse order; a feed without them has none.</summary>
-    private static bool TryReverse(JsonValue served, out JsonValue rebuilt)
-    {
-        JsonValue slots = served["slots"];
-        var text = new StringBuilder("{\"slots\":[");
-        for (int i = slots.Length - 1; i >= 0; i--)
-        {
-            text.Append(slots[i].ToJsonText());
-            if (i > 0)
-            {
-                text.Append(',');
-            }
-        }
-
-        text.Append("]}");
-        if (JsonReader.TryParse(text.ToString(), out rebuilt, out string? error))
-        {
-            return true;
-        }
-
-        Log.Info($"cross-promotion: main feed could not be rebuilt ({error}); no main banners while this menu lasts");
-        return false;
     }
 }

@@ -45,8 +45,6 @@ public sealed partial class IAS_Manager : Component
     private readonly List<string> backscreenBannerUrls = new();
     private readonly List<string> backscreenBannerImageUrls = new();
     private readonly List<Sprite?> backscreenBannerTextures = new();
-    private readonly Dictionary<string, int> cachedUrls = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> cachedTextures = new(StringComparer.Ordinal);
     private List<string> installedApps = new();
 
     /// <summary>The manager of the current scene.</summary>
@@ -83,9 +81,9 @@ public sealed partial class IAS_Manager : Component
     }
 
     /// <summary>Image address without its query → timestamp of the sprite held for it.</summary>
-    public IReadOnlyDictionary<string, int> CachedURLs => cachedUrls;
+    public IReadOnlyDictionary<string, int> CachedURLs => Cache.CachedURLs;
 
-    public IReadOnlyDictionary<string, Sprite> CachedTextures => cachedTextures;
+    public IReadOnlyDictionary<string, Sprite> CachedTextures => Cache.CachedTextures;
 
     public bool Main_IASReady { get; private set; }
 
@@ -114,7 +112,7 @@ public sealed partial class IAS_Manager : Component
         DebugLog("GetAdURL requested! bannerIndex:" + bannerIndex + ", isBackscreen:" + (isBackscreen ? "True" : "False"));
         List<string> urls = isBackscreen ? backscreenBannerUrls : mainBannerUrls;
         string url = bannerIndex >= 1 && bannerIndex <= urls.Count ? urls[bannerIndex - 1] : string.Empty;
-        DebugLog("GetAdURL return URL: " + Shown(url));
+        DebugLog("GetAdURL return URL: " + FeedText.Shown(url));
         return url;
     }
 
@@ -163,17 +161,4 @@ public sealed partial class IAS_Manager : Component
 
     /// <summary>The manager's diagnostic channel: discarded unless debug logging is switched on.</summary>
     private static void DebugLog(string Message) => Log.Debug(Message);
-
-    /// <summary>A feed value fit for a log line: short, and unable to forge further lines.</summary>
-    private static string Shown(string value)
-    {
-        const int MaxShown = 160;
-        Span<char> buffer = stackalloc char[Math.Min(value.Length, MaxShown)];
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] = char.IsControl(value[i]) ? '?' : value[i];
-        }
-
-        return value.Length > MaxShown ? string.Concat(buffer, "…") : new string(buffer);
-    }
 }

@@ -10,6 +10,8 @@ public sealed partial class UIManager
     /// <summary>The total the wing label shows, whatever the number of sets.</summary>
     private const int WingsLabelTotal = 10;
 
+    private GarageBrowser? browser;
+
     public Image? AcclFillImage;
     public Image? ControlFillImage;
     public Image? BrakeFillImage;
@@ -57,7 +59,7 @@ public sealed partial class UIManager
 
         // Every refresh adds one more repetition; the bars' stop ends them all.
         StartTimedCall(nameof(CarsSpecification), 0.01f, 0.01f);
-        if (store.VideoToWatch >= row.videosToWatchForUnlock)
+        if (Browser.UnlockedByVideos(store.SelectedCar, store.VideoToWatch))
         {
             store.IsCarUnlock = true;
         }
@@ -114,7 +116,7 @@ public sealed partial class UIManager
             return;
         }
 
-        if (TotalCoins >= row.Price)
+        if (Browser.CanBuy(store.SelectedCar, TotalCoins))
         {
             ClickSound.instance?.CoinSound();
             store.IsCarUnlock = true;
@@ -135,9 +137,7 @@ public sealed partial class UIManager
 
         OffAllCars();
         OffAllWings();
-        int count = store.AllCarsProperties.Length;
-        int current = Math.Clamp(store.SelectedCar, 1, count);
-        store.SelectedCar = ((current - 1 + step + count) % count) + 1;
+        store.SelectedCar = Browser.CarAfter(store.SelectedCar, step);
         store.SelectedWings = store.StoredWingsOrFirst();
         ShowSelection(store);
     }
@@ -150,12 +150,7 @@ public sealed partial class UIManager
         }
 
         OffAllWings();
-        int w = store.SelectedCurrentWings;
-        int n = row.AllWings.Length;
-        int next = step > 0 ? (w < n ? w + 1 : 1) : (w - 1 < 1 ? n : w - 1);
-
-        // A stored number beyond the sets (after the table changed) wraps into range.
-        next = Math.Clamp(next, 1, n);
+        int next = Browser.WingsAfter(store.SelectedCar, store.SelectedCurrentWings, step);
         store.SelectedWings = next;
         store.SelectedCurrentWings = next;
         SetWingsText(next);
@@ -181,7 +176,7 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Moves a bar towards its target; true once it is there within a millionth of the larger magnitude.</summary>
+    /// <summary>Moves a bar one glide step towards its target; true once it is there (or there is no bar).</summary>
     private static bool Glide(Image? bar, float target, float t)
     {
         if (bar is not { IsAlive: true })
@@ -189,17 +184,11 @@ public sealed partial class UIManager
             return true;
         }
 
-        target = Math.Clamp(target, 0f, 1f);
-        float before = bar.FillAmount;
-        float fill = before + ((target - before) * t);
-
-        // Float steps can stall a hair short of the target; a step that moves nothing lands on it.
-        if (fill == before && t > 0f)
-        {
-            fill = target;
-        }
-
+        float fill = bar.FillAmount;
+        bool arrived = GarageBrowser.Glide(ref fill, target, t);
         bar.FillAmount = fill;
-        return float.Abs(fill - target) <= 1e-6f * float.Max(float.Abs(fill), float.Abs(target));
+        return arrived;
     }
+
+    private GarageBrowser Browser => browser ??= new GarageBrowser(static () => Cars?.AllCarsProperties ?? []);
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Rendering;
@@ -12,63 +10,31 @@ namespace Skyfare.Game.CrossPromo;
 public sealed partial class IAS_Manager
 {
     /// <summary>Sub-folder of the cache folder that holds banner images and nothing else.</summary>
-    public const string BannerFolderName = "banners";
+    public const string BannerFolderName = BannerCache.FolderName;
 
     /// <summary>Largest banner side accepted; banners are a few hundred pixels wide.</summary>
     public const int MaxBannerSide = 2048;
 
     /// <summary>A cache file unused for this long is deleted by the clean-up.</summary>
-    public static readonly TimeSpan CacheLifetime = TimeSpan.FromDays(30);
+    public static readonly TimeSpan CacheLifetime = BannerCache.Lifetime;
 
     private Sprite? placeholder;
+    private BannerCache? cache;
 
     /// <summary>Folder of the banner cache files.</summary>
-    public string CacheFolder => Path.Combine(Host.Paths.CacheDir, BannerFolderName);
+    public string CacheFolder => Cache.Folder;
+
+    private BannerCache Cache => cache ??= new BannerCache(Host.Paths.CacheDir);
 
     /// <summary>A sprite over the whole of <paramref name="texture"/>.</summary>
     public Sprite ConvertToSprite(Texture texture) => new(texture);
 
-    /// <summary>
-    /// Cache file name of an image: a hash of its address and timestamp, so that no feed value can choose where the
-    /// file goes or what it is called; the extension is kept only when it is one of the image types.
-    /// </summary>
-    public static string CacheFileName(string imageAddress, int timeStamp)
-    {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(imageAddress + "?" + timeStamp.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 16)) + ImageExtension(imageAddress);
-    }
+    /// <summary>Cache file name of an image, chosen by no feed value.</summary>
+    public static string CacheFileName(string imageAddress, int timeStamp) => BannerCache.FileName(imageAddress, timeStamp);
 
-    private static string ImageExtension(string imageAddress)
-    {
-        string segment = imageAddress[(imageAddress.LastIndexOf('/') + 1)..];
-        int dot = segment.LastIndexOf('.');
-        string extension = dot < 0 ? string.Empty : segment[dot..].ToLowerInvariant();
-        return extension is ".png" or ".jpg" or ".jpeg" ? extension : string.Empty;
-    }
+    private bool NeedToDownload(string URL, int TimeStamp) => Cache.NeedToDownload(URL, TimeStamp);
 
-    private bool NeedToDownload(string URL, int TimeStamp)
-    {
-        if (!cachedUrls.TryGetValue(URL, out int stored))
-        {
-            DebugLog("We need to download " + Shown(URL) + " because we haven't cached it yet!");
-            return true;
-        }
-
-        if (stored == TimeStamp)
-        {
-            DebugLog("Don't need to re-download " + Shown(URL) + " because we have it stored in a list and the timestamp is up to date!");
-            return false;
-        }
-
-        DebugLog("We need to re-download " + Shown(URL) + " because it's out of date!");
-        return true;
-    }
-
-    private void SetCachedTexture(string URL, int TimeStamp, Sprite DLTexture)
-    {
-        cachedTextures[URL] = DLTexture;
-        cachedUrls[URL] = TimeStamp;
-    }
+    private void SetCachedTexture(string URL, int TimeStamp, Sprite DLTexture) => Cache.SetCachedTexture(URL, TimeStamp, DLTexture);
 
     /// <summary>What a banner shows until its image is loaded: nothing, a sprite of no size over a clear pixel.</summary>
     private Sprite Placeholder() => placeholder ??= new Sprite(new Texture("banner placeholder", 1, 1), new Rect(0, 0, 0, 0));
@@ -101,11 +67,11 @@ public sealed partial class IAS_Manager
         {
             if (!NeedToDownload(image, load.IASTimeStamp))
             {
-                sprite = cachedTextures[image];
+                sprite = Cache.CachedTextures[image];
                 break;
             }
 
-            DebugLog((main ? "Re-downloading (main) " : "Re-downloading (backscreen) ") + Shown(image));
+            DebugLog((main ? "Re-downloading (main) " : "Re-downloading (backscreen) ") + FeedText.Shown(image));
             string fileName = CacheFileName(image, load.IASTimeStamp);
             load.LocalName = Path.Combine(CacheFolder, fileName);
             load.NeedToRewrite = false;
@@ -123,7 +89,7 @@ public sealed partial class IAS_Manager
             }
             else
             {
-                DebugLog((main ? "Re-downloading (main) banner from URL: " : "Re-downloading banner from URL: ") + Shown(address));
+                DebugLog((main ? "Re-downloading (main) banner from URL: " : "Re-downloading banner from URL: ") + FeedText.Shown(address));
                 load.NeedToRewrite = true;
 
                 // Only web images: a feed must not make the game read its own files.
@@ -143,29 +109,53 @@ public sealed partial class IAS_Manager
             }
 
             DecodedImage? decoded = Decode(transfer, address, set);
-            if (decoded is null && !load.NeedToRewrite)
+            bool corrupt = decoded is null && !load.NeedToRewrite;
+            CacheWork? fileWork = null;
+            bool touched = false;
+            if (corrupt)
             {
                 // An unreadable or undecodable cache file is corrupt: it goes, and the image is downloaded instead.
                 DebugLog("IAS Image (" + set + ") is corrupt and will be deleted!");
-                Log.Info("cross-promotion: cache file of " + Shown(image) + " is unusable; downloading it again");
-                Delete(load.LocalName);
-                load.CacheRejected = true;
-                continue;
+                Log.Info("cross-promotion: cache file of " + FeedText.Shown(image) + " is unusable; downloading it again");
+                fileWork = Cache.Delete(load.LocalName);
             }
-
-            if (load.NeedToRewrite)
+            else if (load.NeedToRewrite)
             {
                 // Only a decodable image is written, so a cache file under a banner's name always holds its image.
                 if (decoded is not null)
                 {
                     DebugLog("IAS Image (" + set + ") WritingAllBytes!");
-                    Write(load.LocalName, transfer!.Bytes);
+                    fileWork = Cache.Write(load.LocalName, transfer!.Bytes, Host.Services.WallClock.UtcNow);
                 }
             }
             else
             {
                 DebugLog("IAS Image (" + set + ") SettingLastWriteTime!");
-                Touch(load.LocalName, set);
+                fileWork = Cache.Touch(load.LocalName, Host.Services.WallClock.UtcNow);
+                touched = true;
+            }
+
+            // File work runs off the main thread; the load waits for it, so the next step finds the file as left.
+            if (fileWork is not null)
+            {
+                yield return Wait.For(fileWork);
+                foreach (string problem in fileWork.Problems)
+                {
+                    if (touched)
+                    {
+                        DebugLog("IAS Image (" + set + ") File IO Exception with set last write time: " + problem);
+                    }
+                    else
+                    {
+                        Log.Info("cross-promotion: " + problem);
+                    }
+                }
+            }
+
+            if (corrupt)
+            {
+                load.CacheRejected = true;
+                continue;
             }
 
             sprite = decoded is null ? Placeholder() : ConvertToSprite(new Texture("banner", decoded.Width, decoded.Height, decoded.Rgba));
@@ -188,7 +178,7 @@ public sealed partial class IAS_Manager
     {
         if (transfer is null)
         {
-            Log.Info("cross-promotion: banner image refused, not an http or https address: " + Shown(address));
+            Log.Info("cross-promotion: banner image refused, not an http or https address: " + FeedText.Shown(address));
             return null;
         }
 
@@ -203,7 +193,7 @@ public sealed partial class IAS_Manager
             return image;
         }
 
-        Log.Info("cross-promotion: banner " + Shown(address) + " is not a usable image: " + error);
+        Log.Info("cross-promotion: banner " + FeedText.Shown(address) + " is not a usable image: " + error);
         return null;
     }
 
@@ -219,84 +209,25 @@ public sealed partial class IAS_Manager
         }
     }
 
-    /// <summary>Writes a cache file whole or not at all, so a reader never meets half an image.</summary>
-    private void Write(string path, byte[] bytes)
-    {
-        string partial = path + ".part";
-        try
-        {
-            Directory.CreateDirectory(CacheFolder);
-            File.WriteAllBytes(partial, bytes);
-            File.SetLastWriteTimeUtc(partial, Host.Services.WallClock.UtcNow);
-            File.Move(partial, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("cross-promotion: banner not cached: " + e.Message);
-            Delete(partial);
-        }
-    }
-
-    /// <summary>Marks a cache file as used now, so the clean-up keeps it another 30 days.</summary>
-    private void Touch(string path, string set)
-    {
-        try
-        {
-            File.SetLastWriteTimeUtc(path, Host.Services.WallClock.UtcNow);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DebugLog("IAS Image (" + set + ") File IO Exception with set last write time: " + e.Message);
-        }
-    }
-
-    private static void Delete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("cross-promotion: cache file could not be deleted: " + e.Message);
-        }
-    }
-
     private void CleanOldCacheData()
     {
         CacheCleanedThisSession = true;
         DebugLog("Cleaning old cache data!");
-        string folder = CacheFolder;
-        if (string.IsNullOrEmpty(Host.Paths.CacheDir))
+        if (string.IsNullOrEmpty(Cache.CacheDir))
         {
             DebugLog("Application data path was null or empty!");
             return;
         }
 
-        FileInfo[] files;
-        try
-        {
-            files = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles() : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("cross-promotion: banner cache not readable: " + e.Message);
-            return;
-        }
+        StartRoutine(Clean(Cache.Clean(Host.Services.WallClock.UtcNow)));
+    }
 
-        if (files.Length == 0)
+    private static IEnumerator<Wait> Clean(CacheWork work)
+    {
+        yield return Wait.For(work);
+        foreach (string problem in work.Problems)
         {
-            DebugLog("No files found in data directory! (Probably a clean install)");
-            return;
-        }
-
-        DateTime now = Host.Services.WallClock.UtcNow;
-        foreach (FileInfo file in files)
-        {
-            if (file.LastWriteTimeUtc + CacheLifetime <= now)
-            {
-                Delete(file.FullName);
-            }
+            Log.Info("cross-promotion: " + problem);
         }
     }
 }
