@@ -1,6 +1,7 @@
 using Skyfare.Game.CrossPromo;
-using Skyfare.Runtime.UI;
 using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
@@ -9,7 +10,7 @@ public sealed class CacheFileWorkTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly TempRoot root = new();
+    private readonly TempFolder root = new();
 
     public void Dispose() => root.Dispose();
 
