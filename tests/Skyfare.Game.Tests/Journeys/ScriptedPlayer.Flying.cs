@@ -71,7 +71,7 @@ public sealed partial class ScriptedPlayer
             // Gas on a long way, the hand brake from some way out down to the steady flight speed: slower, the flight has
             // too little speed to hold the car up, turn it or steady it.
             bool near = distance < 130f;
-            Hold(Key.W, distance > 250f);
+            Hold(Key.W, distance > 160f);
             Hold(Key.S, near && Speed > 16f);
         });
         ReleaseAll();
