@@ -7,6 +7,7 @@ using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 
+[Collection(SteadyAllocationCollection.Name)]
 public class FlightAllocationTests
 {
     [Theory]
