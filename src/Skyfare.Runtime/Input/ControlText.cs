@@ -42,7 +42,7 @@ public static class ControlText
         GamepadAxis.RightTrigger => "Right trigger",
         GamepadAxis.LeftStickX => direction < 0f ? "Left stick left" : "Left stick right",
         GamepadAxis.RightStickX => direction < 0f ? "Right stick left" : "Right stick right",
-        GamepadAxis.LeftStickY => direction < 0f ? "Left stick down" : "Left stick up",
-        _ => direction < 0f ? "Right stick down" : "Right stick up",
+        GamepadAxis.LeftStickY => direction < 0f ? "Left stick back" : "Left stick forward",
+        _ => direction < 0f ? "Right stick back" : "Right stick forward",
     };
 }
