@@ -36,11 +36,12 @@ public sealed class DrivingButtonsDeviceTests : IDisposable
         Assert.True(Buttons.Shown);
         Assert.True(Gas.IsPressable);
 
-        // Past three seconds of rest they fade out and cannot be pressed.
+        // Past three seconds of rest they fade out and cannot be pressed, the fly button with them.
         headless.Advance(1);
         Assert.False(Buttons.Shown);
         Assert.False(Gas.IsPressable);
         Assert.Equal(0f, Gas.GetComponent<Image>()!.DrawColor.W);
+        Assert.False(GameManager.Instance!.StartFlyingButton!.GetComponent<Button>()!.IsPressable);
         Assert.Equal(placed, GasCentre);
     }
 
