@@ -24,5 +24,6 @@ public static class SkyfareGame
     {
         host.Services.AppInfo = new AppInfo(ApplicationId, Version, Pitch);
         host.Input.Controls.Include(ControlScheme.All);
+        ControlScheme.BindDeviceAxes(host.Input.Bindings);
     }
 }

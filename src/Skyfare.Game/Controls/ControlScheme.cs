@@ -39,6 +39,28 @@ public static class ControlScheme
         new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]),
     ];
 
+    /// <summary>Device axis read straight from the keys and the left stick, not through the virtual input registry.</summary>
+    public const string DeviceHorizontal = "Horizontal";
+
+    /// <inheritdoc cref="DeviceHorizontal"/>
+    public const string DeviceVertical = "Vertical";
+
+    /// <summary>
+    /// Binds the raw device axes to the arrows, WASD and the left stick. They live beside the registry's axes of the same
+    /// names without touching them, so the flight's own "Horizontal" and "Vertical" keep their rows.
+    /// </summary>
+    public static void BindDeviceAxes(InputBindings bindings)
+    {
+        bindings.BindDeviceAxis(DeviceHorizontal, Key.Left, Key.Right);
+        bindings.BindDeviceAxis(DeviceHorizontal, Key.A, Key.D);
+        bindings.BindDeviceAxis(DeviceHorizontal, GamepadAxis.LeftStickX);
+        bindings.BindDeviceAxis(DeviceVertical, Key.Down, Key.Up);
+        bindings.BindDeviceAxis(DeviceVertical, Key.S, Key.W);
+
+        // The stick reads negative when pushed away from the player.
+        bindings.BindDeviceAxis(DeviceVertical, GamepadAxis.LeftStickY, scale: -1f);
+    }
+
     /// <summary>Every action in the order a controls card lists them.</summary>
     public static IEnumerable<ControlAction> All => DrivingInput.Actions.Concat(Flight).Concat(Drive).Concat(Menus);
 }

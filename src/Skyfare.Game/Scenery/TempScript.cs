@@ -1,3 +1,4 @@
+using Skyfare.Game.Controls;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
@@ -16,8 +17,8 @@ public sealed class TempScript : Component
     protected override void OnFrame()
     {
         InputState input = Host.Input;
-        v = input.GetAxisRaw("Vertical");
-        h = input.GetAxisRaw("Horizontal");
+        v = input.GetAxisRaw(ControlScheme.DeviceVertical);
+        h = input.GetAxisRaw(ControlScheme.DeviceHorizontal);
         if (rb is { IsAlive: true } body)
         {
             body.AddForce(Axis.Forward * (v * ForceToAdd));

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Rewards;
 using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.Timing;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Scenes;
@@ -98,6 +100,16 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private SceneObject Round(SceneObject parent, string field, string icon, Vector2 anchor, Vector2 position, float size = 84f, Vector4? colour = null) =>
         Button(parent, field, string.Empty, anchor, position, new Vector2(size, size), colour ?? theme.SecondaryColour, icon);
 
+    /// <summary>The button breathes while the pointer rests on it and settles back when it leaves.</summary>
+    private void Pulse(SceneObject button)
+    {
+        Transform t = button.Transform;
+        Clock clock = graph.Host.Clock;
+        ButtonState hover = button.AddComponent<ButtonState>();
+        hover.EnterState.Add(() => t.LocalScale = Vector3.One * (1f + (0.05f * MathF.Sin((float)clock.UnscaledTime * 6f))));
+        hover.ExitState.Add(() => t.LocalScale = Vector3.One);
+    }
+
     private void Coins(SceneObject panel) => coinLabels.Add(w.CoinCounter(panel, panel.Name + " Coins", TopRight, new Vector2(-120f, -44f)));
 
     private void MainMenu()
@@ -106,13 +118,14 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         w.Label(p, "Title", "SKYFARE", TopCentre, new Vector2(0f, -70f), new Vector2(700f, 90f), 72f);
         w.Label(p, "Subtitle", "Flying Taxi", TopCentre, new Vector2(0f, -128f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
         Coins(p);
-        Button(p, nameof(UIManager.MainMenuNextButton), "PLAY", BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 90f), icon: "play");
+        Pulse(Button(p, nameof(UIManager.MainMenuNextButton), "PLAY", BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 90f), icon: "play"));
         float[] xs = [-300f, -180f, -60f, 60f, 180f, 300f];
         Round(p, nameof(UIManager.MainMenuSettingsButton), "gear", BottomCentre, new Vector2(xs[0], 50f));
         Round(p, nameof(UIManager.MainMenuRateUsButton), "star", BottomCentre, new Vector2(xs[1], 50f));
         Round(p, nameof(UIManager.MainMenuMoreGamesButton), "more", BottomCentre, new Vector2(xs[2], 50f));
         Round(p, nameof(UIManager.MainMenuShareButton), "share", BottomCentre, new Vector2(xs[3], 50f));
-        Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
+        SceneObject chest = Round(p, nameof(UIManager.MainMenuDailyRewardButton), "chest", BottomCentre, new Vector2(xs[4], 50f), colour: theme.ButtonColour);
+        chest.GetComponent<Button>()!.Clicked += () => Daily_Reward_Manager.Instance?.OpenDailyReward();
         Round(p, nameof(UIManager.MainMenuFreeCoinsButton), "coin", BottomCentre, new Vector2(xs[5], 50f), colour: theme.ButtonColour);
         Round(p, nameof(UIManager.MainMenuExitButton), "exit", TopLeft, new Vector2(60f, -50f), 70f, theme.DangerColour);
         Banner(p, 1, Left, new Vector2(150f, 40f));
@@ -139,8 +152,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.MusicSlider = w.Slider(box, "Music Slider", TopLeft, new Vector2(390f, -130f), new Vector2(300f, 22f));
         w.Label(box, "Sound Caption", "Sound", TopLeft, new Vector2(120f, -200f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleLeft);
         ui.SoundSlider = w.Slider(box, "Sound Slider", TopLeft, new Vector2(390f, -200f), new Vector2(300f, 22f));
-        ui.MusicSlider.ValueChanged += v => UIManager.Instance?.SetMusicVolume(v);
-        ui.SoundSlider.ValueChanged += v => UIManager.Instance?.SetSoundVolume(v);
+        ui.MusicSlider.ValueChanged += _ => UIManager.Instance?.MusicSliderFn();
+        ui.SoundSlider.ValueChanged += _ => UIManager.Instance?.SoundSliderFn();
         w.Label(box, "Hand Caption", "Controls", TopCentre, new Vector2(0f, -265f), new Vector2(400f, 40f), 26f);
         // The hand buttons are their own pictures: the UI manager swaps selected and unselected sprites on them.
         SceneObject left = Button(box, nameof(UIManager.SettingsLeftHandButton), string.Empty, TopCentre, new Vector2(-80f, -335f), new Vector2(90f, 90f), Vector4.One);
@@ -151,6 +164,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.LeftHandUnselectedSprite = theme.Icon("hand-left");
         ui.RightHandSelectedSprite = theme.Icon("hand-right-selected");
         ui.RightHandUnselectedSprite = theme.Icon("hand-right");
+        w.PlainButton(box, "Share Link Button", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "share", out Button share);
+        share.Clicked += () => UIManager.Instance?.ShareSomething();
         Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
     }
 
@@ -175,7 +190,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.WingsText = w.Label(wings, "Wings Text", "1 / 10", Centre, new Vector2(0f, -12f), new Vector2(200f, 36f), 26f);
         w.Label(wings, "Wings Caption", "WINGS", Centre, new Vector2(0f, 18f), new Vector2(200f, 30f), 20f, TextAnchor.MiddleCenter, theme.ButtonColour);
 
-        Button(p, nameof(UIManager.GaragePlayButton), "DRIVE", BottomRight, new Vector2(-170f, 70f), new Vector2(260f, 84f), icon: "play");
+        Pulse(Button(p, nameof(UIManager.GaragePlayButton), "DRIVE", BottomRight, new Vector2(-170f, 70f), new Vector2(260f, 84f), icon: "play"));
         ui.CarPriceBg = w.Panel(p, "Price Tag", BottomRight, new Vector2(-170f, 250f), new Vector2(300f, 150f));
         ui.CarPriceText = w.Label(ui.CarPriceBg, "Price Text", "0", TopCentre, new Vector2(20f, -35f), new Vector2(200f, 44f), 34f, TextAnchor.MiddleCenter, theme.ButtonColour);
         Image(ui.CarPriceBg, "Price Coin", "coin", TopLeft, new Vector2(60f, -35f), 40f);
@@ -203,7 +218,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
             DayCard(box, day, -390f + ((day - 1) * 130f));
         }
 
-        Button(box, nameof(UIManager.DailyRewardBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+        SceneObject back = Button(box, nameof(UIManager.DailyRewardBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+        back.GetComponent<Button>()!.Clicked += () => Daily_Reward_Manager.Instance?.CloseDailyReward();
     }
 
     /// <summary>

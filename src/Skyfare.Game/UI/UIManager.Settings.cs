@@ -37,20 +37,30 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Applies and stores the music volume (its source ignores the listener volume).</summary>
-    public void SetMusicVolume(float volume)
+    /// <summary>The music slider moved: its value becomes the music volume, stored at once (the music ignores the listener).</summary>
+    public void MusicSliderFn()
     {
-        MusicVolume = volume;
+        if (MusicSlider is not { IsAlive: true } slider)
+        {
+            return;
+        }
+
+        MusicVolume = slider.Value;
         if (MusicSource is { IsAlive: true })
         {
             MusicSource.Volume = MusicVolume;
         }
     }
 
-    /// <summary>Applies and stores the sound volume: the sound source and the listener follow it.</summary>
-    public void SetSoundVolume(float volume)
+    /// <summary>The sound slider moved: its value becomes the sound volume, stored at once; the sound source and the listener follow it.</summary>
+    public void SoundSliderFn()
     {
-        SoundVolume = volume;
+        if (SoundSlider is not { IsAlive: true } slider)
+        {
+            return;
+        }
+
+        SoundVolume = slider.Value;
         if (SoundSource is { IsAlive: true })
         {
             SoundSource.Volume = SoundVolume;

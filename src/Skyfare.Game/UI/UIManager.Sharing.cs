@@ -6,13 +6,19 @@ using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Game.UI;
 
-/// <summary>Sharing a screenshot of the game.</summary>
+/// <summary>Sharing a web address or a screenshot of the game.</summary>
 public sealed partial class UIManager
 {
     public const string SharedImageName = "shared img.png";
 
     /// <summary>Web page of the share feature, sent with a shared screenshot.</summary>
     public string ShareProjectPage = "https://store.zentrova.com/skyfare";
+
+    /// <summary>Shared as it stands by <see cref="ShareSomething"/>: a web search's start page.</summary>
+    public string ShareSomethingAddress = "https://duckduckgo.com/";
+
+    /// <summary>Shares a fixed web address through the share sheet.</summary>
+    public void ShareSomething() => Host.Services.Share.Share(new ShareRequest(ShareSomethingAddress));
 
     /// <summary>Captures the finished frame, writes it as a PNG into the cache folder off the main thread, then shares it.</summary>
     public IEnumerator<Wait> TakeScreenshotAndShare()

@@ -38,6 +38,8 @@ public sealed class MenuFixture : IDisposable
         Ui.CarPriceText = Widget<TextLabel>("Price");
         Ui.WatchVideosText = Widget<TextLabel>("Videos");
         Ui.WingsText = Widget<TextLabel>("Wings");
+        Ui.MusicSlider = Widget<Slider>("Music Slider");
+        Ui.SoundSlider = Widget<Slider>("Sound Slider");
         Ui.CarPriceBg = UiObject.CreateChild("CarPriceBg");
         Ui.RateUsPanel = UiObject.CreateChild("RateUs");
         Ui.RateUsPanel.SetActive(false);

@@ -14,8 +14,10 @@ public class SettingsTests
         using (var menu = new MenuFixture(SettingsStore.Open(path)))
         {
             menu.StartMenu();
-            menu.Ui.SetMusicVolume(0.3f);
-            menu.Ui.SetSoundVolume(0.5f);
+            menu.Ui.MusicSlider!.Value = 0.3f;
+            menu.Ui.MusicSliderFn();
+            menu.Ui.SoundSlider!.Value = 0.5f;
+            menu.Ui.SoundSliderFn();
 
             // The listener follows the sound volume, so sounds play at 0.5 × 0.5; the music ignores the listener and keeps 0.3.
             Assert.Equal(0.5f, menu.Host.Audio.Listener.Volume);
