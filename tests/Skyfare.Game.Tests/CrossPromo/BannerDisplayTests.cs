@@ -118,10 +118,12 @@ public sealed class BannerDisplayTests : FeedSiteTest
         input.TapKey(Key.G);
         rig.Headless.RunFrames(1);
         Assert.Same(shown, Image(banner).Sprite);
-        Assert.True(rig.RunUntil(() => manager.Main_IASReady));
+
+        // The reload's set is ready once it names the next app; its files are written off the main thread, so on a busy
+        // machine that can take some frames.
+        Assert.True(rig.RunUntil(() => manager.Main_IASReady && manager.Main_BannerURLs.Count > 0 && manager.Main_BannerURLs[0] != link));
         rig.Headless.RunFrames(2);
 
-        Assert.NotEqual(link, manager.Main_BannerURLs[0]);
         AssertShows(banner, manager.Main_BannerTextures[0]);
         Assert.NotSame(shown, Image(banner).Sprite);
     }
