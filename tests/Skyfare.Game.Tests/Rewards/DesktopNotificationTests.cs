@@ -6,6 +6,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Storage;
 using Skyfare.Testing;
+using Skyfare.Testing.Desktop;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Rewards;
