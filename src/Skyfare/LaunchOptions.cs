@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Runs without a window on a manual clock.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The reminder to show on the desktop instead of starting the game; null starts the game.</summary>
+    public int? DeliverNotification { get; init; }
 }

@@ -1,12 +1,17 @@
 using System.Runtime.InteropServices;
 using Skyfare.Desktop;
+using Skyfare.Desktop.Notifications;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Rewards;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Raylib;
+using Skyfare.Runtime.Raylib.Window;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Storage;
 
@@ -15,6 +20,9 @@ namespace Skyfare;
 public static class Program
 {
     private const int HeadlessDefaultFrames = 60;
+
+    /// <summary>The sender's name on the desktop's notifications.</summary>
+    private const string AppName = "Skyfare";
 
     public static int Main(string[] args)
     {
@@ -36,6 +44,12 @@ public static class Program
         DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
         try
         {
+            if (options.DeliverNotification is { } reminder)
+            {
+                // A run of its own, started by a reminder's user timer: no host and no frames to block.
+                return NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address()).GetAwaiter().GetResult();
+            }
+
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             host.Store = SettingsStore.Open(paths.StorePath);
@@ -102,6 +116,9 @@ public static class Program
         backend.Open();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
+        Texture icon = WindowIcon.Draw();
+        NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, DeliveryCommand(options));
         if (!backend.Run(options.Frames, options.Screenshot))
         {
             Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");
@@ -115,5 +132,26 @@ public static class Program
             context.Cancel = true;
             backend.RequestClose();
         }
+    }
+
+    /// <summary>How a user timer starts this executable again on the same data, to deliver a reminder while the game is closed.</summary>
+    private static List<string> DeliveryCommand(LaunchOptions options)
+    {
+        string process = Environment.ProcessPath ?? "Skyfare";
+        var command = new List<string> { process };
+
+        // Started as "dotnet Skyfare.dll": the timer starts it the same way.
+        if (Path.GetFileNameWithoutExtension(process) == "dotnet")
+        {
+            command.Add(typeof(Program).Assembly.Location);
+        }
+
+        if (options.DataDir is not null)
+        {
+            command.Add("--data-dir");
+            command.Add(Path.GetFullPath(options.DataDir));
+        }
+
+        return command;
     }
 }
