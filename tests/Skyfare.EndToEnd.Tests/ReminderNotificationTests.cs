@@ -15,13 +15,8 @@ public sealed class ReminderNotificationTests : IAsyncLifetime
     private SessionBusDaemon? bus;
     private DunstServer? dunst;
 
-    private Dictionary<string, string?> Environment => new()
-    {
-        ["DBUS_SESSION_BUS_ADDRESS"] = bus!.Address,
-
-        // A runtime folder without the user's service manager: no user timers, the game delivers by itself.
-        ["XDG_RUNTIME_DIR"] = run.Folder,
-    };
+    // The run's runtime folder holds no user service manager: no user timers, the game delivers by itself.
+    private Dictionary<string, string?> Environment => new() { ["DBUS_SESSION_BUS_ADDRESS"] = bus!.Address };
 
     public async Task InitializeAsync()
     {
@@ -65,6 +60,17 @@ public sealed class ReminderNotificationTests : IAsyncLifetime
         AssertIsTheReminder(Assert.Single(dunst!.Notified()));
         Assert.Equal(1, dunst.Displayed());
         await TheNextStartRemovesIt();
+    }
+
+    [Fact]
+    public void Without_a_session_bus_the_game_keeps_its_reminders_inside_the_game()
+    {
+        run.Start(screen.Display, ["--scene", "Garage", "--frames", "120", "--mute"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("no session bus; notifications show inside the game", run.Log);
+        using SettingsStore store = SettingsStore.Open(run.PathIn("data", "settings.db"));
+        Assert.True(store.GetInt(ProfileKeys.Identifier, -1) >= 0);
     }
 
     /// <summary>The first start of the reward panel stores the id of the reminder it scheduled; nothing shows yet.</summary>
