@@ -118,7 +118,7 @@ public static class Program
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
         Texture icon = WindowIcon.Draw();
         NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
-        using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, DeliveryCommand(options));
+        using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, options.DeliveryCommand(Environment.ProcessPath ?? "Skyfare", typeof(Program).Assembly.Location));
         if (!backend.Run(options.Frames, options.Screenshot))
         {
             Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");
@@ -132,26 +132,5 @@ public static class Program
             context.Cancel = true;
             backend.RequestClose();
         }
-    }
-
-    /// <summary>How a user timer starts this executable again on the same data, to deliver a reminder while the game is closed.</summary>
-    private static List<string> DeliveryCommand(LaunchOptions options)
-    {
-        string process = Environment.ProcessPath ?? "Skyfare";
-        var command = new List<string> { process };
-
-        // Started as "dotnet Skyfare.dll": the timer starts it the same way.
-        if (Path.GetFileNameWithoutExtension(process) == "dotnet")
-        {
-            command.Add(typeof(Program).Assembly.Location);
-        }
-
-        if (options.DataDir is not null)
-        {
-            command.Add("--data-dir");
-            command.Add(Path.GetFullPath(options.DataDir));
-        }
-
-        return command;
     }
 }

@@ -48,6 +48,22 @@ public sealed class CommandLineTests
         Assert.Equal(reminder, options!.DeliverNotification);
     }
 
+    [Theory]
+    [InlineData("/usr/bin/dotnet", new[] { "/usr/bin/dotnet", "/opt/skyfare/Skyfare.dll" })]
+    [InlineData("/opt/skyfare/Skyfare", new[] { "/opt/skyfare/Skyfare" })]
+    public void The_user_timers_start_the_game_as_it_was_started_on_the_same_data(string processPath, string[] program)
+    {
+        LaunchOptions options = new LaunchCommand(["Garage"]).Parse(["--data-dir", "/tmp/skyfare-data", "--mute"], TextWriter.Null, TextWriter.Null, out _)!;
+
+        IReadOnlyList<string> command = options.DeliveryCommand(processPath, "/opt/skyfare/Skyfare.dll");
+
+        Assert.Equal([.. program, "--data-dir", "/tmp/skyfare-data"], command);
+
+        // What the timer runs reads back, with the game's own parser, as a delivery on that data.
+        LaunchOptions delivery = new LaunchCommand(["Garage"]).Parse([.. command.Skip(program.Length), "--deliver-notification", "3"], TextWriter.Null, TextWriter.Null, out int exitCode)!;
+        Assert.Equal((0, 3, options.DataDir), (exitCode, delivery.DeliverNotification, delivery.DataDir));
+    }
+
     [Fact]
     public void Help_goes_to_stdout_and_exits_0()
     {
