@@ -38,8 +38,9 @@ public sealed class ReminderNotificationTests : IAsyncLifetime
     {
         int id = FirstStartOfTheMenu();
 
-        // The day's cool-down is far too long to wait for: the scheduled reminder is moved to a few seconds away.
-        DueIn(id, TimeSpan.FromSeconds(3));
+        // The day's cool-down is far too long to wait for: the scheduled reminder is moved to a few seconds after the
+        // next start, well inside its 900 frames (15 s at the frame cap).
+        DueIn(id, TimeSpan.FromSeconds(6));
         run.Start(screen.Display, ["--scene", "Garage", "--frames", "900", "--mute"], Environment);
         Assert.Equal(0, run.ExitCode);
         DunstServer.Shown shown = Assert.Single(dunst!.Notified());
