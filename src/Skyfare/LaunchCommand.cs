@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Skyfare.Desktop.Notifications;
 
 namespace Skyfare;
 
@@ -22,17 +23,19 @@ public sealed class LaunchCommand
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (needs --frames).", HelpName = "FILE" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a manual clock (--frames frames, 60 by default)." };
+    private readonly Option<int> deliverNotification = new(NotificationDelivery.Option) { Description = "Show reminder ID on the desktop and exit (the reminders' user timers run this while the game is closed).", HelpName = "ID" };
 
     public LaunchCommand(IReadOnlyList<string> sceneNames)
     {
         root = new RootCommand("Skyfare: drive a taxi through the city, and fly it.")
         {
-            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless,
+            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless, deliverNotification,
         };
 
         width.CustomParser = r => WholeNumber(r, width, 320, 7680);
         height.CustomParser = r => WholeNumber(r, height, 240, 4320);
         frames.CustomParser = r => WholeNumber(r, frames, 1, MaxFrames);
+        deliverNotification.CustomParser = r => WholeNumber(r, deliverNotification, 1, int.MaxValue);
         dataDir.AcceptLegalFilePathsOnly();
         screenshot.AcceptLegalFilePathsOnly();
         feedUrl.Validators.Add(r =>
@@ -100,6 +103,7 @@ public sealed class LaunchCommand
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
+            DeliverNotification = result.GetResult(deliverNotification) is null ? null : result.GetValue(deliverNotification),
         };
     }
 

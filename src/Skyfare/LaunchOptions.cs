@@ -29,4 +29,31 @@ public sealed record LaunchOptions
 
     /// <summary>Runs without a window on a manual clock.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>The reminder to show on the desktop instead of starting the game; null starts the game.</summary>
+    public int? DeliverNotification { get; init; }
+
+    /// <summary>
+    /// How a user timer starts this executable again on the same data, to deliver a reminder while the game is closed
+    /// (the delivery option and the id follow).
+    /// </summary>
+    /// <param name="processPath">The running program: the game's own launcher, or dotnet running <paramref name="assemblyPath"/>.</param>
+    public IReadOnlyList<string> DeliveryCommand(string processPath, string assemblyPath)
+    {
+        var command = new List<string> { processPath };
+
+        // Started as "dotnet Skyfare.dll": the timer starts it the same way.
+        if (Path.GetFileNameWithoutExtension(processPath) == "dotnet")
+        {
+            command.Add(assemblyPath);
+        }
+
+        if (DataDir is not null)
+        {
+            command.Add("--data-dir");
+            command.Add(Path.GetFullPath(DataDir));
+        }
+
+        return command;
+    }
 }

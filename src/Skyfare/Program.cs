@@ -1,12 +1,17 @@
 using System.Runtime.InteropServices;
 using Skyfare.Desktop;
+using Skyfare.Desktop.Notifications;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Rewards;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Raylib;
+using Skyfare.Runtime.Raylib.Window;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Storage;
 
@@ -15,6 +20,9 @@ namespace Skyfare;
 public static class Program
 {
     private const int HeadlessDefaultFrames = 60;
+
+    /// <summary>The sender's name on the desktop's notifications.</summary>
+    private const string AppName = "Skyfare";
 
     public static int Main(string[] args)
     {
@@ -36,6 +44,12 @@ public static class Program
         DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
         try
         {
+            if (options.DeliverNotification is { } reminder)
+            {
+                // A run of its own, started by a reminder's user timer: no host and no frames to block.
+                return NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address()).GetAwaiter().GetResult();
+            }
+
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             host.Store = SettingsStore.Open(paths.StorePath);
@@ -102,6 +116,9 @@ public static class Program
         backend.Open();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
+        Texture icon = WindowIcon.Draw();
+        NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, options.DeliveryCommand(Environment.ProcessPath ?? "Skyfare", typeof(Program).Assembly.Location));
         if (!backend.Run(options.Frames, options.Screenshot))
         {
             Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");

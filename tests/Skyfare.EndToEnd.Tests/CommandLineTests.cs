@@ -15,6 +15,8 @@ public sealed class CommandLineTests
         { ["--scene", "Nowhere"], "--scene 'Nowhere' is not a scene" },
         { ["--feed-url", "ftp://example.org/feed"], "not an http, https or file address" },
         { ["--frames", "5", "--screenshot", "x.png", "--headless"], "cannot be used with --headless" },
+        { ["--deliver-notification", "soon"], "--deliver-notification 'soon' is not a whole number" },
+        { ["--deliver-notification", "0"], "--deliver-notification 0 is out of range" },
     };
 
     [Theory]
@@ -32,6 +34,34 @@ public sealed class CommandLineTests
         Assert.Contains(reason, lines[0]);
         Assert.Contains("Usage:", run.Errors);
         Assert.Contains("--frames <N>", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--deliver-notification", "7" }, 7)]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "--deliver-notification", "2147483647" }, int.MaxValue)]
+    public void The_user_timers_delivery_command_names_its_reminder(string[] args, int? reminder)
+    {
+        LaunchOptions? options = new LaunchCommand(["Garage"]).Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(reminder, options!.DeliverNotification);
+    }
+
+    [Theory]
+    [InlineData("/usr/bin/dotnet", new[] { "/usr/bin/dotnet", "/opt/skyfare/Skyfare.dll" })]
+    [InlineData("/opt/skyfare/Skyfare", new[] { "/opt/skyfare/Skyfare" })]
+    public void The_user_timers_start_the_game_as_it_was_started_on_the_same_data(string processPath, string[] program)
+    {
+        LaunchOptions options = new LaunchCommand(["Garage"]).Parse(["--data-dir", "/tmp/skyfare-data", "--mute"], TextWriter.Null, TextWriter.Null, out _)!;
+
+        IReadOnlyList<string> command = options.DeliveryCommand(processPath, "/opt/skyfare/Skyfare.dll");
+
+        Assert.Equal([.. program, "--data-dir", "/tmp/skyfare-data"], command);
+
+        // What the timer runs reads back, with the game's own parser, as a delivery on that data.
+        LaunchOptions delivery = new LaunchCommand(["Garage"]).Parse([.. command.Skip(program.Length), "--deliver-notification", "3"], TextWriter.Null, TextWriter.Null, out int exitCode)!;
+        Assert.Equal((0, 3, options.DataDir), (exitCode, delivery.DeliverNotification, delivery.DataDir));
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public sealed class SkyfareRun : IDisposable
     public string Log => File.Exists(LogPath) ? File.ReadAllText(LogPath) : string.Empty;
 
     /// <summary>
-    /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>; <paramref name="display"/> null runs it
-    /// with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
+    /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>, and without the machine's session bus;
+    /// <paramref name="display"/> null runs it with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
     /// </summary>
     /// <param name="limit">How long the run may take before it is killed; 90 s unless set.</param>
     public SkyfareRun Start(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)
@@ -43,6 +43,11 @@ public sealed class SkyfareRun : IDisposable
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(Folder, "data"));
         start.Environment.Remove("DISPLAY");
+
+        // No run reaches the machine's own desktop session: no session bus for its notifications, no user service
+        // manager to leave reminder timers behind. A test hands it a private bus where it wants one.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment["XDG_RUNTIME_DIR"] = Folder;
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;

@@ -49,7 +49,7 @@ public sealed class DesktopNotificationService : INotificationService, IPolledSe
         }
         else
         {
-            desktop = new FreedesktopNotifications(busAddress);
+            desktop = new FreedesktopNotifications(busAddress, host.Paths);
         }
 
         host.PolledServices.Add(this);

@@ -1,9 +1,11 @@
+using Skyfare.Runtime.Files;
 using Tmds.DBus.Protocol;
 
 namespace Skyfare.Desktop.Notifications;
 
 /// <summary>The desktop's notification server on the session bus. Calls complete off the main thread.</summary>
-internal sealed class FreedesktopNotifications(string busAddress) : IDisposable
+/// <param name="paths">Where the icons that notifications name are installed.</param>
+internal sealed class FreedesktopNotifications(string busAddress, AppPaths paths) : IDisposable
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
@@ -48,6 +50,14 @@ internal sealed class FreedesktopNotifications(string busAddress) : IDisposable
         writer.WriteDictionaryEntryStart();
         writer.WriteString("urgency");
         writer.WriteVariantByte(entry.Urgency);
+        if (NotificationIcons.Find(paths, entry.Icon) is { } iconFile)
+        {
+            // The icon name stays the app icon; the image path is the file the desktop can open.
+            writer.WriteDictionaryEntryStart();
+            writer.WriteString("image-path");
+            writer.WriteVariantString(new Uri(iconFile).AbsoluteUri);
+        }
+
         writer.WriteDictionaryEnd(hints);
 
         // -1: the desktop decides how long it stays.

@@ -39,7 +39,7 @@ public static class NotificationDelivery
             return 0;
         }
 
-        using var desktop = new FreedesktopNotifications(busAddress);
+        using var desktop = new FreedesktopNotifications(busAddress, paths);
         try
         {
             entry.ShownId = await desktop.NotifyAsync(appName, entry).ConfigureAwait(false);

@@ -3,8 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Skyfare.Runtime.Raylib.Window;
 
-/// <summary>The window's icon, drawn in code: a winged yellow cab against the sky.</summary>
-internal static class WindowIcon
+/// <summary>The game's icon, drawn in code: a winged yellow cab against the sky. The window and the notifications show it.</summary>
+public static class WindowIcon
 {
     private const int Size = 64;
 
@@ -63,7 +63,7 @@ internal static class WindowIcon
     }
 
     /// <summary>Hands the icon to the window; the window keeps its own copy.</summary>
-    public static unsafe void Apply()
+    internal static unsafe void Apply()
     {
         Texture icon = Draw();
         fixed (byte* pixels = icon.Rgba)

@@ -6,6 +6,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Services;
 using Skyfare.Runtime.Storage;
 using Skyfare.Testing;
+using Skyfare.Testing.Desktop;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Rewards;
@@ -21,6 +22,7 @@ public class DesktopNotificationTests
         using SessionBusDaemon bus = await SessionBusDaemon.StartAsync();
         using FakeNotificationServer server = await FakeNotificationServer.StartAsync(bus.Address);
         using var log = new LogLines();
+        NotificationIcons.Install(paths, MobilePushNotificationManager.LargeIcon, [0x89, 0x50, 0x4E, 0x47]);
         var host = new GameHost(paths);
         using var service = new DesktopNotificationService(host, "Skyfare", bus.Address);
         using var chests = new ChestFixture(SettingsStore.Open(paths.StorePath), service, host);
@@ -40,6 +42,9 @@ public class DesktopNotificationTests
         await Until(chests.Headless, () => service.GetStatus(id) == NotificationStatus.Delivered);
         FakeNotificationServer.Shown shown = Assert.Single(server.Notified);
         Assert.Equal(("Skyfare", "app_icon_large", "CLAIM REWARD!", "YOUR DAILY REWARD IS READY!", (byte)1), (shown.App, shown.Icon, shown.Summary, shown.Body, shown.Urgency));
+
+        // The icon's name comes with the file the game installed for it, so a desktop without that name can show it.
+        Assert.Equal(new Uri(Path.Combine(paths.DataDir, "icons", "app_icon_large.png")).AbsoluteUri, shown.ImagePath);
         Assert.Single(log.Containing("notification received"));
     }
 
@@ -64,7 +69,7 @@ public class DesktopNotificationTests
         }
 
         FakeNotificationServer.Shown shown = Assert.Single(server.Notified);
-        Assert.Equal("CLAIM REWARD!", shown.Summary);
+        Assert.Equal(("CLAIM REWARD!", null), (shown.Summary, shown.ImagePath));
 
         // The menu of the run after that removes the shown reminder from the desktop.
         using (var run = new DesktopRun(paths, bus.Address))

@@ -59,7 +59,8 @@ public sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
                 }
 
                 uint id = (uint)Interlocked.Increment(ref nextId);
-                Notified.Enqueue(new Shown(id, app, icon, summary, body, hints.TryGetValue("urgency", out VariantValue u) ? u.GetByte() : (byte)255));
+                Notified.Enqueue(new Shown(id, app, icon, summary, body, hints.TryGetValue("urgency", out VariantValue u) ? u.GetByte() : (byte)255,
+                    hints.TryGetValue("image-path", out VariantValue image) ? image.GetString() : null));
                 using (MessageWriter writer = context.CreateReplyWriter("u"))
                 {
                     writer.WriteUInt32(id);
@@ -82,5 +83,5 @@ public sealed class FakeNotificationServer : IPathMethodHandler, IDisposable
 
     public void Dispose() => connection.Dispose();
 
-    public sealed record Shown(uint Id, string App, string Icon, string Summary, string Body, byte Urgency);
+    public sealed record Shown(uint Id, string App, string Icon, string Summary, string Body, byte Urgency, string? ImagePath);
 }
