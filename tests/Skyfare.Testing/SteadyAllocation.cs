@@ -13,6 +13,12 @@ namespace Skyfare.Testing;
 /// </remarks>
 public static class SteadyAllocation
 {
+    /// <summary>
+    /// The test collection each test project defines without parallelism for its zero-allocation tests: a window measured
+    /// at a strict 0 bytes must not share the process's moment with other tests' hosts.
+    /// </summary>
+    public const string Collection = "Steady allocation";
+
     /// <summary>Warm-up runs allowed before a window that still compiles code counts as never steady.</summary>
     private const int MaxWarmups = 10;
 

@@ -9,6 +9,7 @@ using Skyfare.Vehicle.Sound;
 
 namespace Skyfare.Vehicle.Tests;
 
+[Collection(SteadyAllocation.Collection)]
 public class VehicleAllocationTests
 {
     [Fact]

@@ -7,7 +7,7 @@ using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Flight;
 
-[Collection(SteadyAllocationCollection.Name)]
+[Collection(SteadyAllocation.Collection)]
 public class FlightAllocationTests
 {
     [Theory]

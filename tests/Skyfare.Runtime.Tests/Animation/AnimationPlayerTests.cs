@@ -7,6 +7,7 @@ using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Animation;
 
+[Collection(SteadyAllocation.Collection)]
 public class AnimationPlayerTests
 {
     private readonly HeadlessHost headless = new(frameRate: 50);

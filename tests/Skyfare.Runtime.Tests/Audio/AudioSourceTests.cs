@@ -6,6 +6,7 @@ using Skyfare.Testing.Audio;
 
 namespace Skyfare.Runtime.Tests.Audio;
 
+[Collection(SteadyAllocation.Collection)]
 public class AudioSourceTests
 {
     private readonly HeadlessHost headless = new(frameRate: 50);

@@ -7,6 +7,7 @@ using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Physics;
 
+[Collection(SteadyAllocation.Collection)]
 public sealed class PhysicsStepTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.UI;
 
+[Collection(SteadyAllocation.Collection)]
 public class SteadyFrameTests
 {
     [Fact]

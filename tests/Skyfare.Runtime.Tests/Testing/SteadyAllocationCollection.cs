@@ -1,0 +1,7 @@
+using Skyfare.Testing;
+
+namespace Skyfare.Runtime.Tests.Testing;
+
+/// <summary>This project's zero-allocation tests run on their own, after the parallel ones.</summary>
+[CollectionDefinition(SteadyAllocation.Collection, DisableParallelization = true)]
+public sealed class SteadyAllocationCollection;
