@@ -128,6 +128,7 @@ public sealed partial class CityScenery
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
         LighthouseLamp(environment);
         Airship.Create(environment);
+        MovingProps(environment);
         List<SceneObject> walls = Boundary(environment);
         yield return 0.75f;
 
