@@ -29,6 +29,9 @@ public sealed partial class CityScenery
         Turbines(holder);
         ShopSigns(holder);
         Buoys(holder);
+        holder.AddComponent<DistanceCuller>().Reach = PropReach;
+
+        // These two are big enough to see from anywhere, and the freighter leaves the place it was measured at.
         Freighter(holder);
         RooftopScreen.Create(holder, layout, materials.Glow);
     }
@@ -64,43 +67,54 @@ public sealed partial class CityScenery
         }
     }
 
-    /// <summary>Boards hung from brackets over the pavement, rocking on their hinge by a hanging-sign animator.</summary>
+    /// <summary>The sign brackets, part of the street furniture: they stay still while their boards rock.</summary>
+    private void WriteSignBrackets()
+    {
+        foreach ((Vector3 hinge, Vector3 facing) in SignHinges())
+        {
+            MeshWriter arm = props.At(hinge.X, hinge.Z);
+            arm.Paint = CityPalette.Metal;
+            arm.BoxAt(hinge + (facing * (SignReach * 0.5f)), new Vector3(0.06f, 0.06f, 0.06f) + (Vector3.Abs(facing) * SignReach));
+        }
+    }
+
+    /// <summary>Boards hung from the brackets over the pavement, rocking on their hinge by a hanging-sign animator.</summary>
     private void ShopSigns(SceneObject holder)
     {
-        Vector3 start = layout.DrivingSpawns[0].Position;
-        float outward = layout.SidewalkWidth + 2f;
-        var board = new MeshWriter();
-        board.BoxAt(new Vector3(SignReach * 0.55f, -0.75f, 0f), new Vector3(1.05f, 1.1f, 0.08f));
-        board.Paint = Colour.FromRgb(0x2C3038);
-        board.BoxAt(new Vector3(SignReach * 0.55f, -0.1f, 0f), new Vector3(0.9f, 0.06f, 0.06f));
-        Mesh plate = board.ToMesh("shop sign");
         Colour[] paints = [Colour.FromRgb(0xC8322A), Colour.FromRgb(0x2E5A8A), Colour.FromRgb(0x3F7A44), Colour.FromRgb(0xE0A526)];
-        int placed = 0;
-        foreach (CityBuilding b in layout.Buildings.Where(b => b.HasShops).OrderBy(b => Vector2.Distance(b.Footprint.Centre, new Vector2(start.X, start.Z))))
+        Mesh[] plates = new Mesh[paints.Length];
+        for (int i = 0; i < paints.Length; i++)
         {
-            if (placed == SignCount)
-            {
-                break;
-            }
+            var board = new MeshWriter { Paint = paints[i] };
+            board.BoxAt(new Vector3(SignReach * 0.55f, -0.75f, 0f), new Vector3(1.05f, 1.1f, 0.08f));
+            board.Paint = Colour.FromRgb(0x2C3038);
+            board.BoxAt(new Vector3(SignReach * 0.55f, -0.1f, 0f), new Vector3(0.9f, 0.06f, 0.06f));
+            plates[i] = board.ToMesh("shop sign");
+        }
 
-            if (StreetSide(b.Footprint, outward) is not (Vector3 wall, Vector3 facing))
-            {
-                continue;
-            }
-
+        int placed = 0;
+        foreach ((Vector3 hinge, Vector3 facing) in SignHinges())
+        {
             // The board hangs in the plane of the bracket, so its hinge runs out from the wall.
-            float yaw = float.Atan2(-facing.Z, facing.X) * (180f / float.Pi);
-            SceneObject bracket = holder.CreateChild("Shop Sign Bracket", wall + new Vector3(0f, SignHeight, 0f));
-            var arm = new MeshWriter { Paint = CityPalette.Metal };
-            arm.BoxAt(facing * (SignReach * 0.5f), new Vector3(0.06f, 0.06f, 0.06f) + (Vector3.Abs(facing) * SignReach));
-            MeshRenderer r = bracket.AddComponent<MeshRenderer>();
-            r.Mesh = arm.ToMesh("sign bracket");
-            r.Material = materials.Props;
-            SceneObject sign = Prop(holder, "Shop Sign", wall + new Vector3(0f, SignHeight, 0f), plate, new Material("shop sign") { Colour = paints[placed % paints.Length] });
-            sign.Transform.Rotation = Euler.FromEuler(0f, yaw, 0f);
+            SceneObject sign = Prop(holder, "Shop Sign", hinge, plates[placed % plates.Length], materials.Props);
+            sign.Transform.Rotation = Euler.FromEuler(0f, float.Atan2(-facing.Z, facing.X) * (180f / float.Pi), 0f);
             sign.AddComponent<For2DRot>();
             placed++;
         }
+    }
+
+    /// <summary>Where the signs hang, on the shops nearest the first driving spawn, and which way their walls face.</summary>
+    private IEnumerable<(Vector3 Hinge, Vector3 Facing)> SignHinges()
+    {
+        Vector3 start = layout.DrivingSpawns[0].Position;
+        float outward = layout.SidewalkWidth + 2f;
+        return layout.Buildings
+            .Where(b => b.HasShops)
+            .OrderBy(b => Vector2.Distance(b.Footprint.Centre, new Vector2(start.X, start.Z)))
+            .Select(b => StreetSide(b.Footprint, outward))
+            .OfType<(Vector3 Wall, Vector3 Facing)>()
+            .Take(SignCount)
+            .Select(s => (s.Wall + new Vector3(0f, SignHeight, 0f), s.Facing));
     }
 
     /// <summary>The middle of the building's face towards a street, and that face's outward direction.</summary>

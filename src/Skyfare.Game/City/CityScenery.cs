@@ -104,6 +104,7 @@ public sealed partial class CityScenery
         yield return 0.45f;
 
         WriteHarbour();
+        WriteSignBrackets();
         PropMeshes models = new();
         foreach (PropPlacement p in layout.Props)
         {
