@@ -31,9 +31,9 @@ public sealed partial class CityScenery
         Buoys(holder);
         holder.AddComponent<DistanceCuller>().Reach = PropReach;
 
-        // These two are big enough to see from anywhere, and the freighter leaves the place it was measured at.
-        Freighter(holder);
-        RooftopScreen.Create(holder, layout, materials.Glow);
+        // Outside the culler's care: both are big enough to see from afar, and the freighter leaves the place it would be measured at.
+        Freighter(environment);
+        RooftopScreen.Create(environment, layout, materials.Glow);
     }
 
     /// <summary>Vertical-axis turbines: a mast and three upright blades, spun by a turning animator at their own pace.</summary>

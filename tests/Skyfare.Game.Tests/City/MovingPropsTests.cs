@@ -20,8 +20,8 @@ public class MovingPropsTests
         Assert.Equal(CityScenery.TurbineCount, props.Count(p => p.GetComponent<Rotateobject>() is not null));
         Assert.Equal(CityScenery.SignCount, props.Count(p => p.GetComponent<For2DRot>() is not null));
         Assert.Equal(6, props.Count(p => p.GetComponent<Skyfare.Game.Scenery.Rotation>() is not null));
-        Assert.Single(props, p => p.GetComponent<Movement>() is not null);
-        Assert.Single(props, p => p.GetComponent<AnimatedMeshSequence>() is { IsPlaying: true });
+        Assert.NotNull(run.Headless.Host.Graph.FindByName("Freighter")!.GetComponent<Movement>());
+        Assert.True(run.Headless.Host.Graph.FindByName("Rooftop Screen")!.GetComponent<AnimatedMeshSequence>()!.IsPlaying);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class MovingPropsTests
         SceneObject turbine = holder.FindChild("Rooftop Turbine")!;
         SceneObject sign = holder.FindChild("Shop Sign")!;
         SceneObject buoy = holder.FindChild("Buoy")!;
-        SceneObject ship = holder.FindChild("Freighter")!;
+        SceneObject ship = run.Headless.Host.Graph.FindByName("Freighter")!;
         Quaternion turbineBefore = turbine.Transform.Rotation;
         Vector3 shipBefore = ship.Transform.Position;
 
@@ -59,6 +59,9 @@ public class MovingPropsTests
         using var run = new GameplayRun();
         SceneObject screen = run.Headless.Host.Graph.FindByName("Rooftop Screen")!;
         MeshRenderer shown = screen.GetComponent<MeshRenderer>()!;
+
+        // Seen from the far end of its street, so no distance culling may hide it.
+        Assert.True(shown.Visible);
         var seen = new HashSet<Mesh>();
         for (int i = 0; i < 40; i++)
         {
