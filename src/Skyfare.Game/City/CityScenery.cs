@@ -104,6 +104,7 @@ public sealed partial class CityScenery
         yield return 0.45f;
 
         WriteHarbour();
+        WriteSignBrackets();
         PropMeshes models = new();
         foreach (PropPlacement p in layout.Props)
         {
@@ -128,6 +129,7 @@ public sealed partial class CityScenery
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
         LighthouseLamp(environment);
         Airship.Create(environment);
+        MovingProps(environment);
         List<SceneObject> walls = Boundary(environment);
         yield return 0.75f;
 
