@@ -13,7 +13,9 @@ public sealed class CommandLineTests
         { ["--bogus"], "--bogus" },
         { ["--screenshot", "shot.png"], "--screenshot needs --frames" },
         { ["--scene", "Nowhere"], "--scene 'Nowhere' is not a scene" },
-        { ["--feed-url", "ftp://example.org/feed"], "not an http, https or file address" },
+        { ["--feed-url", "ftp://example.org/feed"], "--feed-url 'ftp://example.org/feed' is not an http or https server address" },
+        { ["--feed-url", "file:///tmp/feed"], "--feed-url 'file:///tmp/feed' is not an http or https server address" },
+        { ["--feed-url", "http://feed.test/?x=1"], "is not an http or https server address" },
         { ["--frames", "5", "--screenshot", "x.png", "--headless"], "cannot be used with --headless" },
     };
 
