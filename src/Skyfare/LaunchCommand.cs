@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Skyfare.Desktop.Notifications;
+using Skyfare.Game.CrossPromo;
 
 namespace Skyfare;
 
@@ -16,7 +17,7 @@ public sealed class LaunchCommand
     private readonly Option<int> width = new("--width") { Description = "Window width in pixels, 320 to 7680.", DefaultValueFactory = _ => 1280 };
     private readonly Option<int> height = new("--height") { Description = "Window height in pixels, 240 to 4320.", DefaultValueFactory = _ => 720 };
     private readonly Option<string> dataDir = new("--data-dir") { Description = "Keep settings, cache and log in this folder.", HelpName = "DIR" };
-    private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from this http, https or file address.", HelpName = "URL" };
+    private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from the server at this http or https address.", HelpName = "URL" };
     private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device." };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr." };
     private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
@@ -40,10 +41,11 @@ public sealed class LaunchCommand
         screenshot.AcceptLegalFilePathsOnly();
         feedUrl.Validators.Add(r =>
         {
+            // The same rule as the feed's own, so an address taken here is one the banners will use.
             string? text = r.GetValueOrDefault<string>();
-            if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile))
+            if (!FeedAddress.IsServerAddress(text))
             {
-                r.AddError($"--feed-url '{text}' is not an http, https or file address.");
+                r.AddError($"--feed-url '{text}' is not an http or https server address.");
             }
         });
         scene.Validators.Add(r =>

@@ -11,7 +11,7 @@ public sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
-    /// <summary>Address of the cross-promotion feed instead of the built-in one (http, https or file).</summary>
+    /// <summary>Address of the cross-promotion feed instead of the built-in one (http or https).</summary>
     public Uri? FeedUrl { get; init; }
 
     public bool Mute { get; init; }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skyfare.Game;
 
 namespace Skyfare.FeedServer;
 
@@ -20,7 +21,7 @@ public static class FeedFolder
     [
         new("3b", "com.Zentrova.NightTaxi", "NIGHT TAXI", 70, 40, 140),
         new("3a", "com.Zentrova.RoofRunner", "ROOF RUNNER", 190, 50, 50),
-        new("2c", "com.Halvenor.Drakemoor", "SKYFARE", 40, 90, 160),
+        new("2c", SkyfareGame.ApplicationId, "SKYFARE", 40, 90, 160),
         new("2b", "com.Zentrova.TideRacer", "TIDE RACER", 30, 140, 80),
         new("2a", "com.Zentrova.CargoDrift", "CARGO DRIFT", 220, 120, 30),
         new("1b", "com.Zentrova.HarborPilot", "HARBOR PILOT", 20, 130, 140),

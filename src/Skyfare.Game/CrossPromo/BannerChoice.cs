@@ -120,7 +120,8 @@ public sealed class BannerChoice
                 Log.Info(screen.ToString(CultureInfo.InvariantCulture));
             }
 
-            if ((!SkipInstalledCheck && IsInstalled(slot.AdUrl)) || IsInSet(urls, slot.AdUrl))
+            // This game never advertises itself, not even when the re-run takes installed apps.
+            if (IsOwn(slot.AdUrl) || (!SkipInstalledCheck && IsInstalled(slot.AdUrl)) || IsInSet(urls, slot.AdUrl))
             {
                 continue;
             }
@@ -219,13 +220,15 @@ public sealed class BannerChoice
 
     private bool IsEligible(FeedSlot slot, int screen, IReadOnlyList<bool> SkipInstalledCheck)
     {
-        if (!string.IsNullOrEmpty(bundleId) && slot.AdUrl.Contains(bundleId, StringComparison.Ordinal))
+        if (IsOwn(slot.AdUrl))
         {
             return false;
         }
 
         return IsFilterOff(SkipInstalledCheck, screen) || !IsInstalled(slot.AdUrl);
     }
+
+    private bool IsOwn(string adUrl) => !string.IsNullOrEmpty(bundleId) && adUrl.Contains(bundleId, StringComparison.Ordinal);
 
     private bool IsInstalled(string adUrl)
     {

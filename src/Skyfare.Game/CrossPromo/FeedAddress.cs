@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
 
@@ -44,13 +45,19 @@ public static class FeedAddress
             return string.Empty;
         }
 
-        string trimmed = server.Trim().TrimEnd('/');
-        if (!WebAddress.IsWeb(trimmed) || trimmed.Contains('?') || trimmed.Contains('#'))
+        if (!IsServerAddress(server))
         {
             DebugLog.Warning("cross-promotion: feed server address is not a plain http or https address; banners stay idle");
             return string.Empty;
         }
 
-        return trimmed + DocumentPath;
+        return server.Trim().TrimEnd('/') + DocumentPath;
+    }
+
+    /// <summary>Whether <paramref name="server"/> can name the feed server: an http or https address with no query or fragment.</summary>
+    public static bool IsServerAddress([NotNullWhen(true)] string? server)
+    {
+        string trimmed = server?.Trim().TrimEnd('/') ?? string.Empty;
+        return WebAddress.IsWeb(trimmed) && !trimmed.Contains('?') && !trimmed.Contains('#');
     }
 }

@@ -25,6 +25,9 @@ public sealed class IAS_Handler : Component
     private float LastUpdated;
     private Image? TextureIas;
 
+    /// <summary>The manager whose banner is on the widget; its links are the ones a tap would open.</summary>
+    private IAS_Manager? shownBy;
+
     /// <summary>A banner is on the widget, or the set has none for this id and the widget stays clear.</summary>
     public bool TextureSet => textureSet;
 
@@ -80,6 +83,16 @@ public sealed class IAS_Handler : Component
 
     protected override void OnFrame()
     {
+        if (shownBy is not null && (IAS_Manager.Instance is not { IsAlive: true } current || current != shownBy))
+        {
+            // The menu was loaded again (or left): the old banner's link went with its manager, and the new manager's
+            // fetch may never complete, so the banner clears until the new set is ready.
+            Clear();
+            shownBy = null;
+            LastUpdated = 0f;
+            textureSet = false;
+        }
+
         if (!textureSet)
         {
             LoadTexture();
@@ -104,15 +117,24 @@ public sealed class IAS_Handler : Component
         // An id outside the set, or a screen without a banner, shows nothing; asking again waits for the next fetch.
         Sprite? sprite = InSet(manager) ? manager.GetAdTexture(bannerID, backscreen_ad) : null;
         textureSet = true;
+        shownBy = manager;
         if (sprite is null)
         {
-            TextureIas.Sprite = null;
-            TextureIas.Color = Hidden;
+            Clear();
             return;
         }
 
         TextureIas.Sprite = manager.GetAdTexture(bannerID, backscreen_ad);
         TextureIas.Color = Shown;
+    }
+
+    private void Clear()
+    {
+        if (TextureIas is not null)
+        {
+            TextureIas.Sprite = null;
+            TextureIas.Color = Hidden;
+        }
     }
 
     private IAS_Manager? ReadyManager() =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Rendering;
@@ -108,7 +109,19 @@ public sealed partial class IAS_Manager
                 }
             }
 
-            DecodedImage? decoded = Decode(transfer, address, set);
+            // Decoding runs off the main thread; the texture is made here, on it, once the picture is there.
+            DecodedImage? decoded = null;
+            if (Arrived(transfer, address, set))
+            {
+                var decode = new BannerDecode(transfer.Bytes, MaxBannerSide);
+                yield return Wait.For(decode);
+                decoded = decode.Image;
+                if (decoded is null)
+                {
+                    Log.Info("cross-promotion: banner " + FeedText.Shown(address) + " is not a usable image: " + decode.Error);
+                }
+            }
+
             bool corrupt = decoded is null && !load.NeedToRewrite;
             CacheWork? fileWork = null;
             bool touched = false;
@@ -173,28 +186,22 @@ public sealed partial class IAS_Manager
         }
     }
 
-    /// <summary>The image a finished transfer holds, or null when it failed or its bytes are no image within the size cap.</summary>
-    private static DecodedImage? Decode(Transfer? transfer, string address, string set)
+    /// <summary>Whether a finished transfer holds bytes to decode; why not is logged.</summary>
+    private static bool Arrived([NotNullWhen(true)] Transfer? transfer, string address, string set)
     {
         if (transfer is null)
         {
             Log.Info("cross-promotion: banner image refused, not an http or https address: " + FeedText.Shown(address));
-            return null;
+            return false;
         }
 
         if (!transfer.Succeeded)
         {
             DebugLog("IAS Image (" + set + ") Error: " + transfer.Error);
-            return null;
+            return false;
         }
 
-        if (ImageDecoder.TryDecode(transfer.Bytes, out DecodedImage? image, out string? error, MaxBannerSide, MaxBannerSide))
-        {
-            return image;
-        }
-
-        Log.Info("cross-promotion: banner " + FeedText.Shown(address) + " is not a usable image: " + error);
-        return null;
+        return true;
     }
 
     private static void Message(bool main, string message)

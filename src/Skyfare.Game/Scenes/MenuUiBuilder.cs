@@ -133,13 +133,14 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     }
 
     /// <summary>A cross-promotion banner slot: clear until its banner has loaded, then a button to its store page.</summary>
-    private void Banner(SceneObject panel, int id, Vector2 anchor, Vector2 position)
+    private void Banner(SceneObject panel, int id, Vector2 anchor, Vector2 position, bool backscreen = false, float width = 240f)
     {
-        SceneObject obj = w.Rect(panel, $"Banner {id}", anchor, position, new Vector2(240f, 120f));
+        SceneObject obj = w.Rect(panel, backscreen ? $"Back-screen Banner {id}" : $"Banner {id}", anchor, position, new Vector2(width, width / 2f));
         w.Image(obj, null, new Vector4(1f, 1f, 1f, 0f), receivesPointer: true);
         Button button = obj.AddComponent<Button>();
         IAS_Handler handler = obj.AddComponent<IAS_Handler>();
         handler.bannerID = id;
+        handler.backscreen_ad = backscreen;
         button.Clicked += handler.FncBtnPress;
     }
 
@@ -167,6 +168,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         w.PlainButton(box, "Share Link Button", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "share", out Button share);
         share.Clicked += () => UIManager.Instance?.ShareSomething();
         Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+
+        // The back-screen set: three more of the maker's apps in a row under the box, on the way back to the menu.
+        for (int id = 1; id <= 3; id++)
+        {
+            Banner(p, id, BottomCentre, new Vector2((id - 2) * 250f, 62f), backscreen: true, width: 200f);
+        }
     }
 
     private void Garage()

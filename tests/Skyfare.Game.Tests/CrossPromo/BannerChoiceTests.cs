@@ -67,6 +67,9 @@ public sealed class BannerChoiceTests
     [InlineData("1a=A 1b=B 1c=C 1d=D 1e=E", "", false, "3 of A B C D E")]
     // The re-run takes installed apps too; fewer apps than places leaves the set short.
     [InlineData("1a=A 1b=B 1c=A", "A B", true, "A B")]
+    // This app never takes a place, in the first run or the re-run.
+    [InlineData("1a=Own 1b=A 1c=B 1d=C", "", false, "A B C")]
+    [InlineData("1a=Own 1b=A 1c=B", "A", true, "A B")]
     public void Backscreen_choice(string slots, string installed, bool skip, string expected)
     {
         var choice = new BannerChoice(Own, Apps(installed), backscreenLimit: 3);

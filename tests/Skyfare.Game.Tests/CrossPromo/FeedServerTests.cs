@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Skyfare.FeedServer;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Scenes;
+using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.CrossPromo;
@@ -31,26 +33,63 @@ public sealed class FeedServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_sample_feed_gives_each_screen_its_second_app_with_the_generated_banner()
+    public void The_sample_feed_gives_each_screen_of_the_menu_its_second_app_with_the_generated_banner()
     {
-        using var rig = new PromoRig(Path.Combine(root.Path, "game"));
-
-        // The game is pointed at the server the way --feed-url does it, on its new host.
-        FeedAddress.ServerUrl = address;
-        rig.Host.Graph.HoldCreation();
-        IAS_Manager manager = rig.Host.Graph.Create("IAS_Manager").AddComponent<IAS_Manager>();
-        rig.Host.Graph.ReleaseCreation();
-
-        Assert.True(rig.RunUntil(() => manager.Main_IASReady && manager.Backscreen_IASReady));
+        using GameplayRun menu = MenuOnServer();
+        IAS_Manager manager = ReadyManager(menu);
 
         // Screen 2's own entry (this game) never shows; every banner is a decoded 512 × 128 picture.
         Assert.Equal(
             ["com.Zentrova.HarborPilot", "com.Zentrova.TideRacer", "com.Zentrova.NightTaxi"],
-            manager.Main_BannerURLs.Select(u => u[(u.IndexOf('=') + 1)..]));
+            manager.Main_BannerURLs.Select(Package));
         Assert.All(manager.Main_BannerURLs, u => Assert.StartsWith(address + "/store/details?id=", u, StringComparison.Ordinal));
         Assert.All(manager.Main_BannerTextures, s => Assert.Equal((512, 128), (s!.Region.Width, s.Region.Height)));
         Assert.Equal(3, manager.Backscreen_BannerTextures.Count);
     }
+
+    [Fact]
+    public void The_menu_rotating_screen_2_over_several_starts_never_shows_this_game()
+    {
+        string own = FeedFolder.SampleApps.Single(a => a.Label == "SKYFARE").PackageName;
+        using GameplayRun menu = MenuOnServer();
+        var shown = new List<string>();
+        IAS_Manager? manager = null;
+        for (int start = 0; start < 4; start++)
+        {
+            if (manager is not null)
+            {
+                menu.Headless.Host.Scenes.Load(menu.Headless.Host.Scenes.IndexOf(GarageScene.SceneName));
+            }
+
+            manager = ReadyManager(menu, manager);
+            Assert.DoesNotContain(manager.Main_BannerURLs, u => u.Contains(own, StringComparison.Ordinal));
+            Assert.DoesNotContain(manager.Backscreen_BannerURLs, u => u.Contains(own, StringComparison.Ordinal));
+            shown.Add(Package(manager.Main_BannerURLs[1]));
+        }
+
+        // Screen 2 keeps its place from start to start, so it turns through its other apps in turn.
+        Assert.Equal(["com.Zentrova.TideRacer", "com.Zentrova.CargoDrift", "com.Zentrova.TideRacer", "com.Zentrova.CargoDrift"], shown);
+    }
+
+    private static string Package(string storeLink) => storeLink[(storeLink.IndexOf('=') + 1)..];
+
+    /// <summary>The manager of the menu scene just loaded, once both its sets are ready (the transfers take real time).</summary>
+    private static IAS_Manager ReadyManager(GameplayRun menu, IAS_Manager? previous = null)
+    {
+        bool Ready() => IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true } manager && manager != previous;
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!Ready() && DateTime.UtcNow < deadline)
+        {
+            menu.Headless.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(Ready());
+        return IAS_Manager.Instance!;
+    }
+
+    /// <summary>The game's menu scene pointed at the server the way --feed-url does it.</summary>
+    private GameplayRun MenuOnServer() => new(GarageScene.SceneName, _ => FeedAddress.ServerUrl = address);
 
     [Theory]
     [InlineData("/banners/..%2f..%2fad/1.json")]

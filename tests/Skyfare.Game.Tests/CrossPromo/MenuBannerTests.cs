@@ -1,0 +1,93 @@
+using System.Numerics;
+using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Scenes;
+using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Scene;
+using Skyfare.Runtime.UI;
+using Skyfare.Testing.Fakes;
+using Skyfare.Testing.Net;
+
+namespace Skyfare.Game.Tests.CrossPromo;
+
+/// <summary>The banners of the game's own menu scene, pointed at a local feed the way --feed-url does it, tapped as a player taps them.</summary>
+public sealed class MenuBannerTests : FeedSiteTest
+{
+    private readonly FakeUrlOpener opener = new();
+
+    [Fact]
+    public void The_settings_panel_shows_the_back_screen_set_and_a_tap_opens_that_app()
+    {
+        ServeFourApps();
+        using GameplayRun menu = Menu();
+        IAS_Manager manager = ReadyManager(menu, previous: null);
+
+        menu.Click(UIManager.Instance!.MainMenuSettingsButton);
+        menu.Headless.RunFrames(3);
+
+        for (int id = 1; id <= 3; id++)
+        {
+            Image banner = BannerImage($"Back-screen Banner {id}");
+            Assert.True(banner.Owner.ActiveInHierarchy);
+            Assert.Same(manager.Backscreen_BannerTextures[id - 1], banner.Sprite);
+            Assert.Equal(Vector4.One, banner.Color);
+        }
+
+        menu.Click(BannerImage("Back-screen Banner 2").Owner);
+        Assert.Equal([manager.Backscreen_BannerURLs[1]], opener.Opened);
+    }
+
+    [Fact]
+    public void After_a_menu_reload_whose_feed_fails_the_old_banner_clears_instead_of_showing_a_dead_link()
+    {
+        ServeFourApps();
+        using GameplayRun menu = Menu();
+        IAS_Manager first = ReadyManager(menu, previous: null);
+        menu.Headless.RunFrames(3);
+        Image banner = BannerImage("Banner 1");
+        Assert.Same(first.Main_BannerTextures[0], banner.Sprite);
+
+        site.Serve(FeedSite.FeedPath, LoopbackRoutes.Status(500));
+        menu.Headless.Host.Scenes.Load(menu.Headless.Host.Scenes.IndexOf(GarageScene.SceneName));
+        // Both sets of the new menu asked for the feed; a moment more lets the failures come back.
+        Assert.True(RunUntil(menu, () => IAS_Manager.Instance is { } m && m != first && site.Hits(FeedSite.FeedPath) >= 4));
+        RunUntil(menu, () => false, seconds: 0.3);
+
+        Assert.Null(banner.Sprite);
+        Assert.Equal(0f, banner.Color.W);
+        menu.Click(banner.Owner);
+        Assert.Empty(opener.Opened);
+    }
+
+    private static Image BannerImage(string name) => IAS_Manager.Instance!.Host.Graph.FindByName(name)!.GetComponent<Image>()!;
+
+    private static bool RunUntil(GameplayRun menu, Func<bool> done, double seconds = 10)
+    {
+        DateTime deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            menu.Headless.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        return done();
+    }
+
+    private static IAS_Manager ReadyManager(GameplayRun menu, IAS_Manager? previous)
+    {
+        Assert.True(RunUntil(menu, () => IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true } m && m != previous));
+        return IAS_Manager.Instance!;
+    }
+
+    private void ServeFourApps() => site.ServeFeed(FeedSite.Document(
+        site.Slot("2a", "com.Zentrova.D", 40),
+        site.Slot("1c", "com.Zentrova.C", 30),
+        site.Slot("1b", "com.Zentrova.B", 20),
+        site.Slot("1a", "com.Zentrova.A", 10)));
+
+    private GameplayRun Menu() => new(GarageScene.SceneName, host =>
+    {
+        host.Services.UrlOpener = opener;
+        FeedAddress.ServerUrl = site.FeedUrl[..^FeedSite.FeedPath.Length];
+    });
+}
