@@ -2,6 +2,7 @@ using Skyfare.Game.CrossPromo;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
+[Collection(FeedSiteCollection.Name)]
 public sealed class BannerCacheTests : FeedSiteTest
 {
     [Fact]

@@ -3,6 +3,7 @@ using Skyfare.Testing.Net;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
+[Collection(FeedSiteCollection.Name)]
 public sealed class BannerDecodeTests : FeedSiteTest
 {
     [Fact]

@@ -7,6 +7,7 @@ using Skyfare.Testing.Net;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
+[Collection(FeedSiteCollection.Name)]
 public sealed class BannerDisplayTests : FeedSiteTest
 {
     private readonly ScriptedInputSource input = new();

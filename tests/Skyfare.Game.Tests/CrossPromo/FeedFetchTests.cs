@@ -7,6 +7,7 @@ using Skyfare.Runtime.Timing;
 namespace Skyfare.Game.Tests.CrossPromo;
 
 /// <summary>A feed fetch driven by hand, with a transfer client and no scene.</summary>
+[Collection(FeedSiteCollection.Name)]
 public sealed class FeedFetchTests : FeedSiteTest
 {
     [Fact]

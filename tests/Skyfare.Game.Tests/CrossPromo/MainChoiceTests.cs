@@ -3,6 +3,7 @@ using Skyfare.Runtime.Json;
 
 namespace Skyfare.Game.Tests.CrossPromo;
 
+[Collection(FeedSiteCollection.Name)]
 public sealed class MainChoiceTests : FeedSiteTest
 {
     private const string Own = "com.Halvenor.Drakemoor";

@@ -7,6 +7,7 @@ using Skyfare.Testing.Net;
 namespace Skyfare.Game.Tests.CrossPromo;
 
 /// <summary>Feeds and banners nobody should serve: each ends settled, within a bound, logged, with files only in the banner folder.</summary>
+[Collection(FeedSiteCollection.Name)]
 public sealed partial class MalformedFeedTests : FeedSiteTest
 {
     private const string Own = "com.Halvenor.Drakemoor";

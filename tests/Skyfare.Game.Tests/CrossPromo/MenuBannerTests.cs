@@ -11,6 +11,7 @@ using Skyfare.Testing.Net;
 namespace Skyfare.Game.Tests.CrossPromo;
 
 /// <summary>The banners of the game's own menu scene, pointed at a local feed the way --feed-url does it, tapped as a player taps them.</summary>
+[Collection(FeedSiteCollection.Name)]
 public sealed class MenuBannerTests : FeedSiteTest
 {
     private readonly FakeUrlOpener opener = new();
