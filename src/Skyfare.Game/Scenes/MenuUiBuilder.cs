@@ -106,7 +106,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Transform t = button.Transform;
         Clock clock = graph.Host.Clock;
         ButtonState hover = button.AddComponent<ButtonState>();
-        hover.EnterState.Add(() => t.LocalScale = Vector3.One * (1f + (0.05f * MathF.Sin((float)clock.UnscaledTime * 6f))));
+        hover.EnterState.Add(() => t.LocalScale = Vector3.One * (1f + (0.05f * float.Sin((float)clock.UnscaledTime * 6f))));
         hover.ExitState.Add(() => t.LocalScale = Vector3.One);
     }
 

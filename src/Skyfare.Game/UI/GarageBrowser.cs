@@ -2,7 +2,7 @@ namespace Skyfare.Game.UI;
 
 /// <summary>
 /// The garage's rules over the car table: which car and wing set come next, when a car is unlocked or can be bought,
-/// and how the specification bars glide. It only decides; the UI manager shows and hides the scene objects.
+/// and how the speed, acceleration and stability bars glide. It only decides; the UI manager shows and hides the scene objects.
 /// </summary>
 public sealed class GarageBrowser
 {

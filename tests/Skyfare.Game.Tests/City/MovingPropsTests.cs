@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.City;
 using Skyfare.Game.Scenery;
 using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
@@ -48,7 +49,7 @@ public class MovingPropsTests
 
         Assert.InRange(steepest, 11f, 11.5f);
         Assert.True(Quaternion.Dot(turbineBefore, turbine.Transform.Rotation) < 0.99f, "the turbine did not turn");
-        Assert.True(Vector3.Dot(buoy.Transform.Up, Vector3.UnitY) < 0.999f, "the buoy stands still on the water");
+        Assert.True(Vector3.Dot(buoy.Transform.Up, Axis.Up) < 0.999f, "the buoy stands still on the water");
         Assert.InRange(Vector3.Distance(shipBefore, ship.Transform.Position), CityScenery.FreighterSpeed * 23.5f, CityScenery.FreighterSpeed * 24.5f);
         Assert.True(ship.Transform.Position.Z < shipBefore.Z, "the freighter does not head out to sea");
     }

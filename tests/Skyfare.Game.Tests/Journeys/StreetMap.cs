@@ -84,7 +84,7 @@ public sealed class StreetMap(CityLayout layout)
     private Vector3 Junction(int i, int j) => new(x0 + (i * CityGenerator.Pitch), 0f, z0 + (j * CityGenerator.Pitch));
 
     private (int I, int J) Cell(Vector3 p) =>
-        ((int)MathF.Round((p.X - x0) / CityGenerator.Pitch), (int)MathF.Round((p.Z - z0) / CityGenerator.Pitch));
+        ((int)float.Round((p.X - x0) / CityGenerator.Pitch), (int)float.Round((p.Z - z0) / CityGenerator.Pitch));
 
     private (int I, int J) JunctionAhead(Vector3 from, Vector3 heading)
     {
@@ -93,8 +93,8 @@ public sealed class StreetMap(CityLayout layout)
         float gx = (from.X - x0) / CityGenerator.Pitch;
         float gz = (from.Z - z0) / CityGenerator.Pitch;
         return alongX
-            ? ((int)(heading.X > 0f ? MathF.Ceiling(gx + 0.1f) : MathF.Floor(gx - 0.1f)), (int)MathF.Round(gz))
-            : ((int)MathF.Round(gx), (int)(heading.Z > 0f ? MathF.Ceiling(gz + 0.1f) : MathF.Floor(gz - 0.1f)));
+            ? ((int)(heading.X > 0f ? float.Ceiling(gx + 0.1f) : float.Floor(gx - 0.1f)), (int)float.Round(gz))
+            : ((int)float.Round(gx), (int)(heading.Z > 0f ? float.Ceiling(gz + 0.1f) : float.Floor(gz - 0.1f)));
     }
 
     /// <summary>The middle of the plaza's south or north edge (whichever faces <paramref name="from"/>), the junction beside it, and the centre.</summary>
