@@ -3,13 +3,13 @@ using System.Numerics;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
+using Skyfare.Vehicle.Driving;
 
 namespace Skyfare.Game.Gameplay;
 
 /// <summary>The log's take-off and landing: the hand-overs between the car controller and the flight model.</summary>
 public sealed partial class GameManager
 {
-    private const float KmhPerMetrePerSecond = 3.6f;
     private const float HeightRayLift = 0.25f;
 
     /// <summary>The flight model had the car when the hand-over was last looked at.</summary>
@@ -29,7 +29,7 @@ public sealed partial class GameManager
         }
 
         flightModelFlies = flies;
-        float speed = Body is { } body ? body.Velocity.Length() * KmhPerMetrePerSecond : currentSpeed;
+        float speed = Body is { } body ? body.Velocity.Length() * CarController.KmhPerMetrePerSecond : currentSpeed;
         DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"{(flies ? "take-off" : "landing")}: {speed:F0} km/h at {HeightAboveGround():F1} m"));
     }
 

@@ -16,7 +16,8 @@ namespace Skyfare.Vehicle.Driving;
 /// </remarks>
 public partial class CarController : Component
 {
-    private const float KmhPerMetrePerSecond = 3.6f;
+    /// <summary>km/h in one metre a second.</summary>
+    public const float KmhPerMetrePerSecond = 3.6f;
 
     private float[] gearRatios = [3.3f, 2.15f, 1.55f, 1.2f, 0.97f];
 
