@@ -17,26 +17,27 @@ public static class ControlScheme
 
     public static IReadOnlyList<ControlAction> Flight { get; } =
     [
-        new(FlightKeys.Climb, "Climb", [Key.Space, Key.E], [PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Axis = ClimbAxis },
-        new(FlightKeys.Dive, "Dive", [Key.LeftShift, Key.Q], [PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Axis = ClimbAxis, Sign = -1f },
-        new(FlightKeys.Fly, "Fly / land", [Key.F], [PadInput.Of(GamepadButton.North)]),
-        new(FlightKeys.Nitro, "Nitro", [Key.N], [PadInput.Of(GamepadButton.West)]),
+        new(FlightKeys.Climb, "Climb", [Key.Space, Key.E], [PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Axis = ClimbAxis, Moments = ControlMoments.Air },
+        new(FlightKeys.Dive, "Dive", [Key.LeftShift, Key.Q], [PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Axis = ClimbAxis, Sign = -1f, Moments = ControlMoments.Air },
+        new(FlightKeys.Fly, "Fly / land", [Key.F], [PadInput.Of(GamepadButton.North)]) { Moments = ControlMoments.Driving },
+        new(FlightKeys.Nitro, "Nitro", [Key.N], [PadInput.Of(GamepadButton.West)]) { Moments = ControlMoments.Driving },
     ];
 
     public static IReadOnlyList<ControlAction> Drive { get; } =
     [
-        new(PanelKeys.ResetCar, "Reset car", [Key.R], []),
-        new(PanelKeys.SwitchCamera, "Switch camera", [Key.C], [PadInput.Of(GamepadButton.RightStickPress)]),
+        new(PanelKeys.ResetCar, "Reset car", [Key.R], []) { Moments = ControlMoments.Driving },
+        new(PanelKeys.SwitchCamera, "Switch camera", [Key.C], [PadInput.Of(GamepadButton.RightStickPress)]) { Moments = ControlMoments.Driving },
     ];
 
     public static IReadOnlyList<ControlAction> Menus { get; } =
     [
+        // The way back also pauses a drive, so it is read on the road and in the air too.
         new(PanelKeys.Back, "Pause / back", [Key.Escape], [PadInput.Of(GamepadButton.Start), PadInput.Of(GamepadButton.East)]),
-        new(PanelKeys.Confirm, "Confirm", [Key.Enter, Key.KeypadEnter], [PadInput.Of(GamepadButton.South)]),
-        new(PanelKeys.Previous, "Previous car", [Key.Left], [PadInput.Of(GamepadButton.DPadLeft)]),
-        new(PanelKeys.Next, "Next car", [Key.Right], [PadInput.Of(GamepadButton.DPadRight)]),
-        new(PanelKeys.Up, "Next wings", [Key.Up], [PadInput.Of(GamepadButton.DPadUp)]),
-        new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]),
+        new(PanelKeys.Confirm, "Confirm", [Key.Enter, Key.KeypadEnter], [PadInput.Of(GamepadButton.South)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Previous, "Previous car", [Key.Left], [PadInput.Of(GamepadButton.DPadLeft)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Next, "Next car", [Key.Right], [PadInput.Of(GamepadButton.DPadRight)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Up, "Next wings", [Key.Up], [PadInput.Of(GamepadButton.DPadUp)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]) { Moments = ControlMoments.Menus },
     ];
 
     /// <summary>Device axis read straight from the keys and the left stick, not through the virtual input registry.</summary>
@@ -62,5 +63,11 @@ public static class ControlScheme
     }
 
     /// <summary>Every action in the order a controls card lists them.</summary>
-    public static IEnumerable<ControlAction> All => DrivingInput.Actions.Concat(Flight).Concat(Drive).Concat(Menus);
+    public static IEnumerable<ControlAction> All => DrivingInput.Actions.Select(InMoments).Concat(Flight).Concat(Drive).Concat(Menus);
+
+    /// <summary>The car's own rows: the gearbox and the handbrake are read on the road, the pedals and the steering in the air as well.</summary>
+    private static ControlAction InMoments(ControlAction action) => action with
+    {
+        Moments = action.Name is DrivingInput.Handbrake or DrivingInput.ShiftUp or DrivingInput.ShiftDown ? ControlMoments.Road : ControlMoments.Driving,
+    };
 }

@@ -15,15 +15,19 @@ public sealed class ControlsCard : Component
 
     public float FontSize = 20f;
 
-    public static string KeysText(ControlAction action) => string.Join(" / ", action.Keys.Select(ControlText.Of));
+    public static string KeysText(ControlTable table, ControlAction action) => Join(table.InputsOf(action, keys: true));
 
-    public static string PadText(ControlAction action) => action.Pad.Count == 0 ? "–" : string.Join(" / ", action.Pad.Select(p => p.Text));
+    /// <summary>The gamepad inputs as the player works them: a stick turned over where its axis is inverted.</summary>
+    public static string PadText(ControlTable table, ControlAction action) => Join(table.InputsOf(action, keys: false));
+
+    private static string Join(IReadOnlyList<ControlInput> inputs) => inputs.Count == 0 ? "–" : string.Join(" / ", inputs.Select(i => i.Text));
 
     protected override void OnEnabled() => Refresh();
 
     private void Refresh()
     {
-        IReadOnlyList<ControlAction> actions = Host.Input.Controls.Actions;
+        ControlTable table = Host.Input.Controls;
+        IReadOnlyList<ControlAction> actions = table.Actions;
         for (int i = 0; i < Rows.Count; i++)
         {
             (TextLabel text, TextLabel keys, TextLabel pad) = Rows[i];
@@ -34,8 +38,8 @@ public sealed class ControlsCard : Component
             if (used)
             {
                 Write(text, actions[i].Text);
-                Write(keys, KeysText(actions[i]));
-                Write(pad, PadText(actions[i]));
+                Write(keys, KeysText(table, actions[i]));
+                Write(pad, PadText(table, actions[i]));
             }
         }
     }

@@ -9,7 +9,10 @@ using RaylibButton = Raylib_cs.GamepadButton;
 
 namespace Skyfare.Runtime.Raylib.Input;
 
-/// <summary>Keyboard, mouse (touch 0 while its left button is held) and the first gamepad of the open window.</summary>
+/// <summary>
+/// Keyboard, mouse (touch 0 while its left button is held) and the first gamepad connected to the open window. A gamepad
+/// may come and go at any frame; the next one found is read instead.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Device)[] Keys = BuildKeyMap();
@@ -36,11 +39,13 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.DPadRight, RaylibButton.LeftFaceRight),
     ];
 
+    // The window's gamepad slots searched for a connected one.
+    private const int GamepadSlots = 4;
+
     private readonly List<Key> tapped = new(16);
     private readonly ButtonEdges mouseButton = new();
-
-    /// <summary>Which gamepad to read.</summary>
-    public int GamepadIndex { get; set; }
+    private int namedPad = -1;
+    private string? padName;
 
     /// <summary>
     /// Takes what the window's last poll saw that the next poll would wipe: keys pressed and the mouse button's state.
@@ -144,13 +149,22 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollGamepad(InputSnapshot snapshot)
     {
-        if (!IsGamepadAvailable(GamepadIndex))
+        int pad = FirstGamepad();
+        if (pad < 0)
         {
+            namedPad = -1;
             return;
         }
 
+        // The name is asked once a connection, not every frame: asking makes a string.
+        if (pad != namedPad)
+        {
+            namedPad = pad;
+            padName = GetGamepadName_(pad);
+        }
+
         snapshot.GamepadConnected = true;
-        int pad = GamepadIndex;
+        snapshot.GamepadName = string.IsNullOrWhiteSpace(padName) ? null : padName;
 
         // Sticks report y down and triggers −1 at rest; the runtime wants y up and triggers from 0.
         snapshot.SetGamepadAxis(GamepadAxis.LeftStickX, GetGamepadAxisMovement(pad, RaylibAxis.LeftX));
@@ -166,5 +180,18 @@ public sealed class RaylibInputSource : IInputSource
                 snapshot.SetGamepadButton(button, true);
             }
         }
+    }
+
+    private static int FirstGamepad()
+    {
+        for (int pad = 0; pad < GamepadSlots; pad++)
+        {
+            if (IsGamepadAvailable(pad))
+            {
+                return pad;
+            }
+        }
+
+        return -1;
     }
 }

@@ -25,6 +25,9 @@ public sealed class InputSnapshot
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The connected gamepad's name as its driver gives it; null when it gives none.</summary>
+    public string? GamepadName { get; set; }
+
     /// <summary>Size of the drawing area in pixels; 0 when the source does not know it.</summary>
     public int ScreenWidth { get; private set; }
 
@@ -97,6 +100,7 @@ public sealed class InputSnapshot
         HasPointer = false;
         PointerPosition = default;
         GamepadConnected = false;
+        GamepadName = null;
         ScreenWidth = 0;
         ScreenHeight = 0;
     }

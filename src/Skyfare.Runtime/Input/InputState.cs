@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Timing;
 
@@ -71,6 +72,9 @@ public sealed class InputState
     public int TouchCount => touchCount;
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>The connected gamepad's name; null without one, "Gamepad" when its driver names none.</summary>
+    public string? GamepadName { get; private set; }
 
     /// <summary>Drawing-area size reported by the source; 0 when unknown.</summary>
     public int ScreenWidth { get; private set; }
@@ -194,6 +198,7 @@ public sealed class InputState
 
         Array.Copy(buttonsDown, buttonsBefore, buttonsDown.Length);
         GamepadConnected = snapshot.GamepadConnected;
+        NoteGamepad(GamepadConnected ? snapshot.GamepadName ?? "Gamepad" : null);
         for (int i = 0; i < buttonsDown.Length; i++)
         {
             buttonsDown[i] = GamepadConnected && snapshot.IsGamepadButtonDown((GamepadButton)i);
@@ -203,6 +208,18 @@ public sealed class InputState
         {
             gamepadAxes[i] = GamepadConnected ? snapshot.GetGamepadAxis((GamepadAxis)i) : 0f;
         }
+    }
+
+    /// <summary>A gamepad plugged in or pulled out is logged; the bindings stay, since they belong to no device.</summary>
+    private void NoteGamepad(string? name)
+    {
+        if (name == GamepadName)
+        {
+            return;
+        }
+
+        DebugLog.Info(name is null ? $"Gamepad disconnected: {GamepadName}" : $"Gamepad connected: {name}");
+        GamepadName = name;
     }
 
     private void ReadTouches()

@@ -17,6 +17,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The name the connected gamepad reports; null for none.</summary>
+    public string? GamepadName { get; set; }
+
     public void PressKey(Key key) => keys.Add(key);
 
     public void ReleaseKey(Key key) => keys.Remove(key);
@@ -142,6 +145,7 @@ public sealed class ScriptedInputSource : IInputSource
 
         canceled.Clear();
         snapshot.GamepadConnected = GamepadConnected;
+        snapshot.GamepadName = GamepadConnected ? GamepadName : null;
         foreach ((GamepadAxis axis, float value) in axes)
         {
             snapshot.SetGamepadAxis(axis, value);
