@@ -1,5 +1,6 @@
 using Skyfare.Game.Flight;
 using Skyfare.Game.UI;
+using Skyfare.Game.UI.Options;
 using Skyfare.Runtime.Input;
 using Skyfare.Vehicle.Controls;
 
@@ -38,6 +39,8 @@ public static class ControlScheme
         new(PanelKeys.Next, "Next car", [Key.Right], [PadInput.Of(GamepadButton.DPadRight)]) { Moments = ControlMoments.Menus },
         new(PanelKeys.Up, "Next wings", [Key.Up], [PadInput.Of(GamepadButton.DPadUp)]) { Moments = ControlMoments.Menus },
         new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]) { Moments = ControlMoments.Menus },
+        new(OptionsPanel.OpenKey, "Options (settings, pause)", [Key.O], [PadInput.Of(GamepadButton.Select)]) { Moments = ControlMoments.Menus },
+        new(OptionsPanel.NextPage, "Next options page", [Key.Tab], []) { Moments = ControlMoments.Menus },
     ];
 
     /// <summary>Device axis read straight from the keys and the left stick, not through the virtual input registry.</summary>

@@ -4,6 +4,7 @@ using Skyfare.Game.Gameplay;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
+using Skyfare.Game.UI.Options;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Scene;
@@ -68,6 +69,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Missions();
         ControlsCard();
         RatePrompt();
+        ui.OptionsPanel = OptionsPanel.Build(root, w, OptionsPages.Create(graph.Host, ui));
         ui.AllUIPanels = rows.ToArray();
         ui.AllTotalCoinsText = coinLabels.ToArray();
         foreach (UIPanels row in rows)
@@ -168,6 +170,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         w.PlainButton(box, "Share Link Button", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "share", out Button share);
         share.Clicked += () => UIManager.Instance?.ShareSomething();
         Button(box, nameof(UIManager.SettingsBackButton), "BACK", BottomCentre, new Vector2(0f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "back");
+        OptionsButton(box, TopLeft, new Vector2(115f, -45f), new Vector2(170f, 56f));
 
         // The back-screen set: three more of the maker's apps in a row under the box, on the way back to the menu.
         for (int id = 1; id <= 3; id++)
@@ -253,15 +256,23 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.Pause, "Pause");
         w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 515f));
+        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 600f));
         w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(400f, 64f), 48f);
         Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
         Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
         Button(box, nameof(UIManager.PauseHomeButton), "HOME", TopCentre, new Vector2(0f, -310f), new Vector2(300f, 70f), theme.SecondaryColour, "home");
         Button(box, nameof(UIManager.PauseControlsButton), "CONTROLS", TopCentre, new Vector2(0f, -395f), new Vector2(300f, 70f), theme.SecondaryColour, "more");
+        OptionsButton(box, TopCentre, new Vector2(0f, -480f), new Vector2(300f, 70f));
 
         // A second object of the settings button's name opens the settings from the pause panel.
         w.DispatchButton(box, "MainMenuSettingsButton", string.Empty, TopRight, new Vector2(-45f, -45f), new Vector2(64f, 64f), theme.SecondaryColour, "gear");
+    }
+
+    /// <summary>Opens the options panel over the panel it sits on; not one of the dispatch's buttons.</summary>
+    private void OptionsButton(SceneObject box, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        w.PlainButton(box, "Options Button", "OPTIONS", anchor, position, size, theme.SecondaryColour, "gear", out Button button);
+        button.Clicked += () => ui.OptionsPanel?.Open();
     }
 
     private void MissionComplete()

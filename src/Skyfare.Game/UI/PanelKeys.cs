@@ -43,6 +43,12 @@ public sealed class PanelKeys : Component
             return;
         }
 
+        // The options panel sits over the settings and pause panels and takes the keys while it shows.
+        if (ui.OptionsPanel is { } options && (options.HasKeys || OpenOptions(ui, options)))
+        {
+            return;
+        }
+
         // The rate prompt sits over the panels: while it shows, the keys answer it and nothing else.
         if (ui.RateUsPanel is { ActiveInHierarchy: true } prompt)
         {
@@ -58,6 +64,18 @@ public sealed class PanelKeys : Component
     }
 
     private bool Pressed(string button) => Host.VirtualInput.WasPressed(button);
+
+    /// <summary>The options key opens the options panel from the settings or the pause panel.</summary>
+    private bool OpenOptions(UIManager ui, UI.Options.OptionsPanel options)
+    {
+        if (!Pressed(UI.Options.OptionsPanel.OpenKey) || !(ui.IsShowing(Panels.Settings) || ui.IsShowing(Panels.Pause)))
+        {
+            return false;
+        }
+
+        options.Open();
+        return true;
+    }
 
     private IRewardedVideoNetwork? ShowingVideo() =>
         Host.Services.VideoAds.IsShowing ? Host.Services.VideoAds :
