@@ -65,6 +65,10 @@ public static class ControlScheme
         bindings.BindDeviceAxis(DeviceVertical, GamepadAxis.LeftStickY, scale: -1f);
     }
 
+    /// <summary>The lists the Controls page shows one at a time; an action of none of them is listed with the menus.</summary>
+    public static IReadOnlyList<(string Title, IReadOnlyList<ControlAction> Actions)> Groups { get; } =
+        [("Driving", [.. DrivingInput.Actions, .. Drive]), ("Flying", Flight), ("Menus", Menus)];
+
     /// <summary>Every action in the order a controls card lists them.</summary>
     public static IEnumerable<ControlAction> All => DrivingInput.Actions.Select(InMoments).Concat(Flight).Concat(Drive).Concat(Menus);
 

@@ -7,6 +7,6 @@ public static class OptionsPages
 {
     public static IReadOnlyList<IOptionsPage> Create(GameHost host, UIManager ui) =>
     [
-        new ControlsPlaceholderPage(),
+        new ControlsPage(host, static () => { }),
     ];
 }
