@@ -19,6 +19,13 @@ public sealed record ControlAction(string Name, string Text, IReadOnlyList<Key> 
     /// </summary>
     public int Moments { get; init; } = -1;
 
+    /// <summary>Rows are equal when they say the same, whatever kind of list holds their inputs.</summary>
+    public bool Equals(ControlAction? other) =>
+        other is not null && Name == other.Name && Text == other.Text && Keys.SequenceEqual(other.Keys) && Pad.SequenceEqual(other.Pad)
+        && Axis == other.Axis && Sign == other.Sign && Moments == other.Moments;
+
+    public override int GetHashCode() => HashCode.Combine(Name, Keys.Count, Pad.Count, Axis);
+
     /// <summary>The inputs of one kind: the keys, or the gamepad inputs.</summary>
     public IReadOnlyList<ControlInput> Inputs(bool keys) => keys ? Keys.Select(ControlInput.Of).ToArray() : Pad.Select(ControlInput.Of).ToArray();
 
