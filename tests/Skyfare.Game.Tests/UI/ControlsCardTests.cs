@@ -55,39 +55,12 @@ public sealed class ControlsCardTests : IDisposable
         run.Headless.RunFrames(2);
         Click(Ui.PauseControlsButton!);
         FontMetrics font = run.Headless.Host.UI.Font;
-        List<(string Text, Rect Rect)> laid = CardLabels().Where(l => l.Text.Length > 0).Select(l => (l.Text, Ink(l, font))).ToList();
         Rect box = Ui.AllUIPanels.Single(r => r.currentPanel == Panels.Controls).PanelObject!.FindDescendant("Controls Box")!.GetComponent<WidgetRect>()!.ScreenRect;
         Assert.True(box.X >= 0f && box.Y >= 0f && box.XMax <= 1280f && box.YMax <= 720f, $"card {box} is off the screen");
-        foreach ((string text, Rect ink) in laid)
-        {
-            Assert.True(ink.X >= box.X && ink.XMax <= box.XMax && ink.Y >= box.Y && ink.YMax <= box.YMax, $"'{text}' {ink} leaves the card {box}");
-        }
-
-        for (int i = 0; i < laid.Count; i++)
-        {
-            for (int j = i + 1; j < laid.Count; j++)
-            {
-                Assert.False(Overlap(laid[i].Rect, laid[j].Rect), $"'{laid[i].Text}' {laid[i].Rect} overlaps '{laid[j].Text}' {laid[j].Rect}");
-            }
-        }
+        LaidText.AssertFitApart(CardLabels(), font, box);
     }
 
     public void Dispose() => run.Dispose();
-
-    /// <summary>The label's text as drawn: its measured width (which must fit the rect) by its line height, placed by its alignment.</summary>
-    private static Rect Ink(TextLabel label, FontMetrics font)
-    {
-        Rect rect = label.GetComponent<WidgetRect>()!.ScreenRect;
-        float scale = rect.Width / label.GetComponent<WidgetRect>()!.SizeDelta.X;
-        float width = font.MeasureWidth(label.Text, label.FontSize) * scale;
-        float height = font.LineHeightPerEm * label.FontSize * scale;
-        Assert.True(width <= rect.Width + 0.01f, $"'{label.Text}' is {width:F1} wide in a rect of {rect.Width:F1}");
-        Assert.True(height <= rect.Height + 0.01f, $"'{label.Text}' is {height:F1} high in a rect of {rect.Height:F1}");
-        float x = label.Alignment is TextAnchor.MiddleLeft ? rect.X : rect.Center.X - (width * 0.5f);
-        return new Rect(x, rect.Center.Y - (height * 0.5f), width, height);
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private List<TextLabel> CardLabels()
     {
