@@ -1,4 +1,5 @@
 using Skyfare.Game.Controls;
+using Skyfare.Game.Options;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.SceneManagement;
@@ -25,5 +26,8 @@ public static class SkyfareGame
         host.Services.AppInfo = new AppInfo(ApplicationId, Version, Pitch);
         host.Input.Controls.Include(ControlScheme.All);
         ControlScheme.BindDeviceAxes(host.Input.Bindings);
+
+        // The player's bindings from the options file, once the table holds the defaults they replace.
+        GameOptions.Of(host).Store.Add(new ControlOptions(host.Input.Controls));
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Display;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib.Audio;
 using Skyfare.Runtime.Raylib.Capture;
@@ -20,7 +21,7 @@ public sealed class DesktopBackend : IDisposable
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
-    private readonly FullscreenKey fullscreenKey;
+    private FullscreenKey? fullscreenKey;
     private readonly WindowFrames frames;
     private volatile bool closeRequested;
     private bool windowClosing;
@@ -33,7 +34,6 @@ public sealed class DesktopBackend : IDisposable
         Options = options ?? new DesktopOptions();
         Renderer = new SceneRenderer(host);
         frames = new WindowFrames(host, Renderer, Capture, new FramePacer(AfterWindowPoll));
-        fullscreenKey = new FullscreenKey(host.Input);
     }
 
     public GameHost Host { get; }
@@ -90,10 +90,20 @@ public sealed class DesktopBackend : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinWidth, MinHeight);
         WindowIcon.Apply();
-        if (Options.Fullscreen)
+        var window = new RaylibDisplayWindow();
+        if (Options.Position is { } at)
         {
-            ToggleBorderlessWindowed();
+            window.MoveTo(at.X, at.Y);
         }
+
+        window.Vsync = Options.Vsync;
+        if (Options.Mode != WindowMode.Windowed)
+        {
+            window.SetMode(Options.Mode, Options.FullscreenWidth, Options.FullscreenHeight);
+        }
+
+        Host.Services.Display = window;
+        fullscreenKey = new FullscreenKey(Host.Input, window);
 
         Renderer.Load();
         widgets = new WidgetOverlay(Host, Renderer.Textures);
@@ -148,7 +158,7 @@ public sealed class DesktopBackend : IDisposable
                 break;
             }
 
-            frames.Pacer.WaitForNextFrame(Math.Max(0, Host.Clock.TargetFrameRate));
+            frames.Pacer.WaitForNextFrame(Math.Max(0, Host.Clock.FrameRate));
         }
 
         return saved;
@@ -162,7 +172,12 @@ public sealed class DesktopBackend : IDisposable
             return;
         }
 
-        Host.PolledServices.Remove(fullscreenKey);
+        if (fullscreenKey is not null)
+        {
+            Host.PolledServices.Remove(fullscreenKey);
+        }
+
+        Host.Services.Display = new HeadlessDisplayWindow();
         if (Host.FrameRenderer == frames)
         {
             Host.FrameRenderer = null;
@@ -195,5 +210,5 @@ public sealed class DesktopBackend : IDisposable
         windowClosing |= WindowShouldClose();
     }
 
-    private float FixedFrameSeconds() => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : DefaultFrameRate);
+    private float FixedFrameSeconds() => 1f / (Host.Clock.FrameRate > 0 ? Host.Clock.FrameRate : DefaultFrameRate);
 }

@@ -13,12 +13,12 @@ public sealed class LaunchCommand
 
     private const int MaxFrames = 10_000_000;
     private readonly RootCommand root;
-    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)." };
-    private readonly Option<int> width = new("--width") { Description = "Window width in pixels, 320 to 7680.", DefaultValueFactory = _ => 1280 };
-    private readonly Option<int> height = new("--height") { Description = "Window height in pixels, 240 to 4320.", DefaultValueFactory = _ => 720 };
+    private readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen this run (F11 toggles it)." };
+    private readonly Option<int> width = new("--width") { Description = "Window width in pixels this run, 320 to 7680 (the options file's by default)." };
+    private readonly Option<int> height = new("--height") { Description = "Window height in pixels this run, 240 to 4320 (the options file's by default)." };
     private readonly Option<string> dataDir = new("--data-dir") { Description = "Keep settings, cache and log in this folder.", HelpName = "DIR" };
     private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from the server at this http or https address.", HelpName = "URL" };
-    private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device." };
+    private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device this run." };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr." };
     private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
@@ -95,8 +95,8 @@ public sealed class LaunchCommand
         return new LaunchOptions
         {
             Fullscreen = result.GetValue(fullscreen),
-            Width = result.GetValue(width),
-            Height = result.GetValue(height),
+            Width = result.GetResult(width) is null ? null : result.GetValue(width),
+            Height = result.GetResult(height) is null ? null : result.GetValue(height),
             DataDir = result.GetValue(dataDir),
             FeedUrl = result.GetValue(feedUrl) is { } url ? new Uri(url) : null,
             Mute = result.GetValue(mute),

@@ -3,11 +3,13 @@ namespace Skyfare;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>Starts in borderless full screen for this run, whatever the options file says.</summary>
     public bool Fullscreen { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's width for this run; null takes the options file's.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
     public string? DataDir { get; init; }
 

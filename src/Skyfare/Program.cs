@@ -3,6 +3,7 @@ using Skyfare.Desktop;
 using Skyfare.Desktop.Notifications;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Options;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Diagnostics;
@@ -102,24 +103,22 @@ public static class Program
 
     private static int RunDesktop(GameHost host, LaunchOptions options)
     {
-        using var backend = new DesktopBackend(host, new DesktopOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            Mute = options.Mute,
-        });
+        GameOptions gameOptions = GameOptions.Of(host);
+        using var backend = new DesktopBackend(host, WindowStart.For(options, gameOptions.Display));
 
         // A terminal's Ctrl+C or a session's SIGTERM ends the loop, so the window and its modules close in order.
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         backend.Open();
+        gameOptions.Apply();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
         Texture icon = WindowIcon.Draw();
         NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
         using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, options.DeliveryCommand(Environment.ProcessPath ?? "Skyfare", typeof(Program).Assembly.Location));
-        if (!backend.Run(options.Frames, options.Screenshot))
+        bool ran = backend.Run(options.Frames, options.Screenshot);
+        WindowStart.Remember(options, gameOptions);
+        if (!ran)
         {
             Console.Error.WriteLine($"Skyfare: the screenshot {options.Screenshot} could not be written.");
             return 1;

@@ -1,4 +1,5 @@
 using Skyfare.Game.Flight;
+using Skyfare.Game.Options;
 using Skyfare.Game.UI;
 using Skyfare.Game.UI.Options;
 using Skyfare.Runtime.Input;
@@ -41,6 +42,7 @@ public static class ControlScheme
         new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]) { Moments = ControlMoments.Menus },
         new(OptionsPanel.OpenKey, "Options (settings, pause)", [Key.O], [PadInput.Of(GamepadButton.Select)]) { Moments = ControlMoments.Menus },
         new(OptionsPanel.NextPage, "Next options page", [Key.Tab], []) { Moments = ControlMoments.Menus },
+        new(MuteKey.Action, "Mute sound", [Key.M], []),
     ];
 
     /// <summary>Device axis read straight from the keys and the left stick, not through the virtual input registry.</summary>

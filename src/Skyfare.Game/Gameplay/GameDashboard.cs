@@ -1,9 +1,10 @@
 using Skyfare.Game.Flight;
+using Skyfare.Game.Options;
 using Skyfare.Vehicle.Display;
 
 namespace Skyfare.Game.Gameplay;
 
-/// <summary>The dashboard as the game extends it: in flying mode it shows the flight speed.</summary>
+/// <summary>The dashboard as the game extends it: on the road in the player's unit, in flying mode the flight speed in MPH.</summary>
 public class GameDashboard : Dashboard
 {
     /// <summary>The flight speed that fills the bar.</summary>
@@ -11,6 +12,7 @@ public class GameDashboard : Dashboard
 
     protected override void OnSpeedShown()
     {
+        Unit = GameOptions.Of(Host).Game.RoadUnit;
         if (!GameManager.IsLive || !GameManager.Instance!.isFlyMode || AirCarController.Instance is not { IsAlive: true } flight)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.Options;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
@@ -9,6 +10,7 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>The driving buttons as the game extends them: mirrored for left-handed players.</summary>
 public class GameDrivingButtons : DrivingButtons
 {
+    private const float AutomaticHideSeconds = 3f;
     private static readonly Vector2 LeftEdge = new(0f, 0.5f);
     private static readonly Vector2 RightEdge = new(1f, 0.5f);
 
@@ -22,6 +24,15 @@ public class GameDrivingButtons : DrivingButtons
 
     /// <summary>Made when the buttons start, so a copied template never shares it.</summary>
     private Action? relayout;
+    private Action? followOptions;
+
+    /// <summary>Shows the buttons as the options ask: aside while keys drive (automatic), always, or never.</summary>
+    public void FollowOptions()
+    {
+        TouchButtonsChoice choice = GameOptions.Of(Host).Game.TouchButtons;
+        HideAfterPointerRest = choice == TouchButtonsChoice.Always ? 0f : AutomaticHideSeconds;
+        AlwaysHidden = choice == TouchButtonsChoice.Never;
+    }
 
     /// <summary>Lays the seven buttons out for the stored hand side, from the positions recorded at start.</summary>
     public void LeftAndRightHandButton()
@@ -72,6 +83,10 @@ public class GameDrivingButtons : DrivingButtons
         {
             ui.HandSideChanged += relayout;
         }
+
+        followOptions = FollowOptions;
+        GameOptions.Of(Host).Changed += followOptions;
+        FollowOptions();
     }
 
     protected override void OnDestroyed()
@@ -79,6 +94,11 @@ public class GameDrivingButtons : DrivingButtons
         if (UIManager.Instance is { } ui && relayout is not null)
         {
             ui.HandSideChanged -= relayout;
+        }
+
+        if (followOptions is not null)
+        {
+            GameOptions.Of(Host).Changed -= followOptions;
         }
     }
 

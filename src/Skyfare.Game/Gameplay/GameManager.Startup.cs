@@ -81,6 +81,7 @@ public sealed partial class GameManager
 
         adjuster.Terrains[0] = EnvironmentRefrences.Instance is { IsAlive: true } environment ? environment.terrain : null;
         adjuster.Owner.SetActive(true);
+        Options.GameOptions.Of(Host).Display.ApplyQuality(adjuster);
     }
 
     /// <summary>Driving camera and button preset; also used when flying stops.</summary>

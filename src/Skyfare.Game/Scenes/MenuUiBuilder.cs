@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Game.CrossPromo;
+using Skyfare.Game.Options;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.Sound;
@@ -55,6 +56,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<MuteKey>();
         BuildSounds();
 
         // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).

@@ -6,6 +6,7 @@ public sealed class AudioListener
     private readonly AudioSystem system;
     private float volume = 1f;
     private bool paused;
+    private bool muted;
 
     internal AudioListener(AudioSystem system)
     {
@@ -22,6 +23,20 @@ public sealed class AudioListener
             if (v != volume)
             {
                 volume = v;
+                system.RefreshSources();
+            }
+        }
+    }
+
+    /// <summary>Silences every source, those that ignore the listener's volume too, without changing any volume.</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (value != muted)
+            {
+                muted = value;
                 system.RefreshSources();
             }
         }

@@ -156,7 +156,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (mute)
+            if (mute || system?.Listener.Muted == true)
             {
                 return 0f;
             }

@@ -5,11 +5,16 @@ public sealed record AppPaths(string DataDir, string CacheDir, string StateDir)
 {
     private const string AppFolder = "skyfare";
 
+    /// <summary>Where the player's options file lives: the data folder itself when one folder holds everything.</summary>
+    public string ConfigDir { get; init; } = DataDir;
+
     public string StorePath => Path.Combine(DataDir, "settings.db");
+
+    public string OptionsPath => Path.Combine(ConfigDir, "options.json");
 
     public string LogPath => Path.Combine(StateDir, "skyfare.log");
 
-    /// <summary>XDG folders, or one folder for all three when <paramref name="dataDirOverride"/> is given.</summary>
+    /// <summary>XDG folders, or one folder for all of them when <paramref name="dataDirOverride"/> is given.</summary>
     public static AppPaths Resolve(string? dataDirOverride)
     {
         if (!string.IsNullOrEmpty(dataDirOverride))
@@ -22,13 +27,16 @@ public sealed record AppPaths(string DataDir, string CacheDir, string StateDir)
         return new AppPaths(
             Path.Combine(XdgDir("XDG_DATA_HOME", home, ".local/share"), AppFolder),
             Path.Combine(XdgDir("XDG_CACHE_HOME", home, ".cache"), AppFolder),
-            Path.Combine(XdgDir("XDG_STATE_HOME", home, ".local/state"), AppFolder));
+            Path.Combine(XdgDir("XDG_STATE_HOME", home, ".local/state"), AppFolder))
+        {
+            ConfigDir = Path.Combine(XdgDir("XDG_CONFIG_HOME", home, ".config"), AppFolder),
+        };
     }
 
-    /// <summary>Creates the three folders; a folder that cannot be made is logged by the caller's use of it.</summary>
+    /// <summary>Creates the folders; a folder that cannot be made is logged by the caller's use of it.</summary>
     public void Ensure()
     {
-        foreach (string dir in new[] { DataDir, CacheDir, StateDir })
+        foreach (string dir in new[] { DataDir, CacheDir, StateDir, ConfigDir })
         {
             try
             {

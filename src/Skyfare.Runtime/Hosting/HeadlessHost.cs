@@ -16,7 +16,7 @@ public sealed class HeadlessHost
     /// <summary>Frames per second used when the clock sets no frame-rate cap.</summary>
     public int FrameRate { get; set; }
 
-    public float FrameSeconds => 1f / (Host.Clock.TargetFrameRate > 0 ? Host.Clock.TargetFrameRate : Math.Max(1, FrameRate));
+    public float FrameSeconds => 1f / (Host.Clock.FrameRate > 0 ? Host.Clock.FrameRate : Math.Max(1, FrameRate));
 
     /// <summary>Plays <paramref name="seconds"/> of real time as whole frames; the remainder carries to the next call.</summary>
     public void Advance(double seconds)

@@ -81,7 +81,7 @@ public sealed class GraphicsQualityAdjuster : Component
         }
 
         float fps = windowFrames / windowSeconds;
-        int target = Clock.TargetFrameRate > 0 ? Clock.TargetFrameRate : UntargetedFrameRate;
+        int target = Clock.FrameRate > 0 ? Clock.FrameRate : UntargetedFrameRate;
         StartWindow();
         if (fps < target * FallBelow)
         {

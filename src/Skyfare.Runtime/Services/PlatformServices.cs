@@ -1,3 +1,4 @@
+using Skyfare.Runtime.Display;
 using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Runtime.Services;
@@ -30,6 +31,9 @@ public sealed class PlatformServices
     public IConsentAdNetwork AdNetworkB { get; set; } = new NullConsentAdNetwork();
 
     public IAppInfo AppInfo { get; set; } = new AppInfo(string.Empty, "0");
+
+    /// <summary>The game's window: its mode, size, the monitor's modes and vsync.</summary>
+    public IDisplayWindow Display { get; set; } = new HeadlessDisplayWindow();
 
     public IScreenAwake ScreenAwake { get; set; } = new NullScreenAwake();
 

@@ -43,6 +43,12 @@ public sealed class Clock
     /// <summary>Frames per second the loop aims for; 0 leaves it uncapped.</summary>
     public int TargetFrameRate { get; set; }
 
+    /// <summary>The player's frame-rate limit in place of <see cref="TargetFrameRate"/>; null keeps the scene's, 0 leaves it uncapped.</summary>
+    public int? FrameRateLimit { get; set; }
+
+    /// <summary>Frames per second the loop paces to: the player's limit, or the scene's target without one; 0 is uncapped.</summary>
+    public int FrameRate => FrameRateLimit ?? TargetFrameRate;
+
     public long FrameCount { get; private set; }
 
     public bool InPhysicsStep { get; internal set; }

@@ -39,6 +39,9 @@ public class DrivingButtons : Component
     /// <summary>Seconds of unscaled time after the last pointer use at which the buttons hide, once keys or a gamepad drive; 0 never hides them.</summary>
     public float HideAfterPointerRest { get; set; } = 3f;
 
+    /// <summary>Keeps the buttons hidden whatever the pointer does, for players who never want them.</summary>
+    public bool AlwaysHidden { get; set; }
+
     /// <summary>False while they are hidden: see-through, not pressable, and the pointer passes through them.</summary>
     public bool Shown { get; private set; } = true;
 
@@ -115,7 +118,7 @@ public class DrivingButtons : Component
 
         InputState input = Host.Input;
         bool resting = Host.Clock.UnscaledTime - input.LastPointerUseTime >= HideAfterPointerRest;
-        Shown = HideAfterPointerRest <= 0f || input.PointerUsedLast || !resting;
+        Shown = !AlwaysHidden && (HideAfterPointerRest <= 0f || input.PointerUsedLast || !resting);
         group.Interactable = Shown;
         group.BlocksPointer = Shown;
         group.Opacity = Shown ? 1f : group.Opacity - (Host.Clock.UnscaledDeltaTime / FadeSeconds);

@@ -10,7 +10,7 @@ namespace Skyfare.Game.UI.Options;
 /// Where a page builds its rows: a rectangle of the panel with the widget factory, and row builders that stack one row
 /// under the last (caption on the left, its control on the right). <see cref="Refresh"/> makes every row show its value again.
 /// </summary>
-public sealed class OptionsPageArea(SceneObject root, WidgetFactory widgets, Vector2 size)
+public sealed class OptionsPageArea(SceneObject root, SceneObject overlay, WidgetFactory widgets, Vector2 size)
 {
     /// <summary>Height of one row in reference units.</summary>
     public const float RowHeight = 56f;
@@ -25,6 +25,9 @@ public sealed class OptionsPageArea(SceneObject root, WidgetFactory widgets, Vec
 
     /// <summary>The page's rectangle; rows are its children.</summary>
     public SceneObject Root { get; } = root;
+
+    /// <summary>The whole panel, for a dialog over it (a question the page asks).</summary>
+    public SceneObject Overlay { get; } = overlay;
 
     /// <summary>The game's widgets in its art.</summary>
     public WidgetFactory Widgets { get; } = widgets;
@@ -106,7 +109,7 @@ public sealed class OptionsPageArea(SceneObject root, WidgetFactory widgets, Vec
     public OptionsItem Slider(string name, string caption, Func<float> current, Action<float> set)
     {
         SceneObject row = CaptionedRow(name, caption);
-        Slider slider = Widgets.Slider(row, name + " Slider", new Vector2(1f, 0.5f), new Vector2(-20f - (ControlWidth * 0.5f) + 10f, 0f), new Vector2(ControlWidth - 40f, 22f));
+        Slider slider = Widgets.Slider(row, name + " Slider", new Vector2(1f, 0.5f), new Vector2(-20f - (ControlWidth * 0.5f), 0f), new Vector2(ControlWidth - 60f, 22f));
         slider.ValueChanged += set;
         refreshers.Add(() => slider.SetValueWithoutNotify(current()));
         return new OptionsItem(row) { Step = by => slider.Value = Math.Clamp(slider.Value + (by * 0.1f), 0f, 1f) };

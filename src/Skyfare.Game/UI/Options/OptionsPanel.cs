@@ -53,6 +53,9 @@ public sealed class OptionsPanel : Component
         SceneObject root = w.Fill(parent, "Options");
         w.Image(w.Fill(root, "Options Dim"), null, new Vector4(0f, 0f, 0f, 0.6f), receivesPointer: true);
         SceneObject box = w.Panel(root, "Options Box", centre, Vector2.Zero, new Vector2(1000f, 660f));
+
+        // Opaque, so the panel it opened over does not show through its rows.
+        box.GetComponent<Image>()!.Color = Opaque(w.Theme.PanelColour);
         w.Label(box, "Options Title", "OPTIONS", topCentre, new Vector2(0f, -40f), new Vector2(500f, 56f), 40f);
         OptionsPanel panel = root.AddComponent<OptionsPanel>();
         panel.theme = w.Theme;
@@ -67,7 +70,7 @@ public sealed class OptionsPanel : Component
             button.Clicked += () => panel.ShowPage(index);
             panel.tabImages.Add(tab.GetComponent<Image>()!);
             SceneObject area = w.Rect(box, $"Options Page {p.Title}", topCentre, new Vector2(0f, -150f - (areaSize.Y * 0.5f)), areaSize);
-            p.Build(new OptionsPageArea(area, w, areaSize));
+            p.Build(new OptionsPageArea(area, root, w, areaSize));
             panel.pages.Add(p);
             panel.pageRoots.Add(area);
         }
@@ -156,6 +159,9 @@ public sealed class OptionsPanel : Component
             FocusedItem?.Activate?.Invoke();
         }
     }
+
+    /// <summary><paramref name="colour"/> without its see-through.</summary>
+    public static Vector4 Opaque(Vector4 colour) => colour with { W = 1f };
 
     private bool Pressed(string button) => Host.VirtualInput.WasPressed(button);
 

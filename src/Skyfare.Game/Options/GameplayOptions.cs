@@ -1,0 +1,30 @@
+using Skyfare.Vehicle.Display;
+
+namespace Skyfare.Game.Options;
+
+/// <summary>The "game." keys: the road dashboard's unit and the on-screen driving buttons.</summary>
+public sealed class GameplayOptions : IOptionsSection
+{
+    /// <summary>The file's names of the road units: km/h, then mph.</summary>
+    public static readonly string[] UnitNames = ["kmh", "mph"];
+
+    /// <summary>The file's names of <see cref="TouchButtonsChoice"/>, in its order.</summary>
+    public static readonly string[] TouchButtonNames = ["automatic", "always", "never"];
+
+    /// <summary>The road dashboard's unit; the flight display keeps miles per hour.</summary>
+    public SpeedUnit RoadUnit { get; set; } = SpeedUnit.KilometresPerHour;
+
+    public TouchButtonsChoice TouchButtons { get; set; }
+
+    public void Read(OptionsReader reader)
+    {
+        RoadUnit = reader.Choice("game.units", UnitNames[0], UnitNames) == UnitNames[1] ? SpeedUnit.MilesPerHour : SpeedUnit.KilometresPerHour;
+        TouchButtons = (TouchButtonsChoice)Array.IndexOf(TouchButtonNames, reader.Choice("game.touch_buttons", TouchButtonNames[0], TouchButtonNames));
+    }
+
+    public void Write(OptionsWriter writer)
+    {
+        writer.Text("game.units", UnitNames[RoadUnit == SpeedUnit.MilesPerHour ? 1 : 0]);
+        writer.Text("game.touch_buttons", TouchButtonNames[(int)TouchButtons]);
+    }
+}

@@ -1,0 +1,40 @@
+using Skyfare.Game.Options;
+using Skyfare.Vehicle.Display;
+
+namespace Skyfare.Game.UI.Options;
+
+/// <summary>The road dashboard's unit and when the on-screen driving buttons show.</summary>
+public sealed class GamePage(GameOptions options) : IOptionsPage
+{
+    private static readonly string[] Units = ["km/h", "mph"];
+    private static readonly string[] ButtonChoices = ["Automatic", "Always", "Never"];
+
+    private readonly List<OptionsItem> items = new();
+    private OptionsPageArea? area;
+
+    public string Title => "Game";
+
+    public IReadOnlyList<OptionsItem> Items => items;
+
+    public bool HoldsKeys => false;
+
+    public void Build(OptionsPageArea into)
+    {
+        area = into;
+        GameplayOptions game = options.Game;
+        items.Add(into.Choice("Options Units", "Road speed", () => Units, () => game.RoadUnit == SpeedUnit.MilesPerHour ? 1 : 0, i =>
+        {
+            game.RoadUnit = i == 1 ? SpeedUnit.MilesPerHour : SpeedUnit.KilometresPerHour;
+            options.Commit();
+        }));
+        items.Add(into.Choice("Options Touch Buttons", "On-screen buttons", () => ButtonChoices, () => (int)game.TouchButtons, i =>
+        {
+            game.TouchButtons = (TouchButtonsChoice)i;
+            options.Commit();
+        }));
+        into.Note("Options Units Note", "In the air the flight display shows MPH.");
+        into.Note("Options Buttons Note", "Automatic: the buttons step aside while keys or a gamepad drive.");
+    }
+
+    public void Show() => area?.Refresh();
+}
