@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
@@ -16,8 +17,10 @@ public sealed class GameplayRun : IDisposable
 
     /// <param name="sceneName">The scene loaded first.</param>
     /// <param name="setUp">Runs on the host before anything is loaded (services, for one).</param>
-    public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null)
+    /// <param name="paths">The host's folders, for runs that share files; a fresh temporary one without.</param>
+    public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null, AppPaths? paths = null)
     {
+        Headless = new HeadlessHost(paths is null ? null : new GameHost(paths), frameRate: 30);
         GameHost host = Headless.Host;
         host.Input.Source = Input;
         SkyfareGame.Install(host);
@@ -32,7 +35,7 @@ public sealed class GameplayRun : IDisposable
         Assert.True(sceneName != GameplayScene.SceneName || GameManager.IsLive);
     }
 
-    public HeadlessHost Headless { get; } = new(frameRate: 30);
+    public HeadlessHost Headless { get; }
 
     /// <summary>The keys and the mouse of the run.</summary>
     public ScriptedInputSource Input { get; } = new();

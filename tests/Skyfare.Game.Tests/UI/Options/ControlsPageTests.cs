@@ -15,12 +15,18 @@ namespace Skyfare.Game.Tests.UI.Options;
 public sealed class ControlsPageTests : IDisposable
 {
     private readonly GameplayRun run = new();
+    private readonly ControlsPagePlayer player;
+
+    public ControlsPageTests()
+    {
+        player = new ControlsPagePlayer(run);
+    }
 
     private UIManager Ui => UIManager.Instance!;
 
-    private OptionsPanel Panel => Ui.OptionsPanel!;
+    private OptionsPanel Panel => player.Panel;
 
-    private ControlsPage Page => (ControlsPage)Panel.CurrentPage;
+    private ControlsPage Page => player.Page;
 
     private ControlTable Table => run.Headless.Host.Input.Controls;
 
@@ -214,35 +220,13 @@ public sealed class ControlsPageTests : IDisposable
 
     private SceneObject Answer => Find("Controls Answer");
 
-    /// <summary>Escape pauses, O opens the options, and a click on its tab brings up the Controls page.</summary>
-    private void OpenPage()
-    {
-        Tap(Key.Escape, Key.O);
-        Assert.True(Panel.IsOpen);
-        run.Click(Find("Options Tab Controls"));
-        Assert.IsType<ControlsPage>(Panel.CurrentPage);
-    }
+    private void OpenPage() => player.OpenPage();
 
-    private void Tap(params Key[] keys)
-    {
-        foreach (Key key in keys)
-        {
-            run.Tap(key);
-        }
-    }
+    private void Tap(params Key[] keys) => player.Tap(keys);
 
-    private void Pad(params GamepadButton[] buttons)
-    {
-        foreach (GamepadButton button in buttons)
-        {
-            Input.PressGamepadButton(button);
-            run.Headless.RunFrames(1);
-            Input.ReleaseGamepadButton(button);
-            run.Headless.RunFrames(1);
-        }
-    }
+    private void Pad(params GamepadButton[] buttons) => player.Pad(buttons);
 
-    private SceneObject Find(string name) => Panel.Owner.FindDescendant(name)!;
+    private SceneObject Find(string name) => player.Find(name);
 
     private string SlotCaption(int row, int slot) => Find($"Controls Row {row} Slot {slot} Caption").GetComponent<TextLabel>()!.Text;
 
