@@ -91,10 +91,12 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
         extraItems = [invert, deadZone, new OptionsItem(reset) { Activate = Reset }];
 
         SceneObject status = Strip(area, "Controls Status", ref top, 30f);
-        statusLabel = w.Label(status, "Controls Status Text", string.Empty, Left, new Vector2(10f + ((width - 260f) * 0.5f), 0f), new Vector2(width - 260f, 30f), 19f, TextAnchor.MiddleLeft, new Vector4(0.8f, 0.85f, 0.95f, 1f));
+        statusLabel = w.Label(status, "Controls Status Text", string.Empty, Left, new Vector2(12f + ((width - 270f) * 0.5f), 0f), new Vector2(width - 270f, 30f), 19f, TextAnchor.MiddleLeft, new Vector4(0.8f, 0.85f, 0.95f, 1f));
         statusLabel.Wrap = false;
-        answer = w.Rect(status, "Controls Answer", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(240f, 30f));
-        new ControlsPageCell(w, answer, "Controls Swap Button", "Swap", Left, new Vector2(55f, 0f), new Vector2(110f, 28f)).Button.Clicked += Swap;
+        answer = w.Rect(status, "Controls Answer", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(240f, 30f));
+        var swap = new ControlsPageCell(w, answer, "Controls Swap Button", "Swap", Left, new Vector2(55f, 0f), new Vector2(110f, 28f));
+        swap.Write("Swap", lit: true);
+        swap.Button.Clicked += Swap;
         new ControlsPageCell(w, answer, "Controls Keep Button", "Keep", Left, new Vector2(180f, 0f), new Vector2(110f, 28f)).Button.Clicked += Keep;
         area.Root.AddComponent<ControlsPageKeys>().Page = this;
         ShowGroup(0);
@@ -199,7 +201,7 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
             ControlAction? action = i < shown.Count ? shown[i] : null;
             bool waiting = action is not null && rebinding.Action?.Name == action.Name;
             int waitingSlot = waiting ? (rebinding.Slot.Keys ? 0 : 2) + rebinding.Slot.Index : -1;
-            rows[i].Show(action, Table, selected, waitingSlot);
+            rows[i].Show(action, Table, selected, waitingSlot, rebinding.Conflict is null ? "press…" : rebinding.Pressed.Text + "?");
         }
 
         (string title, _) = ControlScheme.Groups[group];

@@ -25,7 +25,8 @@ public sealed class ControlsPageRebinding(InputState input)
     /// <summary>While the pressed input waits for a swap: the action it belongs to.</summary>
     public ControlAction? Conflict { get; private set; }
 
-    public bool Capturing => capture.Active;
+    /// <summary>The input pressed, while it waits for a swap.</summary>
+    public ControlInput Pressed => taken;
 
     /// <summary>What the page says about the rebinding; empty when none is going on.</summary>
     public string Status { get; private set; } = string.Empty;

@@ -46,8 +46,11 @@ public sealed class ControlsPageRow
     /// <summary>Keys in slots 0 and 1, gamepad inputs in 2 and 3.</summary>
     public static (bool Keys, int Index) SlotOf(int slot) => (slot < 2, slot % 2);
 
-    /// <summary>Shows <paramref name="action"/>, or hides the row for none; <paramref name="waiting"/> is the slot being rebound.</summary>
-    public void Show(ControlAction? action, ControlTable table, int selected, int waiting)
+    /// <summary>
+    /// Shows <paramref name="action"/>, or hides the row for none; <paramref name="waiting"/> is the slot being rebound,
+    /// which reads <paramref name="waitingText"/>.
+    /// </summary>
+    public void Show(ControlAction? action, ControlTable table, int selected, int waiting, string waitingText)
     {
         Action = action;
         Row.SetActive(action is not null);
@@ -57,12 +60,12 @@ public sealed class ControlsPageRow
         }
 
         text.Text = action.Text;
-        text.FontSize = TextFit.Size(text.Host.UI.Font, action.Text, 20f, TextWidth - 12f);
+        text.FontSize = TextFit.Size(text.Host.UI.Font, action.Text, 20f, TextWidth - 24f);
         for (int s = 0; s < Slots; s++)
         {
             (bool keys, int index) = SlotOf(s);
             IReadOnlyList<ControlInput> inputs = table.InputsOf(action, keys);
-            string caption = s == waiting ? "press…" : index < inputs.Count ? inputs[index].Text : "–";
+            string caption = s == waiting ? waitingText : index < inputs.Count ? inputs[index].Text : "–";
             slots[s].Write(caption, lit: s == selected, waits: s == waiting);
         }
     }
