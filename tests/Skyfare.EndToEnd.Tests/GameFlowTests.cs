@@ -41,16 +41,7 @@ public class GameFlowTests
         Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "2100", "--mute"], limit: TimeSpan.FromSeconds(180)));
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
 
-        // Consent, main menu and garage each answer Enter once they are up.
-        int at = 0;
-        foreach (string screenUp in new[] { "scene 'Consent' loaded", "Main Menu", "panel: Garage" })
-        {
-            at = await run.WaitForLog(screenUp, at);
-            await Task.Delay(1000);
-            Key("Return");
-        }
-
-        at = await run.WaitForLog("scene 'Gameplay' loaded", at);
+        int at = await run.EnterTheCityByKeys(screen.Display);
         at = await run.WaitForLog("offer shown: ", at, seconds: 70);
         Key("Return");
         at = await run.WaitForLog("offer accepted: ", at);

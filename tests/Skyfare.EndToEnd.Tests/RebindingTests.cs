@@ -14,15 +14,7 @@ public class RebindingTests
         Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "1800", "--mute"], limit: TimeSpan.FromSeconds(180)));
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
 
-        int at = 0;
-        foreach (string screenUp in new[] { "scene 'Consent' loaded", "Main Menu", "panel: Garage" })
-        {
-            at = await run.WaitForLog(screenUp, at);
-            await Task.Delay(1000);
-            Key("Return");
-        }
-
-        at = await run.WaitForLog("scene 'Gameplay' loaded", at);
+        int at = await run.EnterTheCityByKeys(screen.Display);
         await Task.Delay(1500);
 
         // Pause, open the options and go to their Controls page with Tab.

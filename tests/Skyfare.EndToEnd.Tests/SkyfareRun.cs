@@ -110,6 +110,23 @@ public sealed class SkyfareRun : IDisposable
         throw new TimeoutException($"the log never said \"{text}\" within {seconds} s:\n{Log}");
     }
 
+    /// <summary>
+    /// A first run played with keys: the consent dialog, the main menu and the garage each answer Enter once they are
+    /// up, and the city loads. Returns where the city's line ends in the log.
+    /// </summary>
+    public async Task<int> EnterTheCityByKeys(string display)
+    {
+        int at = 0;
+        foreach (string screenUp in new[] { "scene 'Consent' loaded", "Main Menu", "panel: Garage" })
+        {
+            at = await WaitForLog(screenUp, at);
+            await Task.Delay(1000);
+            Xdotool.Run(display, "key", "--delay", "100", "Return");
+        }
+
+        return await WaitForLog("scene 'Gameplay' loaded", at);
+    }
+
     public void Dispose()
     {
         try
