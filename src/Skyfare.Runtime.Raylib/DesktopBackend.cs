@@ -22,6 +22,7 @@ public sealed class DesktopBackend : IDisposable
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
     private FullscreenKey? fullscreenKey;
+    private RaylibDisplayWindow? displayWindow;
     private readonly WindowFrames frames;
     private volatile bool closeRequested;
     private bool windowClosing;
@@ -103,6 +104,7 @@ public sealed class DesktopBackend : IDisposable
         }
 
         Host.Services.Display = window;
+        displayWindow = window;
         fullscreenKey = new FullscreenKey(Host.Input, window);
 
         Renderer.Load();
@@ -118,6 +120,7 @@ public sealed class DesktopBackend : IDisposable
         Host.Audio.Device = DesktopAudio.Create(Options.Mute);
         Host.Services.Clipboard = Clipboard;
         Host.PolledServices.Add(fullscreenKey);
+        Host.PolledServices.Add(window);
         Host.FrameRenderer = frames;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
@@ -172,9 +175,10 @@ public sealed class DesktopBackend : IDisposable
             return;
         }
 
-        if (fullscreenKey is not null)
+        if (fullscreenKey is not null && displayWindow is not null)
         {
             Host.PolledServices.Remove(fullscreenKey);
+            Host.PolledServices.Remove(displayWindow);
         }
 
         Host.Services.Display = new HeadlessDisplayWindow();

@@ -258,7 +258,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.Pause, "Pause");
         w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 600f));
+        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 560f));
         w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(400f, 64f), 48f);
         Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
         Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
@@ -344,7 +344,9 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void ControlsCard()
     {
         const float rowTop = -118f;
-        const float rowStep = 25f;
+
+        // The rows share the room down to the back button, 25 apart at most.
+        const float rowRoom = 470f;
         (float X, float Width)[] columns = [(40f, 300f), (360f, 300f), (680f, 320f)];
         SceneObject p = NewPanel(Panels.Controls, "Controls");
         w.Image(w.Fill(p, "Controls Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
@@ -358,6 +360,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
 
         ControlsCard card = p.AddComponent<ControlsCard>();
         int count = graph.Host.Input.Controls.Actions.Count;
+        float rowStep = float.Min(25f, rowRoom / Math.Max(1, count));
+        card.FontSize = float.Min(card.FontSize, float.Floor(rowStep / graph.Host.UI.Font.LineHeightPerEm));
         for (int i = 0; i < count; i++)
         {
             float y = rowTop - (i * rowStep);

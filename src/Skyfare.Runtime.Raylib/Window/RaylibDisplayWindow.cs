@@ -2,16 +2,21 @@ using System.Numerics;
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Display;
+using Skyfare.Runtime.Hosting;
 using static Raylib_cs.Raylib;
 
 namespace Skyfare.Runtime.Raylib.Window;
 
-/// <summary>The open window as the game's display: its three modes, the framed window's bounds kept across them, and vsync.</summary>
-internal sealed class RaylibDisplayWindow : IDisplayWindow
+/// <summary>
+/// The open window as the game's display: its three modes, the framed window's bounds kept across them, and vsync.
+/// Polled each frame, it logs the render size whenever the window settles at a new one.
+/// </summary>
+internal sealed class RaylibDisplayWindow : IDisplayWindow, IPolledService
 {
     private IReadOnlyList<ScreenMode>? modes;
     private WindowBounds windowed;
     private bool vsync;
+    private (int, int) loggedSize;
 
     public RaylibDisplayWindow()
     {
@@ -19,6 +24,9 @@ internal sealed class RaylibDisplayWindow : IDisplayWindow
     }
 
     public WindowMode Mode { get; private set; }
+
+    /// <summary>After the full-screen key: a switch it made shows in this frame's size.</summary>
+    public int Order => 1;
 
     public int RenderWidth => GetRenderWidth();
 
@@ -81,7 +89,17 @@ internal sealed class RaylibDisplayWindow : IDisplayWindow
                 break;
         }
 
-        DebugLog.Info($"display: {mode} at {GetRenderWidth()}x{GetRenderHeight()}");
+        DebugLog.Info($"display: switching to {mode}");
+    }
+
+    public void Poll()
+    {
+        (int, int) size = (GetRenderWidth(), GetRenderHeight());
+        if (size != loggedSize)
+        {
+            loggedSize = size;
+            DebugLog.Info($"display: render size {size.Item1}x{size.Item2} ({Mode})");
+        }
     }
 
     public void MoveTo(int x, int y)

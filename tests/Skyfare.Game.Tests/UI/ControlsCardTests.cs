@@ -60,6 +60,21 @@ public sealed class ControlsCardTests : IDisposable
         LaidText.AssertFitApart(CardLabels(), font, box);
     }
 
+    [Fact]
+    public void EveryRowOfTheCardStaysClearOfItsBackButton()
+    {
+        input.TapKey(Key.Escape);
+        run.Headless.RunFrames(2);
+        Click(Ui.PauseControlsButton!);
+        run.Headless.Host.UI.Layout();
+        Rect back = Ui.ControlsBackButton!.GetComponent<WidgetRect>()!.ScreenRect;
+        foreach (TextLabel label in CardLabels().Where(l => l.Text.Length > 0 && !l.Owner.Name.StartsWith("ControlsBackButton", StringComparison.Ordinal)))
+        {
+            Rect rect = label.GetComponent<WidgetRect>()!.ScreenRect;
+            Assert.False(Overlap(rect, back), $"'{label.Text}' {rect} runs into the back button {back}");
+        }
+    }
+
     public void Dispose() => run.Dispose();
 
     private List<TextLabel> CardLabels()
