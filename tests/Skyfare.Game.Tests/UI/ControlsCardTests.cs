@@ -71,7 +71,7 @@ public sealed class ControlsCardTests : IDisposable
         foreach (TextLabel label in CardLabels().Where(l => l.Text.Length > 0 && !l.Owner.Name.StartsWith("ControlsBackButton", StringComparison.Ordinal)))
         {
             Rect rect = label.GetComponent<WidgetRect>()!.ScreenRect;
-            Assert.False(Overlap(rect, back), $"'{label.Text}' {rect} runs into the back button {back}");
+            Assert.False(LaidText.Overlap(rect, back), $"'{label.Text}' {rect} runs into the back button {back}");
         }
     }
 
