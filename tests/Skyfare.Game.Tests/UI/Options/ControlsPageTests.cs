@@ -106,6 +106,21 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
+    public void AWaitWithNoPressEndsByItself()
+    {
+        // A gamepad player has no Escape: every button would be taken as the new binding.
+        OpenPage();
+        Pad(GamepadButton.DPadDown, GamepadButton.DPadDown, GamepadButton.South);
+        Assert.True(Page.HoldsKeys);
+
+        run.Headless.Advance(ControlsPageRebinding.WaitSeconds + 0.5);
+        Assert.False(Page.HoldsKeys);
+        Assert.Equal("W", SlotCaption(0, 0));
+        Pad(GamepadButton.East);
+        Assert.False(Panel.IsOpen);
+    }
+
+    [Fact]
     public void ByMouseACellIsRebound_AndResetRestoresTheDefaults()
     {
         OpenPage();
