@@ -47,11 +47,6 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
     /// <summary>While a key is awaited or a conflict asked about, and on the frame that ended it (so its Escape closes nothing).</summary>
     public bool HoldsKeys => rebinding.Action is not null || endedOnFrame == host.Clock.FrameCount;
 
-    /// <summary>The rows of the list in view, used or not.</summary>
-    public IReadOnlyList<ControlsPageRow> Rows => rows;
-
-    public ControlsPageRebinding Rebinding => rebinding;
-
     private ControlTable Table => host.Input.Controls;
 
     public void Build(OptionsPageArea area)

@@ -40,7 +40,7 @@ public sealed class ControlsPageRow
     /// <summary>The action shown; null while the row is not used by the list in view.</summary>
     public ControlAction? Action { get; private set; }
 
-    /// <summary>The left edge of slot <paramref name="slot"/>'s centre, from the row's left.</summary>
+    /// <summary>How far the centre of slot <paramref name="slot"/> is from the row's left edge.</summary>
     public static float SlotX(int slot) => TextWidth + Gap + (slot * (SlotWidth + Gap)) + (SlotWidth * 0.5f);
 
     /// <summary>Keys in slots 0 and 1, gamepad inputs in 2 and 3.</summary>
