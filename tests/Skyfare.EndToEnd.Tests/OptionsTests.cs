@@ -16,10 +16,7 @@ public class OptionsTests
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun();
         Task<SkyfareRun> game = StartSmall(screen, run);
-        int at = await OpenDisplayPage(screen, run);
-
-        Key(screen, "Down", "Right");
-        at = await run.WaitForLog("display: render size 1280x720 (Fullscreen)", at);
+        int at = await ChooseFullScreen(screen, run);
         Key(screen, "Return");
         at = await run.WaitForLog("options: display kept", at);
         Assert.Equal("fullscreen", (string?)OptionsFile(run)["display.mode"]);
@@ -39,10 +36,7 @@ public class OptionsTests
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun();
         Task<SkyfareRun> game = StartSmall(screen, run);
-        int at = await OpenDisplayPage(screen, run);
-
-        Key(screen, "Down", "Right");
-        at = await run.WaitForLog("display: render size 1280x720 (Fullscreen)", at);
+        int at = await ChooseFullScreen(screen, run);
         int asked = await run.WaitForLog("options: keep these settings?");
         at = await run.WaitForLog("options: display reverted", Math.Max(at, asked), seconds: 30);
         await run.WaitForLog("display: render size 800x600 (Windowed)", at);
@@ -92,15 +86,20 @@ public class OptionsTests
     private static Task<SkyfareRun> StartSmall(VirtualScreen screen, SkyfareRun run) =>
         Task.Run(() => run.Start(screen.Display, ["--scene", "Garage", "--width", "800", "--height", "600", "--frames", "6000", "--mute"], limit: TimeSpan.FromSeconds(150)));
 
-    /// <summary>The menu's settings button, then the options key: the panel opens on its display page.</summary>
-    private static async Task<int> OpenDisplayPage(VirtualScreen screen, SkyfareRun run)
+    /// <summary>
+    /// The menu's settings button, the options key, then the window-mode row's next choice: the window goes full screen.
+    /// Returns where the log said it drew at the screen's size.
+    /// </summary>
+    private static async Task<int> ChooseFullScreen(VirtualScreen screen, SkyfareRun run)
     {
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         int at = await run.WaitForLog("panel: MainMenu");
         Click(screen, SmallSettingsButton);
         at = await run.WaitForLog("panel: Settings", at);
         Key(screen, "o");
-        return await run.WaitForLog("options: page Display", at);
+        at = await run.WaitForLog("options: page Display", at);
+        Key(screen, "Down", "Right");
+        return await run.WaitForLog("display: render size 1280x720 (Fullscreen)", at);
     }
 
     /// <summary>Closes the options and the settings with Escape and presses the menu's exit button.</summary>
