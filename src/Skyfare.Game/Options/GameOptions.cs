@@ -1,4 +1,5 @@
 using Skyfare.Game.Gameplay;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Game.Options;
@@ -18,6 +19,7 @@ public sealed class GameOptions
         store.Add(Display);
         store.Add(Audio);
         store.Add(Game);
+        DebugLog.Info($"options: {store.Path}: {DisplayOptions.ModeNames[(int)Display.Mode]}, frame rate {DisplayOptions.FrameRateNames[(int)Display.FrameRate]}, quality {DisplayOptions.QualityNames[(int)Display.Quality]}, sound {(Audio.Muted ? "muted" : "on")}");
         Apply();
     }
 

@@ -95,11 +95,7 @@ public sealed class OptionsPanelTests : IDisposable
     [Fact]
     public void AModeChangeLeftUnansweredRevertsAfterTenSecondsOfRealTime()
     {
-        IDisplayWindow window = run.Headless.Host.Services.Display;
-        OpenFromPause();
-        run.Tap(Key.Down);
-        run.Tap(Key.Right);
-        Assert.Equal(WindowMode.Fullscreen, window.Mode);
+        IDisplayWindow window = ChooseFullScreen();
         Assert.Equal((1920, 1080), (window.RenderWidth, window.RenderHeight));
 
         // The pause stops game time; the countdown runs on all the same.
@@ -121,10 +117,7 @@ public sealed class OptionsPanelTests : IDisposable
     [Fact]
     public void AKeptResolutionIsWrittenToTheOptionsFile()
     {
-        IDisplayWindow window = run.Headless.Host.Services.Display;
-        OpenFromPause();
-        run.Tap(Key.Down);
-        run.Tap(Key.Right);
+        IDisplayWindow window = ChooseFullScreen();
         run.Tap(Key.Enter);
         Assert.Equal(WindowMode.Fullscreen, window.Mode);
 
@@ -270,6 +263,17 @@ public sealed class OptionsPanelTests : IDisposable
         ScreenText.Problems(run.Headless.Host)
             .Where(p => System.Text.RegularExpressions.Regex.Matches(p, "'([^']*)'").All(m => m.Groups[1].Value.StartsWith(prefix, StringComparison.Ordinal)))
             .ToList();
+
+    /// <summary>The window-mode row's next choice, from the pause panel: the window goes full screen and asks.</summary>
+    private IDisplayWindow ChooseFullScreen()
+    {
+        IDisplayWindow window = run.Headless.Host.Services.Display;
+        OpenFromPause();
+        run.Tap(Key.Down);
+        run.Tap(Key.Right);
+        Assert.Equal(WindowMode.Fullscreen, window.Mode);
+        return window;
+    }
 
     private void OpenFromPause()
     {

@@ -103,13 +103,7 @@ public sealed class OptionsStoreTests : IDisposable
         file[key] = JsonNode.Parse(json);
         File.WriteAllText(FilePath, file.ToJsonString());
 
-        OptionsStore store = OptionsStore.Open(FilePath);
-        var display = new DisplayOptions();
-        var audio = new AudioOptions();
-        var game = new GameplayOptions();
-        store.Add(display);
-        store.Add(audio);
-        store.Add(game);
+        (DisplayOptions display, AudioOptions audio, GameplayOptions game, OptionsStore store) = Open();
 
         // A second reader of the same keys (a section added later) says nothing new.
         store.Add(new DisplayOptions());
