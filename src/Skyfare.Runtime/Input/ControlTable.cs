@@ -14,8 +14,8 @@ public sealed class ControlTable
     private readonly List<ControlAction> actions = new();
     private readonly List<ControlAction> defaults = new();
     private readonly HashSet<string> invertedAxes = new(StringComparer.Ordinal);
-    private float stickDeadZone = PadInput.DefaultStickDeadZone;
     private readonly HashSet<(BindingTarget, string)> written = new();
+    private float stickDeadZone = PadInput.DefaultStickDeadZone;
 
     public ControlTable(InputBindings bindings)
     {
