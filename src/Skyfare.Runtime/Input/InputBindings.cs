@@ -10,6 +10,8 @@ public sealed class InputBindings
     private readonly List<int> rowTargets = new();
     private readonly List<Slot> slots = new();
     private readonly Dictionary<string, int> deviceAxes = new(StringComparer.Ordinal);
+    private bool held;
+    private bool releaseWhenIdle;
 
     public IReadOnlyList<InputBinding> Rows => rows;
 
@@ -58,6 +60,18 @@ public sealed class InputBindings
         }
     }
 
+    /// <summary>True while the rows write nothing: see <see cref="Hold"/>.</summary>
+    public bool Held => held;
+
+    /// <summary>
+    /// Every row reads 0 / not held from the next poll, so presses meant for something else (a new binding being
+    /// taken) act on nothing, until <see cref="ReleaseWhenIdle"/>.
+    /// </summary>
+    public void Hold() => (held, releaseWhenIdle) = (true, false);
+
+    /// <summary>Ends the hold once no key or gamepad button is down and the sticks are at rest, so the press that ended it acts on nothing either.</summary>
+    public void ReleaseWhenIdle() => releaseWhenIdle = held;
+
     /// <summary>This frame's value of a device axis defined here.</summary>
     public bool TryGetDeviceAxis(string name, out float value)
     {
@@ -74,7 +88,12 @@ public sealed class InputBindings
             slots[s] = slots[s] with { Value = 0f };
         }
 
-        for (int r = 0; r < rows.Count; r++)
+        if (held && releaseWhenIdle && !input.KeyOrPadInUse)
+        {
+            held = false;
+        }
+
+        for (int r = 0; r < rows.Count && !held; r++)
         {
             float value = rows[r].Read(input);
             int s = rowTargets[r];

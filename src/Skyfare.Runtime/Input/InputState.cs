@@ -300,11 +300,14 @@ public sealed class InputState
             LastPointerUseTime = now;
         }
 
-        if (AnyKeyOrPadHeld() || AnyStickOffRest())
+        if (KeyOrPadInUse)
         {
             LastKeyOrPadUseTime = now;
         }
     }
+
+    /// <summary>A key or gamepad button is down, or a stick or trigger is off rest.</summary>
+    internal bool KeyOrPadInUse => AnyKeyOrPadHeld() || AnyStickOffRest();
 
     private bool AnyKeyOrPadHeld()
     {

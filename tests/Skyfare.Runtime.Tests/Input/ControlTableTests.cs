@@ -159,5 +159,26 @@ public class ControlTableTests
         Assert.Equal(steer, Registry.GetAxis("Steer"), 0.01f);
     }
 
+    [Fact]
+    public void HeldBindingsActOnNothingUntilEveryKeyIsLetGoAfterTheHold()
+    {
+        headless.Host.Input.Bindings.Hold();
+        source.PressKey(Key.Space);
+        headless.RunFrames(1);
+        Assert.False(Registry.IsHeld("Jump"));
+
+        // The key that ended the hold, still down, does not press its action when the hold ends.
+        headless.Host.Input.Bindings.ReleaseWhenIdle();
+        headless.RunFrames(2);
+        Assert.False(Registry.IsHeld("Jump"));
+        source.ReleaseKey(Key.Space);
+        headless.RunFrames(1);
+        Assert.False(headless.Host.Input.Bindings.Held);
+
+        source.PressKey(Key.Space);
+        headless.RunFrames(1);
+        Assert.True(Registry.WasPressed("Jump"));
+    }
+
     private string KeysOf(string action) => action + ": " + string.Join(" ", Controls.Find(action)!.Keys);
 }

@@ -37,15 +37,17 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
     private SceneObject? answer;
     private int group;
     private int selected;
-    private long endedOnFrame = -1;
     private string? shownGamepad = string.Empty;
 
     public string Title => "Controls";
 
     public IReadOnlyList<OptionsItem> Items => items;
 
-    /// <summary>While a key is awaited or a conflict asked about, and on the frame that ended it (so its Escape closes nothing).</summary>
-    public bool HoldsKeys => rebinding.Action is not null || endedOnFrame == host.Clock.FrameCount;
+    /// <summary>
+    /// While a key is awaited or a conflict asked about. The bindings are held meanwhile and until the last key is let
+    /// go, so the Escape or Enter that ends it closes or presses nothing either.
+    /// </summary>
+    public bool HoldsKeys => rebinding.Action is not null;
 
     private ControlTable Table => host.Input.Controls;
 
@@ -107,7 +109,6 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
     internal void Update()
     {
         double now = host.Clock.UnscaledTime;
-        bool wasBusy = rebinding.Action is not null;
         string status = rebinding.Status;
         if (rebinding.Conflict is not null)
         {
@@ -124,11 +125,6 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
         else if (rebinding.Update(Table, now))
         {
             changed();
-        }
-
-        if (wasBusy && rebinding.Action is null)
-        {
-            endedOnFrame = host.Clock.FrameCount;
         }
 
         if (!ReferenceEquals(status, rebinding.Status))
@@ -239,7 +235,6 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
     {
         if (rebinding.Swap(Table))
         {
-            endedOnFrame = host.Clock.FrameCount;
             changed();
         }
 
@@ -248,11 +243,6 @@ public sealed class ControlsPage(GameHost host, Action changed) : IOptionsPage
 
     private void Keep()
     {
-        if (rebinding.Action is not null)
-        {
-            endedOnFrame = host.Clock.FrameCount;
-        }
-
         rebinding.Cancel();
         Refresh();
     }

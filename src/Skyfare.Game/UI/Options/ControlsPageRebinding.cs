@@ -6,7 +6,8 @@ namespace Skyfare.Game.UI.Options;
 /// <summary>
 /// One rebinding on the Controls page: a slot chosen, the next key or button pressed, and where that input is another
 /// action's, the conflict shown until the player swaps or keeps. Escape cancels; so does waiting, for a gamepad player
-/// whose every button would be taken as the new binding.
+/// whose every button would be taken as the new binding. Meanwhile the bindings are held, so the press taken (M, say)
+/// does not also do what it is bound to.
 /// </summary>
 public sealed class ControlsPageRebinding(InputState input)
 {
@@ -38,6 +39,7 @@ public sealed class ControlsPageRebinding(InputState input)
         Conflict = null;
         startedAt = now;
         capture.Start();
+        input.Bindings.Hold();
         Status = $"Press the new {(keys ? "key" : "button")} for {action.Text} (Escape cancels)";
     }
 
@@ -104,6 +106,7 @@ public sealed class ControlsPageRebinding(InputState input)
     private void End(string status)
     {
         capture.Stop();
+        input.Bindings.ReleaseWhenIdle();
         Action = null;
         Conflict = null;
         Status = status;

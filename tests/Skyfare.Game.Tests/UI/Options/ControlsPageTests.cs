@@ -1,6 +1,7 @@
 using Skyfare.Game.Controls;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Options;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.Tests.UI;
 using Skyfare.Game.UI;
@@ -103,6 +104,20 @@ public sealed class ControlsPageTests : IDisposable
 
         Tap(Key.Escape);
         Assert.False(Panel.IsOpen);
+    }
+
+    [Fact]
+    public void TheKeyTakenDoesNotAlsoDoWhatItIsBoundTo()
+    {
+        OpenPage();
+        Tap(Key.Down, Key.Down, Key.Enter, Key.M);
+        Assert.Contains("M is taken by Mute sound", StatusText);
+        Tap(Key.Escape);
+        Assert.False(GameOptions.Of(run.Headless.Host).Audio.Muted);
+        Assert.True(Panel.IsOpen);
+
+        Tap(Key.M);
+        Assert.True(GameOptions.Of(run.Headless.Host).Audio.Muted);
     }
 
     [Fact]
