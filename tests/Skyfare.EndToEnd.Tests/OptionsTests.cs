@@ -47,7 +47,7 @@ public class OptionsTests
     }
 
     [Fact]
-    public async Task TheOptionsFileKeepsTheMuteAndTheWindowForTheNextRunButNotTheCommandLinesSize()
+    public async Task TheOptionsFileKeepsTheMuteAndTheWindowsPlaceAndSizeForTheNextRunButNotTheCommandLinesSize()
     {
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun();
@@ -58,7 +58,7 @@ public class OptionsTests
         int at = await run.WaitForLog("panel: MainMenu");
         Key(screen, "m");
         at = await run.WaitForLog("options: sound muted", at);
-        Xdotool.Run(screen.Display, "search", "--name", "^Skyfare$", "windowsize", "%1", "1000", "560");
+        Xdotool.Run(screen.Display, "search", "--name", "^Skyfare$", "windowsize", "%1", "1000", "560", "windowmove", "%1", "30", "40");
         await run.WaitForLog("display: render size 1000x560 (Windowed)", at);
 
         // The exit button at 0.78 scale.
@@ -68,6 +68,7 @@ public class OptionsTests
         JsonObject file = OptionsFile(run);
         Assert.True((bool)file["audio.muted"]!);
         Assert.Equal((1000, 560), ((int)file["display.width"]!, (int)file["display.height"]!));
+        Assert.Equal((30, 40), ((int)file["display.x"]!, (int)file["display.y"]!));
 
         // Second run, with a size of its own for this run only.
         string log = run.Log;

@@ -44,6 +44,25 @@ public class AudioSourceTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheListenersMuteSilencesEverySourceAndGivesBackItsVolume(bool ignoreListener)
+    {
+        AudioClip clip = Tones.Silence(5f);
+        AudioSource source = NewSource(clip, loop: true);
+        source.IgnoreListenerVolume = ignoreListener;
+        source.Volume = 0.6f;
+        source.Play();
+
+        Listener.Muted = true;
+        Assert.Equal(0f, device.GetVolume(device.LatestVoice(clip)));
+        Assert.Equal(0.6f, source.Volume);
+
+        Listener.Muted = false;
+        Assert.Equal(0.6f, device.GetVolume(device.LatestVoice(clip)), 5);
+    }
+
+    [Theory]
     [InlineData(1f, 1.0)]
     [InlineData(2f, 0.5)]
     [InlineData(0.5f, 2.0)]
