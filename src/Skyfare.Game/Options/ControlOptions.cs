@@ -11,17 +11,16 @@ namespace Skyfare.Game.Options;
 /// </summary>
 public sealed class ControlOptions(ControlTable table) : IOptionsSection
 {
-    public const string InvertClimbKey = "controls.invertClimb";
-    public const string DeadZoneKey = "controls.deadZone";
+    public const string InvertClimbKey = "controls.invert_climb";
+    public const string DeadZoneKey = "controls.dead_zone";
     public const float MaxDeadZone = 0.6f;
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    /// <summary>The key of one list of an action: its name in lower camel case, then "keys" or "pad".</summary>
+    /// <summary>The key of one list of an action: its name in lower case with underscores between words, like every key of the file, then "keys" or "pad".</summary>
     public static string KeyOf(ControlAction action, bool keys)
     {
-        string[] words = action.Name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        string name = string.Concat(words.Select((w, i) => i == 0 ? w.ToLowerInvariant() : char.ToUpperInvariant(w[0]) + w[1..]));
+        string name = string.Join('_', action.Name.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
         return $"controls.{name}.{(keys ? "keys" : "pad")}";
     }
 

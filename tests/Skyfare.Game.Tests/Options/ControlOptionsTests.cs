@@ -27,8 +27,8 @@ public sealed class ControlOptionsTests : IDisposable
 
         string text = File.ReadAllText(FilePath);
         Assert.Contains("\"controls.gas.keys\"", text);
-        Assert.Contains("\"controls.panelPrevious.pad\"", text);
-        Assert.Contains("\"controls.invertClimb\": true", text);
+        Assert.Contains("\"controls.panel_previous.pad\"", text);
+        Assert.Contains("\"controls.invert_climb\": true", text);
 
         ControlTable again = Table();
         OptionsStore.Open(FilePath).Add(new ControlOptions(again));
@@ -44,8 +44,8 @@ public sealed class ControlOptionsTests : IDisposable
     [InlineData("\"controls.gas.keys\": [\"97\"]", "controls.gas.keys")] // a number is no name
     [InlineData("\"controls.gas.pad\": [\"LeftStickY\"]", "controls.gas.pad")] // a stick without its side
     [InlineData("\"controls.gas.keys\": \"W\"", "controls.gas.keys")] // not a list
-    [InlineData("\"controls.deadZone\": 2", "controls.deadZone")]
-    [InlineData("\"controls.invertClimb\": \"yes\"", "controls.invertClimb")]
+    [InlineData("\"controls.dead_zone\": 2", "controls.dead_zone")]
+    [InlineData("\"controls.invert_climb\": \"yes\"", "controls.invert_climb")]
     public void ABadValueFallsBackToTheDefaultAndIsLoggedOnce(string entry, string key)
     {
         File.WriteAllText(FilePath, "{ \"controls.brake.keys\": [\"K\"], " + entry + " }");
