@@ -40,6 +40,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         SceneGraph graph = host.Graph;
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
+        Task sceneryTextures = assets.SceneryTexturesMade;
+        foreach (float step in BuildWait.For(0.05f, assets.ThemeMade, assets.SoundsMade))
+        {
+            yield return step;
+        }
+
         MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
         if (fresh)
         {
@@ -52,6 +58,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
+        foreach (float step in BuildWait.For(0.1f, sceneryTextures))
+        {
+            yield return step;
+        }
+
         var scenery = new CityScenery(graph, layout, assets.CityMaterials) { RootsStartInactive = true };
         foreach (float step in scenery.Build())
         {
