@@ -38,6 +38,10 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     public IEnumerable<float> Build(GameHost host)
     {
         SceneGraph graph = host.Graph;
+
+        // The loading screen draws at the menus' rate while the city's content is made; the game manager sets the driving rate.
+        host.Clock.TargetFrameRate = 60;
+
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;

@@ -8,7 +8,7 @@ namespace Skyfare.Runtime.Content;
 
 /// <summary>
 /// Content that code makes the same way at every start, kept in a folder so later starts read it instead of making it
-/// again. A file holds one key's content behind a header (its key's hash, the length and a checksum); one that is
+/// again. A file holds one key's content behind a header (the whole key, the length and a checksum); one that is
 /// missing, cut short, damaged or of another key is made again, with one log line, and never used half-read. Files are
 /// written under a temporary name and renamed into place; a folder that cannot be written leaves the content made at
 /// every start. Safe to use from worker threads.
@@ -20,9 +20,11 @@ public sealed class ContentCache(string? folder)
     /// <summary>"SKYFCNT1": the first bytes of every cache file.</summary>
     private const ulong Magic = 0x31544E4346594B53;
 
-    private const int HeaderLength = 8 + 32 + 8 + 4;
+    /// <summary>The magic, the key's length, then after the key the content's length and checksum.</summary>
+    private const int FixedHeader = 8 + 4 + 8 + 4;
 
-    private volatile bool writeFailed;
+    /// <summary>1 once a write has failed: later pieces are not tried, and the folder is reported once.</summary>
+    private int writeFailed;
 
     /// <summary>A cache that keeps nothing: every piece is made when asked for.</summary>
     public static ContentCache None { get; } = new(null);
@@ -43,18 +45,18 @@ public sealed class ContentCache(string? folder)
             return make();
         }
 
-        byte[] hash = key.Hash();
-        if (Read(path, hash, read) is (true, var found))
+        byte[] identity = key.Identity();
+        if (Read(path, identity, read) is (true, var found))
         {
             return found!;
         }
 
         T made = make();
-        Save(path, key, hash, made, write);
+        Save(path, key, identity, made, write);
         return made;
     }
 
-    private static (bool Found, T? Content) Read<T>(string path, byte[] hash, Func<BinaryReader, T> read)
+    private static (bool Found, T? Content) Read<T>(string path, byte[] identity, Func<BinaryReader, T> read)
     {
         byte[] file;
         try
@@ -72,7 +74,7 @@ public sealed class ContentCache(string? folder)
             return default;
         }
 
-        if (Fault(file, hash) is { } fault)
+        if (Fault(file, identity) is { } fault)
         {
             DebugLog.Warning($"content cache file {path} {fault}: made again.");
             return default;
@@ -80,7 +82,8 @@ public sealed class ContentCache(string? folder)
 
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(file, HeaderLength, file.Length - HeaderLength, writable: false));
+            int start = FixedHeader + identity.Length;
+            using var reader = new BinaryReader(new MemoryStream(file, start, file.Length - start, writable: false));
             T content = read(reader);
             return reader.BaseStream.Position == reader.BaseStream.Length
                 ? (true, content)
@@ -99,30 +102,31 @@ public sealed class ContentCache(string? folder)
     }
 
     /// <summary>Why a file cannot be used, or null when its header vouches for all of it.</summary>
-    private static string? Fault(byte[] file, byte[] hash)
+    private static string? Fault(byte[] file, byte[] identity)
     {
-        if (file.Length < HeaderLength || BinaryPrimitives.ReadUInt64LittleEndian(file) != Magic)
+        if (file.Length < FixedHeader || BinaryPrimitives.ReadUInt64LittleEndian(file) != Magic)
         {
             return "is not a content cache file";
         }
 
-        if (!file.AsSpan(8, 32).SequenceEqual(hash))
+        int start = FixedHeader + identity.Length;
+        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8)) != identity.Length || file.Length < start || !file.AsSpan(12, identity.Length).SequenceEqual(identity))
         {
             return "holds other content";
         }
 
-        long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(40));
-        if (length != file.Length - HeaderLength)
+        long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(start - 12));
+        if (length != file.Length - start)
         {
-            return $"is cut short ({file.Length - HeaderLength} of {length} bytes)";
+            return $"is cut short ({file.Length - start} of {length} bytes)";
         }
 
-        return BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(48)) != Crc32.Compute(file.AsSpan(HeaderLength)) ? "is damaged" : null;
+        return BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(start - 4)) != Crc32.Compute(file.AsSpan(start)) ? "is damaged" : null;
     }
 
-    private void Save<T>(string path, ContentKey key, byte[] hash, T content, Action<BinaryWriter, T> write)
+    private void Save<T>(string path, ContentKey key, byte[] identity, T content, Action<BinaryWriter, T> write)
     {
-        if (writeFailed)
+        if (Volatile.Read(ref writeFailed) != 0)
         {
             return;
         }
@@ -130,16 +134,18 @@ public sealed class ContentCache(string? folder)
         var body = new MemoryStream();
         using (var writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            writer.Write(new byte[HeaderLength]);
+            writer.Write(Magic);
+            writer.Write(identity.Length);
+            writer.Write(identity);
+            writer.Write(new byte[12]);
             write(writer, content);
         }
 
         byte[] file = body.GetBuffer();
         int total = (int)body.Length;
-        BinaryPrimitives.WriteUInt64LittleEndian(file, Magic);
-        hash.CopyTo(file, 8);
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(40), total - HeaderLength);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(48), Crc32.Compute(file.AsSpan(HeaderLength, total - HeaderLength)));
+        int start = FixedHeader + identity.Length;
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(start - 12), total - start);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(start - 4), Crc32.Compute(file.AsSpan(start, total - start)));
         string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -154,9 +160,11 @@ public sealed class ContentCache(string? folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeFailed = true;
-            DebugLog.Warning($"content cache folder {Folder} cannot be written ({e.Message}): content is made at every start.");
             TryDelete(temporary);
+            if (Interlocked.Exchange(ref writeFailed, 1) == 0)
+            {
+                DebugLog.Warning($"content cache folder {Folder} cannot be written ({e.Message}): content is made at every start.");
+            }
         }
     }
 

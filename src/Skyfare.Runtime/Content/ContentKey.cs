@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Skyfare.Runtime.Content;
@@ -9,8 +8,8 @@ namespace Skyfare.Runtime.Content;
 /// </summary>
 public readonly record struct ContentKey(string Generator, int Version, string Inputs)
 {
-    /// <summary>SHA-256 of the whole key: a cache file carries it to show what it holds.</summary>
-    public byte[] Hash() => SHA256.HashData(Encoding.UTF8.GetBytes($"{Generator}\n{Version}\n{Inputs}"));
+    /// <summary>The whole key as bytes: a cache file carries it to show what it holds.</summary>
+    public byte[] Identity() => Encoding.UTF8.GetBytes($"{Generator}\n{Version}\n{Inputs}");
 
     /// <summary>The generator's name made safe for a file name, so its files can be found again.</summary>
     public string Stem()
@@ -24,5 +23,15 @@ public readonly record struct ContentKey(string Generator, int Version, string I
         return stem.ToString();
     }
 
-    public string FileName() => $"{Stem()}-{Convert.ToHexStringLower(Hash(), 0, 8)}{ContentCache.FileExtension}";
+    /// <summary>The stem and a 64-bit FNV-1a hash of the whole key: a new version or new inputs give a new file.</summary>
+    public string FileName()
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (byte b in Identity())
+        {
+            hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        return $"{Stem()}-{hash:x16}{ContentCache.FileExtension}";
+    }
 }
