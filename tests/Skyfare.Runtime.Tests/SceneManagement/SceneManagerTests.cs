@@ -103,6 +103,46 @@ public class SceneManagerTests
         Assert.False(Host.Scenes.IsLoading);
     }
 
+    [Theory]
+    [InlineData(0.0, 6)]
+    [InlineData(0.025, 3)]
+    [InlineData(1.0, 2)]
+    public void A_frame_runs_as_many_build_steps_as_its_real_time_budget_holds(double budget, int frames)
+    {
+        // Each step of the build takes 10 ms of the backend's real time.
+        double now = 0;
+        Host.Scenes.Add(new TimedBuilder(steps: 4, () => now += 0.010));
+        Host.Scenes.RealSeconds = () => now;
+        Host.Scenes.StepBudgetSeconds = budget;
+        Host.Scenes.Load("Timed");
+
+        int ran = 0;
+        while (Host.Scenes.IsLoading)
+        {
+            headless.RunFrames(1);
+            ran++;
+        }
+
+        // The first frame starts the load; then its five steps (four and the end) go one a frame without a budget,
+        // three and two within 25 ms, all at once within a second.
+        Assert.Equal(frames, ran);
+        Assert.Equal("Timed", Host.Scenes.ActiveScene);
+    }
+
+    private sealed class TimedBuilder(int steps, Action spend) : ISceneBuilder
+    {
+        public string Name => "Timed";
+
+        public IEnumerable<float> Build(GameHost host)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                spend();
+                yield return (i + 1f) / steps;
+            }
+        }
+    }
+
     private sealed class StepBuilder(string name, int steps) : ISceneBuilder
     {
         public string Name { get; } = name;
