@@ -30,6 +30,12 @@ public sealed partial class PanelArt
     public PanelArt(ContentCache? cache = null)
     {
         Texture[] textures = (cache ?? ContentCache.None).Textures(Key, DrawAll);
+        foreach (Texture texture in textures)
+        {
+            // Only ever drawn: the uploaded copy is enough.
+            texture.KeepsPixelsAfterUpload = false;
+        }
+
         Panel = NineSlice(textures[0], PanelBorder);
         PillButton = NineSlice(textures[1], PillBorder);
         RoundButton = new Sprite(textures[2]);
