@@ -61,7 +61,7 @@ public sealed partial class PanelArt
     public Sprite Icon(IconKind kind) => icons[(int)kind];
 
     private static Texture[] DrawAll() =>
-        [DrawPanel(), DrawPill(), DrawRoundButton(), Solid("white", 8, Colour.White), .. Enum.GetValues<IconKind>().Select(DrawIcon)];
+        ParallelMake.All<Texture>([DrawPanel, DrawPill, DrawRoundButton, () => Solid("white", 8, Colour.White), .. Enum.GetValues<IconKind>().Select(k => (Func<Texture>)(() => DrawIcon(k)))]);
 
     private static Sprite NineSlice(Texture texture, int border) => new(texture, null, new Vector4(border));
 
