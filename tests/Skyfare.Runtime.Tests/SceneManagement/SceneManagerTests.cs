@@ -129,6 +129,30 @@ public class SceneManagerTests
         Assert.Equal("Timed", Host.Scenes.ActiveScene);
     }
 
+    [Fact]
+    public void A_build_waiting_for_work_on_another_thread_keeps_the_loading_screen_until_the_work_is_done()
+    {
+        var work = new TaskCompletionSource();
+        Host.Scenes.Add(new WaitingBuilder(work.Task));
+        Host.Scenes.Load("Waiting");
+
+        headless.RunFrames(10);
+        Assert.True(Host.Scenes.ShowsLoadingScreen);
+        Assert.Equal(0.4f, Host.Scenes.Progress);
+
+        work.SetResult();
+        headless.RunFrames(2);
+        Assert.Equal("Waiting", Host.Scenes.ActiveScene);
+        Assert.False(Host.Scenes.IsLoading);
+    }
+
+    private sealed class WaitingBuilder(Task work) : ISceneBuilder
+    {
+        public string Name => "Waiting";
+
+        public IEnumerable<float> Build(GameHost host) => BuildWait.For(0.4f, work);
+    }
+
     private sealed class TimedBuilder(int steps, Action spend) : ISceneBuilder
     {
         public string Name => "Timed";
