@@ -133,12 +133,13 @@ public class SceneManagerTests
     public void A_build_waiting_for_work_on_another_thread_keeps_the_loading_screen_until_the_work_is_done()
     {
         var work = new TaskCompletionSource();
-        Host.Scenes.Add(new WaitingBuilder(work.Task));
+        Host.Scenes.Add(new WaitingBuilder(work.Task, Task.CompletedTask));
         Host.Scenes.Load("Waiting");
 
+        // One of its two pieces of work is done: the bar stands halfway along the wait's share.
         headless.RunFrames(10);
         Assert.True(Host.Scenes.ShowsLoadingScreen);
-        Assert.Equal(0.4f, Host.Scenes.Progress);
+        Assert.Equal(0.4f, Host.Scenes.Progress, 0.0001f);
 
         work.SetResult();
         headless.RunFrames(2);
@@ -146,11 +147,11 @@ public class SceneManagerTests
         Assert.False(Host.Scenes.IsLoading);
     }
 
-    private sealed class WaitingBuilder(Task work) : ISceneBuilder
+    private sealed class WaitingBuilder(Task work, Task done) : ISceneBuilder
     {
         public string Name => "Waiting";
 
-        public IEnumerable<float> Build(GameHost host) => BuildWait.For(0.4f, work);
+        public IEnumerable<float> Build(GameHost host) => BuildWait.For(0.2f, 0.6f, work, done);
     }
 
     private sealed class TimedBuilder(int steps, Action spend) : ISceneBuilder
