@@ -21,6 +21,7 @@ public sealed class DesktopBackend : IDisposable
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
+    private const double LoadStepBudgetSeconds = 0.012;
     private FullscreenKey? fullscreenKey;
     private RaylibDisplayWindow? displayWindow;
     private readonly WindowFrames frames;
@@ -122,6 +123,10 @@ public sealed class DesktopBackend : IDisposable
         Host.PolledServices.Add(fullscreenKey);
         Host.PolledServices.Add(window);
         Host.FrameRenderer = frames;
+
+        // Loads run as many build steps as fit in most of a 60 fps frame, and the loading screen still moves.
+        Host.Scenes.RealSeconds = GetTime;
+        Host.Scenes.StepBudgetSeconds = LoadStepBudgetSeconds;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
 
@@ -189,6 +194,8 @@ public sealed class DesktopBackend : IDisposable
 
         Host.Input.Source = null;
         input = null;
+        Host.Scenes.RealSeconds = null;
+        Host.Scenes.StepBudgetSeconds = 0;
         Renderer.BetweenPasses = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {

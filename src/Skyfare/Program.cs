@@ -6,6 +6,7 @@ using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Options;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Content;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
@@ -27,7 +28,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(new GameAssets());
+        var assets = new GameAssets();
+        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(assets);
         var names = new string[scenes.Count];
         for (int i = 0; i < scenes.Count; i++)
         {
@@ -43,6 +45,7 @@ public static class Program
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
         DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
+        assets.Cache = new ContentCache(paths.ContentDir);
         try
         {
             if (options.DeliverNotification is { } reminder)
@@ -113,8 +116,12 @@ public static class Program
         gameOptions.Apply();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
-        Texture icon = WindowIcon.Draw();
-        NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        // The notifications' icon file is no part of the first frame: it is drawn and written on the thread pool.
+        _ = Task.Run(() =>
+        {
+            Texture icon = WindowIcon.Draw();
+            NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        });
         using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, options.DeliveryCommand(Environment.ProcessPath ?? "Skyfare", typeof(Program).Assembly.Location));
         bool ran = backend.Run(options.Frames, options.Screenshot);
         WindowStart.Remember(options, gameOptions);
