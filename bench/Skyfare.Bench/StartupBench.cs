@@ -7,7 +7,9 @@ namespace Skyfare.Bench;
 /// Start-up times of the real executable (needs a display, as the render bench), each from the process start to a log
 /// line: the first presented frame, the garage and the gameplay scene loaded (a start with <c>--scene</c> stands in for
 /// the menu's press). Every start from an empty data folder gets a fresh one with a private cache home; the warm starts
-/// share one folder that a full run has filled first. <c>--exe</c> runs another build of the game (a published one).
+/// share one folder that a full run has filled first. The graphics driver's shader cache is the bench's own, filled by
+/// those first runs, as on a machine that has drawn with its driver before: the game's folders are what is empty.
+/// <c>--exe</c> runs another build of the game (a published one).
 /// </summary>
 public static class StartupBench
 {
@@ -38,6 +40,7 @@ public static class StartupBench
             var garageEmpty = new List<double>();
             var gameplayEmpty = new List<double>();
             string warm = Path.Combine(root, "warm");
+            driverCache = Path.Combine(root, "driver-cache");
 
             // The warm folder sees every scene once, to the end of its run, so all its content is cached.
             Start(exe, warm, ["--scene", "Garage", "--frames", "120"], line: null);
@@ -67,6 +70,8 @@ public static class StartupBench
             Directory.Delete(root, recursive: true);
         }
     }
+
+    private static string driverCache = string.Empty;
 
     private static string Empty(string root, int run, string name) => Path.Combine(root, FormattableString.Invariant($"empty-{run}-{name}"));
 
@@ -100,6 +105,7 @@ public static class StartupBench
         start.Environment["XDG_DATA_HOME"] = Path.Combine(dataDir, "xdg-data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(dataDir, "xdg-state");
         start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment["MESA_SHADER_CACHE_DIR"] = driverCache;
 
         var clock = Stopwatch.StartNew();
         using Process process = Process.Start(start)!;

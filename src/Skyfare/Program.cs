@@ -55,8 +55,9 @@ public static class Program
             }
 
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
+            // The store's first open (its native library, its schema) runs beside the window's: the first frame waits on neither twice.
+            Task<SettingsStore> store = Task.Run(() => SettingsStore.Open(paths.StorePath));
             using var host = new GameHost(paths);
-            host.Store = SettingsStore.Open(paths.StorePath);
             // Fares, payouts and spawns differ from run to run.
             host.Random.Reseed(Environment.TickCount);
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
@@ -76,7 +77,7 @@ public static class Program
             {
                 host.Scenes.Load(options.Scene);
             }
-            return options.Headless ? RunHeadless(host, options) : RunDesktop(host, options);
+            return options.Headless ? RunHeadless(host, options, store) : RunDesktop(host, options, store);
         }
         catch (DesktopUnavailableException e)
         {
@@ -97,14 +98,15 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(GameHost host, LaunchOptions options)
+    private static int RunHeadless(GameHost host, LaunchOptions options, Task<SettingsStore> store)
     {
+        host.Store = store.GetAwaiter().GetResult();
         new HeadlessHost(host).RunFrames(options.Frames > 0 ? options.Frames : HeadlessDefaultFrames);
         DebugLog.Info($"headless run of '{host.Scenes.ActiveScene}' done after {host.Clock.FrameCount} frames.");
         return 0;
     }
 
-    private static int RunDesktop(GameHost host, LaunchOptions options)
+    private static int RunDesktop(GameHost host, LaunchOptions options, Task<SettingsStore> store)
     {
         GameOptions gameOptions = GameOptions.Of(host);
         using var backend = new DesktopBackend(host, WindowStart.For(options, gameOptions.Display));
@@ -113,6 +115,7 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         backend.Open();
+        host.Store = store.GetAwaiter().GetResult();
         gameOptions.Apply();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
