@@ -97,8 +97,12 @@ public sealed class PlayerBuildTests
         {
             // The window the menu's entry claims through StartupWMClass is the game's own.
             string wmClass = File.ReadLines(entry).Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
-            string window = WaitFor(() => Tool.Run("xdotool", ["search", "--class", $"^{wmClass}$"], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game's window");
-            string pid = Tool.Run("xdotool", ["getwindowpid", window], new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }).Output.Trim();
+            var display = new Dictionary<string, string?> { ["DISPLAY"] = screen.Display };
+            string window = WaitFor(() => Tool.Run("xdotool", ["search", "--class", $"^{wmClass}$"], display).Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game's window");
+
+            // xdotool matches without regard to case; the desktop compares the class exactly.
+            Assert.EndsWith($", \"{wmClass}\"", Tool.Run("xprop", ["-id", window, "WM_CLASS"], display).Output.Trim());
+            string pid = Tool.Run("xdotool", ["getwindowpid", window], display).Output.Trim();
             Assert.Equal([pid], GamesStartedFrom(installed));
             string log = Path.Combine(home, ".local", "state", "skyfare", "skyfare.log");
             WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("first frame presented", StringComparison.Ordinal) ? log : null, "the first frame in the log");
