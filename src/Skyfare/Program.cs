@@ -5,6 +5,7 @@ using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.Scenes;
+using Skyfare.Runtime.Content;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
@@ -26,7 +27,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(new GameAssets());
+        var assets = new GameAssets();
+        IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(assets);
         var names = new string[scenes.Count];
         for (int i = 0; i < scenes.Count; i++)
         {
@@ -50,6 +52,7 @@ public static class Program
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
         DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
+        assets.Cache = new ContentCache(paths.ContentDir);
         try
         {
             if (options.DeliverNotification is { } reminder)

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Skyfare.Game.Procedural;
+using Skyfare.Runtime.Content;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Art;
 
 /// <summary>
-/// The art of the panels: nine-slice panel and button backgrounds and the icons, drawn on first use and kept.
-/// Backgrounds are near-white so an image's colour tints them; glyph icons are white with a soft shadow, the
-/// coin, star, trophy, chest, lock and flame carry their own colours.
+/// The art of the panels: nine-slice panel and button backgrounds and the icons, drawn together (or read from the
+/// content cache) when made. Backgrounds are near-white so an image's colour tints them; glyph icons are white with a
+/// soft shadow, the coin, star, trophy, chest, lock and flame carry their own colours.
 /// </summary>
 public sealed partial class PanelArt
 {
@@ -19,25 +20,42 @@ public sealed partial class PanelArt
 
     public const int PillBorder = 44;
 
-    private readonly Sprite?[] icons = new Sprite?[Enum.GetValues<IconKind>().Length];
-    private Sprite? panel;
-    private Sprite? pill;
-    private Sprite? roundButton;
-    private Sprite? white;
+    /// <summary>Raised whenever the drawing changes, so cached art is drawn again.</summary>
+    public const int ContentVersion = 1;
+
+    private const int Backgrounds = 4;
+
+    private readonly Sprite[] icons;
+
+    public PanelArt(ContentCache? cache = null)
+    {
+        Texture[] textures = (cache ?? ContentCache.None).Textures(Key, DrawAll);
+        Panel = NineSlice(textures[0], PanelBorder);
+        PillButton = NineSlice(textures[1], PillBorder);
+        RoundButton = new Sprite(textures[2]);
+        White = new Sprite(textures[3]);
+        icons = [.. textures.Skip(Backgrounds).Select(t => new Sprite(t))];
+    }
+
+    /// <summary>What the art is made from: the drawing code's build and the icon set.</summary>
+    public static ContentKey Key { get; } = new("panel art", ContentVersion, $"{typeof(PanelArt).Assembly.ManifestModule.ModuleVersionId} {IconSize} {string.Join(',', Enum.GetNames<IconKind>())}");
 
     /// <summary>A rounded panel with a border and a soft shadow below it, for nine-slice images of any size.</summary>
-    public Sprite Panel => panel ??= NineSlice(DrawPanel(), PanelBorder);
+    public Sprite Panel { get; }
 
     /// <summary>A rounded button (corner radius half its height) for labelled buttons, nine-slice.</summary>
-    public Sprite PillButton => pill ??= NineSlice(DrawPill(), PillBorder);
+    public Sprite PillButton { get; }
 
     /// <summary>A round, domed button face for icon buttons.</summary>
-    public Sprite RoundButton => roundButton ??= new Sprite(DrawRoundButton());
+    public Sprite RoundButton { get; }
 
     /// <summary>A plain white square for solid fills, bars and fades.</summary>
-    public Sprite White => white ??= new Sprite(Solid("white", 8, Colour.White));
+    public Sprite White { get; }
 
-    public Sprite Icon(IconKind kind) => icons[(int)kind] ??= new Sprite(DrawIcon(kind));
+    public Sprite Icon(IconKind kind) => icons[(int)kind];
+
+    private static Texture[] DrawAll() =>
+        [DrawPanel(), DrawPill(), DrawRoundButton(), Solid("white", 8, Colour.White), .. Enum.GetValues<IconKind>().Select(DrawIcon)];
 
     private static Sprite NineSlice(Texture texture, int border) => new(texture, null, new Vector4(border));
 

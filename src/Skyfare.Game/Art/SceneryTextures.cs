@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Skyfare.Game.Procedural;
+using Skyfare.Runtime.Content;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Game.Art;
@@ -56,23 +57,20 @@ public sealed partial class SceneryTextures
 
     public const int CloudSize = 512;
 
-    public SceneryTextures(int seed = 1)
+    /// <summary>Raised whenever the drawing changes, so cached textures are drawn again.</summary>
+    public const int ContentVersion = 1;
+
+    /// <param name="seed">Picks the noise of every texture.</param>
+    /// <param name="cache">Where the textures of an earlier run are read from instead of being drawn; none draws them.</param>
+    public SceneryTextures(int seed = 1, ContentCache? cache = null)
     {
-        Facades = FacadeAtlas(seed);
-        Road = RoadSurface(seed + 11, crossing: false);
-        Crossing = RoadSurface(seed + 12, crossing: true);
-        Junction = Asphalt(seed + 13, "junction");
-        Sidewalk = Paving(seed + 14);
-        Grass = Lawn(seed + 15);
-        Water = Waves(seed + 16);
-        Roof = RoofTar(seed + 17);
-        Plaza = PlazaStones(seed + 18);
-        Clouds = CloudLayer(seed + 19);
-        foreach (Texture t in All())
+        Texture[] t = (cache ?? ContentCache.None).Textures(Key(seed), () => Draw(seed));
+        (Facades, Road, Crossing, Junction, Sidewalk, Grass, Water, Roof, Plaza, Clouds) = (t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7], t[8], t[9]);
+        foreach (Texture texture in t)
         {
-            t.Repeat = true;
-            t.Mipmaps = true;
-            t.KeepsPixelsAfterUpload = false;
+            texture.Repeat = true;
+            texture.Mipmaps = true;
+            texture.KeepsPixelsAfterUpload = false;
         }
     }
 
@@ -114,6 +112,17 @@ public sealed partial class SceneryTextures
         yield return Plaza;
         yield return Clouds;
     }
+
+    /// <summary>What the textures of <paramref name="seed"/> are made from: the drawing code's build, the seed and the sizes.</summary>
+    public static ContentKey Key(int seed) =>
+        new("scenery textures", ContentVersion, $"{typeof(SceneryTextures).Assembly.ManifestModule.ModuleVersionId} {seed} {FacadeSize}x{FacadeSlots} {GroundSize} {RoofSize} {CloudSize}");
+
+    /// <summary>In the order of <see cref="All"/>.</summary>
+    private static Texture[] Draw(int seed) =>
+    [
+        FacadeAtlas(seed), RoadSurface(seed + 11, crossing: false), RoadSurface(seed + 12, crossing: true), Asphalt(seed + 13, "junction"),
+        Paving(seed + 14), Lawn(seed + 15), Waves(seed + 16), RoofTar(seed + 17), PlazaStones(seed + 18), CloudLayer(seed + 19),
+    ];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Noise(Colour baseColour, float u, float v, int period, int seed, float amount)

@@ -1,11 +1,16 @@
 using Skyfare.Game.Art;
 using Skyfare.Game.City;
 using Skyfare.Game.Sound;
+using Skyfare.Runtime.Content;
 using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Scenes;
 
-/// <summary>What the scenes are dressed with, made once per run on first use (behind the loading screen).</summary>
+/// <summary>
+/// What the scenes are dressed with, made once per run on worker threads when a scene first asks for it (its build
+/// waits behind the loading screen); the pieces are read from <see cref="Cache"/> when an earlier run kept them.
+/// The main thread uploads the textures when they are first drawn.
+/// </summary>
 public sealed class GameAssets
 {
     private static readonly (string Name, IconKind Kind)[] IconNames =
@@ -21,18 +26,33 @@ public sealed class GameAssets
         ("gas", IconKind.GasPedal), ("brake", IconKind.Brake), ("handbrake", IconKind.Handbrake),
     ];
 
-    private SoundBank? sounds;
-    private UiTheme? theme;
-    private SceneryTextures? sceneryTextures;
+    private Task<SoundBank>? sounds;
+    private Task<UiTheme>? theme;
+    private Task<SceneryTextures>? sceneryTextures;
     private CityMaterials? cityMaterials;
 
-    public SoundBank Sounds => sounds ??= new SoundBank();
+    /// <summary>Where the pieces are kept between runs; set before the first scene asks for one.</summary>
+    public ContentCache Cache { get; set; } = ContentCache.None;
 
-    public UiTheme Theme => theme ??= MakeTheme(new PanelArt());
+    /// <summary>The sound bank, started on a worker on first call.</summary>
+    public Task<SoundBank> SoundsMade => sounds ??= Task.Run(() => new SoundBank(cache: Cache));
 
-    public SceneryTextures SceneryTextures => sceneryTextures ??= new SceneryTextures();
+    public Task<UiTheme> ThemeMade => theme ??= Task.Run(() => MakeTheme(new PanelArt(Cache)));
+
+    public Task<SceneryTextures> SceneryTexturesMade => sceneryTextures ??= Task.Run(() => new SceneryTextures(cache: Cache));
+
+    /// <summary>The sound bank, once <see cref="SoundsMade"/> is done (a build waits for it first).</summary>
+    public SoundBank Sounds => Made(SoundsMade);
+
+    public UiTheme Theme => Made(ThemeMade);
+
+    public SceneryTextures SceneryTextures => Made(SceneryTexturesMade);
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
+
+    /// <summary>A finished piece, or its maker's own exception; never waits.</summary>
+    private static T Made<T>(Task<T> task) =>
+        task.IsCompleted ? task.GetAwaiter().GetResult() : throw new InvalidOperationException("content asked for before it was made: wait for it in the build first.");
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -38,8 +38,18 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     public IEnumerable<float> Build(GameHost host)
     {
         SceneGraph graph = host.Graph;
+
+        // The loading screen draws at the menus' rate while the city's content is made; the game manager sets the driving rate.
+        host.Clock.TargetFrameRate = 60;
+
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
+        Task sceneryTextures = assets.SceneryTexturesMade;
+        foreach (float step in BuildWait.For(0.05f, assets.ThemeMade, assets.SoundsMade))
+        {
+            yield return step;
+        }
+
         MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
         if (fresh)
         {
@@ -52,6 +62,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
+        foreach (float step in BuildWait.For(0.1f, sceneryTextures))
+        {
+            yield return step;
+        }
+
         var scenery = new CityScenery(graph, layout, assets.CityMaterials) { RootsStartInactive = true };
         foreach (float step in scenery.Build())
         {

@@ -28,10 +28,18 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
     {
         SceneGraph graph = host.Graph;
         host.Clock.TargetFrameRate = 60;
-        MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
-        yield return 0.3f;
 
+        // The menu's art and sounds are made on workers while the garage set is built here.
+        Task[] menuContent = [assets.ThemeMade, assets.SoundsMade];
         SceneObject garage = GarageSet.Build(graph, out CarsProperties[] cars);
+        yield return 0.2f;
+
+        foreach (float step in BuildWait.For(0.3f, menuContent))
+        {
+            yield return step;
+        }
+
+        MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
         SceneObject camera = graph.Create("Menu Camera", new Vector3(0f, 2.2f, -7.5f));
         camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         SceneCamera cam = camera.AddComponent<SceneCamera>();
@@ -56,6 +64,9 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
         CarsManager store = garage.AddComponent<CarsManager>();
         store.AllCarsProperties = cars;
         store.Garage = garage;
+
+        // The city's textures are made on a worker while the player is in the menu, so the drive starts sooner.
+        _ = assets.SceneryTexturesMade;
         yield return 1f;
     }
 

@@ -1,27 +1,22 @@
 using Skyfare.Runtime.Audio;
+using Skyfare.Runtime.Content;
 
 namespace Skyfare.Game.Sound;
 
-/// <summary>Every clip the game plays, synthesised once when the bank is made.</summary>
+/// <summary>Every clip the game plays, synthesised (or read from the content cache) when the bank is made.</summary>
 public sealed class SoundBank
 {
-    public SoundBank(int musicSeed = 3)
+    /// <summary>Raised whenever the synthesis changes, so cached clips are made again.</summary>
+    public const int ContentVersion = 1;
+
+    /// <param name="musicSeed">Picks the music loop.</param>
+    /// <param name="cache">Where the clips of an earlier run are read from instead of being synthesised; none synthesises them.</param>
+    public SoundBank(int musicSeed = 3, ContentCache? cache = null)
     {
-        Clicks = new AudioClip[SoundSynth.ClickVariants];
-        for (int i = 0; i < Clicks.Length; i++)
-        {
-            Clicks[i] = SoundSynth.Click(i);
-        }
-
-        Coins = new AudioClip[SoundSynth.CoinVariants];
-        for (int i = 0; i < Coins.Length; i++)
-        {
-            Coins[i] = SoundSynth.Coin(i);
-        }
-
-        Music = SoundSynth.Music(musicSeed);
-        ChestOpen = SoundSynth.ChestFanfare();
-        MissionComplete = SoundSynth.MissionJingle();
+        AudioClip[] clips = (cache ?? ContentCache.None).Clips(Key(musicSeed), () => Synthesise(musicSeed));
+        Clicks = clips[..SoundSynth.ClickVariants];
+        Coins = clips[SoundSynth.ClickVariants..^3];
+        (Music, ChestOpen, MissionComplete) = (clips[^3], clips[^2], clips[^1]);
     }
 
     public AudioClip[] Clicks { get; }
@@ -34,4 +29,16 @@ public sealed class SoundBank
     public AudioClip ChestOpen { get; }
 
     public AudioClip MissionComplete { get; }
+
+    /// <summary>What the clips are made from: the synthesis code's build, the music seed and the variants.</summary>
+    public static ContentKey Key(int musicSeed) =>
+        new("sound bank", ContentVersion, $"{typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId} {musicSeed} {SoundSynth.ClickVariants} {SoundSynth.CoinVariants} {SoundSynth.SampleRate}");
+
+    /// <summary>Clicks, coins, then the music, the chest fanfare and the mission jingle.</summary>
+    private static AudioClip[] Synthesise(int musicSeed) =>
+    [
+        .. Enumerable.Range(0, SoundSynth.ClickVariants).Select(SoundSynth.Click),
+        .. Enumerable.Range(0, SoundSynth.CoinVariants).Select(SoundSynth.Coin),
+        SoundSynth.Music(musicSeed), SoundSynth.ChestFanfare(), SoundSynth.MissionJingle(),
+    ];
 }

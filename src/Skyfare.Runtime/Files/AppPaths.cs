@@ -9,6 +9,9 @@ public sealed record AppPaths(string DataDir, string CacheDir, string StateDir)
 
     public string LogPath => Path.Combine(StateDir, "skyfare.log");
 
+    /// <summary>Where content made by code is kept between runs.</summary>
+    public string ContentDir => Path.Combine(CacheDir, "content");
+
     /// <summary>XDG folders, or one folder for all three when <paramref name="dataDirOverride"/> is given.</summary>
     public static AppPaths Resolve(string? dataDirOverride)
     {
