@@ -80,11 +80,12 @@ public sealed class PlayerBuildTests
             Assert.Equal((size, size), (icon.Width, icon.Height));
         }
 
-        Assert.True(File.Exists(Path.Combine(home, ".local", "bin", "skyfare")));
-
-        // Started as the menu starts it, from the entry's Exec, with no .NET anywhere on PATH.
+        // Started as the menu starts it, from the entry's Exec, with no .NET anywhere on PATH; the launcher in
+        // ~/.local/bin runs the same game.
         string emptyBin = place.Child("bin");
         Directory.CreateDirectory(emptyBin);
+        Tool launcher = Tool.Run(Path.Combine(home, ".local", "bin", "skyfare"), ["--version"], new Dictionary<string, string?> { ["PATH"] = emptyBin }, clearEnvironment: true);
+        Assert.Equal(SkyfareGame.Version, launcher.Output.Trim());
         string runtimeDir = place.Child("runtime");
         Directory.CreateDirectory(runtimeDir);
         desktop["PATH"] = emptyBin;
