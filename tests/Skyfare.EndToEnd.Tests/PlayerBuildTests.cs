@@ -130,6 +130,44 @@ public sealed class PlayerBuildTests
         Assert.True(File.Exists(Path.Combine(data, "skyfare", "settings.db")));
     }
 
+    [Fact]
+    public void Installing_again_replaces_the_last_install_and_its_uninstall_still_leaves_nothing()
+    {
+        using var place = new TempFolder();
+        string home = place.Child("player home");
+        Directory.CreateDirectory(home);
+        Dictionary<string, string> before = Snapshot(home);
+
+        Assert.Equal(0, Install(home).ExitCode);
+        Tool again = Install(home);
+        Assert.True(again.ExitCode == 0, again.ToString());
+        Tool uninstall = Install(home, Path.Combine(home, ".local", "share", AppId, "install.sh"), "--uninstall");
+
+        Assert.True(uninstall.ExitCode == 0, uninstall.ToString());
+        Assert.Equal(before, Snapshot(home));
+    }
+
+    [Fact]
+    public void A_file_of_the_players_where_the_launcher_goes_stops_the_install_untouched()
+    {
+        using var place = new TempFolder();
+        string home = place.Child("player home");
+        string theirs = Path.Combine(home, ".local", "bin", "skyfare");
+        Directory.CreateDirectory(Path.GetDirectoryName(theirs)!);
+        File.WriteAllText(theirs, "#!/bin/sh\necho another skyfare\n");
+        Dictionary<string, string> before = Snapshot(home);
+
+        Tool install = Install(home);
+
+        Assert.Equal(1, install.ExitCode);
+        Assert.Contains("already exists and was not installed by Skyfare", install.Errors);
+        Assert.Equal(before, Snapshot(home));
+    }
+
+    /// <summary>Runs the bundle's install.sh, or <paramref name="script"/>, for a player whose home is <paramref name="home"/>.</summary>
+    private static Tool Install(string home, string? script = null, params string[] args) =>
+        Tool.Run(script ?? Path.Combine(PublishedBuild.Bundle, "install.sh"), args, new Dictionary<string, string?> { ["HOME"] = home, ["PATH"] = "/usr/bin:/bin" }, clearEnvironment: true);
+
     private static Dictionary<string, string?> WithoutDotnet(string path)
     {
         var environment = new Dictionary<string, string?> { ["PATH"] = path };
