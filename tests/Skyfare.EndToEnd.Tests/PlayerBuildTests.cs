@@ -120,9 +120,9 @@ public sealed class PlayerBuildTests
         Tool uninstall = Tool.Run(Path.Combine(installed, "install.sh"), ["--uninstall"], desktop, clearEnvironment: true);
         Assert.True(uninstall.ExitCode == 0, uninstall.ToString());
 
-        // Everything as it was, and the player's settings, cache and log kept.
+        // Everything as it was, and the player's settings, options, cache and log kept.
         Dictionary<string, string> after = Snapshot(home);
-        string[] gameData = [Path.GetRelativePath(home, Path.Combine(data, "skyfare")), Path.Combine(".cache", "skyfare"), Path.Combine(".local", "state", "skyfare")];
+        string[] gameData = [Path.GetRelativePath(home, Path.Combine(data, "skyfare")), Path.Combine(".cache", "skyfare"), Path.Combine(".local", "state", "skyfare"), Path.Combine(".config", "skyfare")];
         string[] changed = [.. before.Where(e => !after.TryGetValue(e.Key, out string? now) || now != e.Value).Select(e => e.Key)];
         string[] left = [.. after.Keys.Except(before.Keys).Where(p => !gameData.Any(d => p == d || p.StartsWith(d + "/", StringComparison.Ordinal) || d.StartsWith(p + "/", StringComparison.Ordinal)))];
         Assert.Empty(changed);
