@@ -21,7 +21,13 @@ public static class StartupBench
     public static int Run(BenchArgs options)
     {
         int runs = Math.Max(1, options.Int("runs", 5));
-        string exe = options.Text("exe") ?? typeof(Skyfare.Program).Assembly.Location;
+        string exe = Path.GetFullPath(options.Text("exe") ?? typeof(Skyfare.Program).Assembly.Location);
+        if (!File.Exists(exe))
+        {
+            Console.Error.WriteLine($"startup: no executable at {exe}");
+            return 2;
+        }
+
         string root = Directory.CreateTempSubdirectory("skyfare-startup-").FullName;
         try
         {

@@ -20,6 +20,7 @@ public sealed class DesktopBackend : IDisposable
     private const int MinWidth = 320;
     private const int MinHeight = 240;
     private const int DefaultFrameRate = 60;
+    private const double LoadStepBudgetSeconds = 0.012;
     private readonly FullscreenKey fullscreenKey;
     private readonly WindowFrames frames;
     private volatile bool closeRequested;
@@ -109,6 +110,10 @@ public sealed class DesktopBackend : IDisposable
         Host.Services.Clipboard = Clipboard;
         Host.PolledServices.Add(fullscreenKey);
         Host.FrameRenderer = frames;
+
+        // Loads run as many build steps as fit in most of a 60 fps frame, and the loading screen still moves.
+        Host.Scenes.RealSeconds = GetTime;
+        Host.Scenes.StepBudgetSeconds = LoadStepBudgetSeconds;
         DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
     }
 
@@ -170,6 +175,8 @@ public sealed class DesktopBackend : IDisposable
 
         Host.Input.Source = null;
         input = null;
+        Host.Scenes.RealSeconds = null;
+        Host.Scenes.StepBudgetSeconds = 0;
         Renderer.BetweenPasses = null;
         if (Host.RenderWorld.ScreenCapture == Capture)
         {

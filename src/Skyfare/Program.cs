@@ -127,8 +127,12 @@ public static class Program
         backend.Open();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
-        Texture icon = WindowIcon.Draw();
-        NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        // The notifications' icon file is no part of the first frame: it is drawn and written on the thread pool.
+        _ = Task.Run(() =>
+        {
+            Texture icon = WindowIcon.Draw();
+            NotificationIcons.Install(host.Paths, MobilePushNotificationManager.LargeIcon, PngEncoder.Encode(icon.Width, icon.Height, icon.Rgba));
+        });
         using DesktopNotificationService notifications = DesktopNotificationService.Install(host, AppName, options.DeliveryCommand(Environment.ProcessPath ?? "Skyfare", typeof(Program).Assembly.Location));
         if (!backend.Run(options.Frames, options.Screenshot))
         {

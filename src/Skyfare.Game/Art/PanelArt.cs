@@ -30,6 +30,12 @@ public sealed partial class PanelArt
     public PanelArt(ContentCache? cache = null)
     {
         Texture[] textures = (cache ?? ContentCache.None).Textures(Key, DrawAll);
+        foreach (Texture texture in textures)
+        {
+            // Only ever drawn: the uploaded copy is enough.
+            texture.KeepsPixelsAfterUpload = false;
+        }
+
         Panel = NineSlice(textures[0], PanelBorder);
         PillButton = NineSlice(textures[1], PillBorder);
         RoundButton = new Sprite(textures[2]);
@@ -55,7 +61,7 @@ public sealed partial class PanelArt
     public Sprite Icon(IconKind kind) => icons[(int)kind];
 
     private static Texture[] DrawAll() =>
-        [DrawPanel(), DrawPill(), DrawRoundButton(), Solid("white", 8, Colour.White), .. Enum.GetValues<IconKind>().Select(DrawIcon)];
+        ParallelMake.All<Texture>([DrawPanel, DrawPill, DrawRoundButton, () => Solid("white", 8, Colour.White), .. Enum.GetValues<IconKind>().Select(k => (Func<Texture>)(() => DrawIcon(k)))]);
 
     private static Sprite NineSlice(Texture texture, int border) => new(texture, null, new Vector4(border));
 

@@ -118,11 +118,11 @@ public sealed partial class SceneryTextures
         new("scenery textures", ContentVersion, $"{typeof(SceneryTextures).Assembly.ManifestModule.ModuleVersionId} {seed} {FacadeSize}x{FacadeSlots} {GroundSize} {RoofSize} {CloudSize}");
 
     /// <summary>In the order of <see cref="All"/>.</summary>
-    private static Texture[] Draw(int seed) =>
+    private static Texture[] Draw(int seed) => ParallelMake.All<Texture>(
     [
-        FacadeAtlas(seed), RoadSurface(seed + 11, crossing: false), RoadSurface(seed + 12, crossing: true), Asphalt(seed + 13, "junction"),
-        Paving(seed + 14), Lawn(seed + 15), Waves(seed + 16), RoofTar(seed + 17), PlazaStones(seed + 18), CloudLayer(seed + 19),
-    ];
+        () => FacadeAtlas(seed), () => RoadSurface(seed + 11, crossing: false), () => RoadSurface(seed + 12, crossing: true), () => Asphalt(seed + 13, "junction"),
+        () => Paving(seed + 14), () => Lawn(seed + 15), () => Waves(seed + 16), () => RoofTar(seed + 17), () => PlazaStones(seed + 18), () => CloudLayer(seed + 19),
+    ]);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Noise(Colour baseColour, float u, float v, int period, int seed, float amount)

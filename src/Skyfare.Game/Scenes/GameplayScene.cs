@@ -45,7 +45,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;
-        foreach (float step in BuildWait.For(0.05f, assets.ThemeMade, assets.SoundsMade))
+        foreach (float step in BuildWait.For(0f, 0.08f, assets.ThemeMade, assets.SoundsMade))
         {
             yield return step;
         }
@@ -62,7 +62,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
-        foreach (float step in BuildWait.For(0.1f, sceneryTextures))
+        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures))
         {
             yield return step;
         }

@@ -34,7 +34,7 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
         SceneObject garage = GarageSet.Build(graph, out CarsProperties[] cars);
         yield return 0.2f;
 
-        foreach (float step in BuildWait.For(0.3f, menuContent))
+        foreach (float step in BuildWait.For(0.2f, 0.3f, menuContent))
         {
             yield return step;
         }

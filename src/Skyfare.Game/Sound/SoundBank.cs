@@ -1,3 +1,4 @@
+using Skyfare.Game.Procedural;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Content;
 
@@ -35,10 +36,10 @@ public sealed class SoundBank
         new("sound bank", ContentVersion, $"{typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId} {musicSeed} {SoundSynth.ClickVariants} {SoundSynth.CoinVariants} {SoundSynth.SampleRate}");
 
     /// <summary>Clicks, coins, then the music, the chest fanfare and the mission jingle.</summary>
-    private static AudioClip[] Synthesise(int musicSeed) =>
+    private static AudioClip[] Synthesise(int musicSeed) => ParallelMake.All<AudioClip>(
     [
-        .. Enumerable.Range(0, SoundSynth.ClickVariants).Select(SoundSynth.Click),
-        .. Enumerable.Range(0, SoundSynth.CoinVariants).Select(SoundSynth.Coin),
-        SoundSynth.Music(musicSeed), SoundSynth.ChestFanfare(), SoundSynth.MissionJingle(),
-    ];
+        .. Enumerable.Range(0, SoundSynth.ClickVariants).Select(i => (Func<AudioClip>)(() => SoundSynth.Click(i))),
+        .. Enumerable.Range(0, SoundSynth.CoinVariants).Select(i => (Func<AudioClip>)(() => SoundSynth.Coin(i))),
+        () => SoundSynth.Music(musicSeed), SoundSynth.ChestFanfare, SoundSynth.MissionJingle,
+    ]);
 }

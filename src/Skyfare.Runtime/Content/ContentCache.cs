@@ -1,7 +1,6 @@
-using System.Buffers.Binary;
+using System.Text;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Diagnostics;
-using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Rendering;
 
 namespace Skyfare.Runtime.Content;
@@ -22,6 +21,8 @@ public sealed class ContentCache(string? folder)
 
     /// <summary>The magic, the key's length, then after the key the content's length and checksum.</summary>
     private const int FixedHeader = 8 + 4 + 8 + 4;
+
+    private const int BufferBytes = 1 << 16;
 
     /// <summary>1 once a write has failed: later pieces are not tried, and the folder is reported once.</summary>
     private int writeFailed;
@@ -58,10 +59,10 @@ public sealed class ContentCache(string? folder)
 
     private static (bool Found, T? Content) Read<T>(string path, byte[] identity, Func<BinaryReader, T> read)
     {
-        byte[] file;
+        FileStream file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -70,58 +71,58 @@ public sealed class ContentCache(string? folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugLog.Warning($"content cache file {path} cannot be read ({e.Message}): made again.");
-            return default;
+            return Unusable<T>(path, $"cannot be read ({e.Message})");
         }
 
-        if (Fault(file, identity) is { } fault)
+        using (file)
         {
-            DebugLog.Warning($"content cache file {path} {fault}: made again.");
-            return default;
-        }
+            try
+            {
+                // The content is read straight into its own arrays; only a matching checksum at the end lets it out.
+                if (Fault(file, identity, out long length, out uint checksum) is { } fault)
+                {
+                    return Unusable<T>(path, fault);
+                }
 
-        try
-        {
-            int start = FixedHeader + identity.Length;
-            using var reader = new BinaryReader(new MemoryStream(file, start, file.Length - start, writable: false));
-            T content = read(reader);
-            return reader.BaseStream.Position == reader.BaseStream.Length
-                ? (true, content)
-                : Unreadable<T>(path, "has bytes after its content");
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException)
-        {
-            return Unreadable<T>(path, $"does not read back ({e.Message})");
+                var body = new ChecksumStream(file, length);
+                using var reader = new BinaryReader(body, Encoding.UTF8, leaveOpen: true);
+                T content = read(reader);
+                return body.Position != length ? Unusable<T>(path, "has bytes after its content")
+                    : body.Checksum != checksum ? Unusable<T>(path, "is damaged")
+                    : (true, content);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or OverflowException)
+            {
+                return Unusable<T>(path, $"does not read back ({e.Message})");
+            }
         }
     }
 
-    private static (bool, T?) Unreadable<T>(string path, string why)
+    private static (bool, T?) Unusable<T>(string path, string why)
     {
         DebugLog.Warning($"content cache file {path} {why}: made again.");
         return default;
     }
 
-    /// <summary>Why a file cannot be used, or null when its header vouches for all of it.</summary>
-    private static string? Fault(byte[] file, byte[] identity)
+    /// <summary>Why a file cannot be used, or null when its header vouches for the rest: the content's length and checksum.</summary>
+    private static string? Fault(FileStream file, byte[] identity, out long length, out uint checksum)
     {
-        if (file.Length < FixedHeader || BinaryPrimitives.ReadUInt64LittleEndian(file) != Magic)
+        (length, checksum) = (0, 0);
+        var header = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
+        if (file.Length < FixedHeader || header.ReadUInt64() != Magic)
         {
             return "is not a content cache file";
         }
 
-        int start = FixedHeader + identity.Length;
-        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8)) != identity.Length || file.Length < start || !file.AsSpan(12, identity.Length).SequenceEqual(identity))
+        if (header.ReadInt32() != identity.Length || file.Length < FixedHeader + identity.Length || !header.ReadBytes(identity.Length).AsSpan().SequenceEqual(identity))
         {
             return "holds other content";
         }
 
-        long length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(start - 12));
-        if (length != file.Length - start)
-        {
-            return $"is cut short ({file.Length - start} of {length} bytes)";
-        }
-
-        return BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(start - 4)) != Crc32.Compute(file.AsSpan(start)) ? "is damaged" : null;
+        length = header.ReadInt64();
+        checksum = header.ReadUInt32();
+        long left = file.Length - file.Position;
+        return left != length ? $"is cut short ({left} of {length} bytes)" : null;
     }
 
     private void Save<T>(string path, ContentKey key, byte[] identity, T content, Action<BinaryWriter, T> write)
@@ -131,28 +132,29 @@ public sealed class ContentCache(string? folder)
             return;
         }
 
-        var body = new MemoryStream();
-        using (var writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write(Magic);
-            writer.Write(identity.Length);
-            writer.Write(identity);
-            writer.Write(new byte[12]);
-            write(writer, content);
-        }
-
-        byte[] file = body.GetBuffer();
-        int total = (int)body.Length;
-        int start = FixedHeader + identity.Length;
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(start - 12), total - start);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(start - 4), Crc32.Compute(file.AsSpan(start, total - start)));
         string temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, BufferBytes))
             {
-                stream.Write(file, 0, total);
+                // The header's length and checksum are written once the content has gone by.
+                using var header = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true);
+                header.Write(Magic);
+                header.Write(identity.Length);
+                header.Write(identity);
+                header.Write(0L);
+                header.Write(0u);
+                header.Flush();
+                var body = new ChecksumStream(file);
+                using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+                {
+                    write(writer, content);
+                }
+
+                file.Position = FixedHeader + identity.Length - 12;
+                header.Write(body.Position);
+                header.Write(body.Checksum);
             }
 
             File.Move(temporary, path, overwrite: true);

@@ -67,8 +67,8 @@ internal static class ContentPack
             int samples = Count(r);
             clips[i] = format switch
             {
-                SampleFormat.Pcm16 => AudioClip.FromPcm16(name, MemoryMarshal.Cast<byte, short>(Exactly(r, samples * sizeof(short))), channels, rate),
-                SampleFormat.Float32 => AudioClip.FromFloat(name, MemoryMarshal.Cast<byte, float>(Exactly(r, samples * sizeof(float))), channels, rate),
+                SampleFormat.Pcm16 => AudioClip.FromPcm16(name, MemoryMarshal.Cast<byte, short>(Exactly(r, checked(samples * sizeof(short)))), channels, rate),
+                SampleFormat.Float32 => AudioClip.FromFloat(name, MemoryMarshal.Cast<byte, float>(Exactly(r, checked(samples * sizeof(float)))), channels, rate),
                 _ => throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}"),
             };
         }
@@ -78,12 +78,19 @@ internal static class ContentPack
 
     private static int Count(BinaryReader r)
     {
+        // Every entry takes at least a byte, so a damaged count cannot ask for more than the file has left.
         int count = r.ReadInt32();
-        return count >= 0 ? count : throw new InvalidDataException($"negative count {count}");
+        return count >= 0 && count <= r.BaseStream.Length - r.BaseStream.Position ? count : throw new InvalidDataException($"count {count} does not fit the file");
     }
 
     private static byte[] Exactly(BinaryReader r, int length)
     {
+        // A damaged count must not ask for more memory than the file has bytes left.
+        if (length > r.BaseStream.Length - r.BaseStream.Position)
+        {
+            throw new EndOfStreamException($"{length} bytes asked for, {r.BaseStream.Length - r.BaseStream.Position} left");
+        }
+
         byte[] bytes = r.ReadBytes(length);
         return bytes.Length == length ? bytes : throw new EndOfStreamException();
     }

@@ -5,16 +5,22 @@ internal static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    public static uint Compute(ReadOnlySpan<byte> data) => Finish(Append(Start, data));
+
+    /// <summary>The running value before any data, for a checksum taken piece by piece.</summary>
+    public const uint Start = 0xFFFFFFFFu;
+
+    public static uint Append(uint running, ReadOnlySpan<byte> data)
     {
-        uint crc = 0xFFFFFFFFu;
         foreach (byte b in data)
         {
-            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            running = Table[(running ^ b) & 0xFF] ^ (running >> 8);
         }
 
-        return crc ^ 0xFFFFFFFFu;
+        return running;
     }
+
+    public static uint Finish(uint running) => running ^ 0xFFFFFFFFu;
 
     private static uint[] BuildTable()
     {

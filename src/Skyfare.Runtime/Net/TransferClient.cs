@@ -19,7 +19,8 @@ public sealed class TransferClient : IDisposable
 
     private readonly TransferOptions options;
     private readonly AppPaths paths;
-    private readonly HttpClient http;
+    // Made by the first web transfer, on the thread pool: a start that fetches nothing never pays for the HTTP stack.
+    private readonly Lazy<HttpClient> http;
     private readonly CancellationTokenSource shutdown = new();
     private readonly ConcurrentQueue<Transfer> finished = new();
     private bool disposed;
@@ -36,17 +37,7 @@ public sealed class TransferClient : IDisposable
         this.options = options;
         this.paths = paths;
 
-        // Redirects are followed by hand so that each hop's scheme is checked and the failure can say why.
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = options.ConnectTimeout,
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            UseCookies = false,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        };
-        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        http.DefaultRequestHeaders.UserAgent.ParseAdd("Skyfare/1.0");
+        http = new Lazy<HttpClient>(() => CreateHttp(options), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Starts fetching <paramref name="url"/> (http, https, or file:/// inside the data or cache folder) and returns at once.</summary>
@@ -80,7 +71,26 @@ public sealed class TransferClient : IDisposable
 
         disposed = true;
         shutdown.Cancel();
-        http.Dispose();
+        if (http.IsValueCreated)
+        {
+            http.Value.Dispose();
+        }
+    }
+
+    private static HttpClient CreateHttp(TransferOptions options)
+    {
+        // Redirects are followed by hand so that each hop's scheme is checked and the failure can say why.
+        var handler = new SocketsHttpHandler
+        {
+            ConnectTimeout = options.ConnectTimeout,
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.None,
+            UseCookies = false,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("Skyfare/1.0");
+        return client;
     }
 
     private async Task RunAsync(Transfer transfer)
@@ -139,7 +149,7 @@ public sealed class TransferClient : IDisposable
         for (int redirects = 0; ; redirects++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using HttpResponseMessage response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
+            using HttpResponseMessage response = await http.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
             int status = (int)response.StatusCode;
             if (status is 301 or 302 or 303 or 307 or 308)
             {

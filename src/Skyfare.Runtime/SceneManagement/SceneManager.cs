@@ -47,6 +47,16 @@ public sealed class SceneManager
         set => compactor = value ? compactor ?? new LoadMemoryCompactor() : null;
     }
 
+    /// <summary>
+    /// Real seconds a loading-screen frame may spend on build steps, read on <see cref="RealSeconds"/>: steps shorter than
+    /// the frame run several to a frame, so a load is not stretched to one frame per step. 0 (the default, for hosts on a
+    /// manual clock) runs one step a frame.
+    /// </summary>
+    public double StepBudgetSeconds { get; set; }
+
+    /// <summary>The backend's real-time clock in seconds, for <see cref="StepBudgetSeconds"/>.</summary>
+    public Func<double>? RealSeconds { get; set; }
+
     public void Add(ISceneBuilder builder) => buildList.Add(builder);
 
     public int IndexOf(string name) => buildList.FindIndex(b => b.Name == name);
@@ -103,12 +113,12 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>One build step per frame while loading through the loading screen.</summary>
+    /// <summary>Build steps within the frame's budget (at least one) while loading through the loading screen.</summary>
     internal void BuildStep()
     {
-        if (building is not null)
+        double end = (RealSeconds?.Invoke() ?? 0) + StepBudgetSeconds;
+        while (building is not null && Step() && RealSeconds is { } now && now() < end)
         {
-            Step();
         }
     }
 

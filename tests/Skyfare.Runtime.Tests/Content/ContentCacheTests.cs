@@ -52,6 +52,7 @@ public sealed class ContentCacheTests : IDisposable
     [InlineData("cut short", "is cut short")]
     [InlineData("one byte changed", "is damaged")]
     [InlineData("another key's file", "holds other content")]
+    [InlineData("texture count made huge", "does not read back")]
     public void A_bad_file_is_made_again_with_one_log_line_and_rewritten(string damage, string said)
     {
         var cache = new ContentCache(Folder);
@@ -107,6 +108,12 @@ public sealed class ContentCacheTests : IDisposable
                 break;
             case "cut short":
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "texture count made huge":
+                // The count follows the header: magic, key length, key, content length and checksum.
+                int count = 8 + 4 + Key.Identity().Length + 8 + 4;
+                BitConverter.TryWriteBytes(bytes.AsSpan(count), int.MaxValue);
+                File.WriteAllBytes(path, bytes);
                 break;
             case "one byte changed":
                 bytes[^7] ^= 0x40;

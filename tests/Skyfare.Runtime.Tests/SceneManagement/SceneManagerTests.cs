@@ -103,6 +103,71 @@ public class SceneManagerTests
         Assert.False(Host.Scenes.IsLoading);
     }
 
+    [Theory]
+    [InlineData(0.0, 6)]
+    [InlineData(0.025, 3)]
+    [InlineData(1.0, 2)]
+    public void A_frame_runs_as_many_build_steps_as_its_real_time_budget_holds(double budget, int frames)
+    {
+        // Each step of the build takes 10 ms of the backend's real time.
+        double now = 0;
+        Host.Scenes.Add(new TimedBuilder(steps: 4, () => now += 0.010));
+        Host.Scenes.RealSeconds = () => now;
+        Host.Scenes.StepBudgetSeconds = budget;
+        Host.Scenes.Load("Timed");
+
+        int ran = 0;
+        while (Host.Scenes.IsLoading)
+        {
+            headless.RunFrames(1);
+            ran++;
+        }
+
+        // The first frame starts the load; then its five steps (four and the end) go one a frame without a budget,
+        // three and two within 25 ms, all at once within a second.
+        Assert.Equal(frames, ran);
+        Assert.Equal("Timed", Host.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void A_build_waiting_for_work_on_another_thread_keeps_the_loading_screen_until_the_work_is_done()
+    {
+        var work = new TaskCompletionSource();
+        Host.Scenes.Add(new WaitingBuilder(work.Task, Task.CompletedTask));
+        Host.Scenes.Load("Waiting");
+
+        // One of its two pieces of work is done: the bar stands halfway along the wait's share.
+        headless.RunFrames(10);
+        Assert.True(Host.Scenes.ShowsLoadingScreen);
+        Assert.Equal(0.4f, Host.Scenes.Progress, 0.0001f);
+
+        work.SetResult();
+        headless.RunFrames(2);
+        Assert.Equal("Waiting", Host.Scenes.ActiveScene);
+        Assert.False(Host.Scenes.IsLoading);
+    }
+
+    private sealed class WaitingBuilder(Task work, Task done) : ISceneBuilder
+    {
+        public string Name => "Waiting";
+
+        public IEnumerable<float> Build(GameHost host) => BuildWait.For(0.2f, 0.6f, work, done);
+    }
+
+    private sealed class TimedBuilder(int steps, Action spend) : ISceneBuilder
+    {
+        public string Name => "Timed";
+
+        public IEnumerable<float> Build(GameHost host)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                spend();
+                yield return (i + 1f) / steps;
+            }
+        }
+    }
+
     private sealed class StepBuilder(string name, int steps) : ISceneBuilder
     {
         public string Name { get; } = name;
