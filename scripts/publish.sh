@@ -10,12 +10,18 @@ packaging=$repo/packaging/linux
 app_id=$(basename "$packaging"/*.desktop .desktop)
 
 rm -rf "$bundle"
+# ReadyToRun images are kept between publishes and reused while their inputs stand; one made with other settings (a
+# composite image, say) would pass for up to date and abort at start, so every publish compiles them afresh.
+rm -rf "$repo/src/Skyfare/obj/Release/net10.0/linux-x64/R2R"
 # English only: the game formats invariantly, and the command-line library's translations would only add folders.
 dotnet publish "$repo/src/Skyfare" -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
   -p:SatelliteResourceLanguages=en -o "$bundle" -v quiet -nologo
 
 # The game's one version value, as --version prints it, names the tarball.
-version=$("$bundle/Skyfare" --version)
+if ! version=$("$bundle/Skyfare" --version); then
+  echo "publish.sh: the published game does not start (its --version failed)." >&2
+  exit 1
+fi
 
 # The same icon the window and the reminders show, drawn by the game at each size the desktop's themes look for.
 for size in 64 128 256; do
