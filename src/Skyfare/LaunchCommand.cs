@@ -24,14 +24,18 @@ public sealed class LaunchCommand
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (needs --frames).", HelpName = "FILE" };
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window on a manual clock (--frames frames, 60 by default)." };
+    private readonly Option<string[]> writeIcon = new("--write-icon") { Description = "Write the game's icon as a SIZE by SIZE pixel PNG to FILE, and exit (SIZE 16 to 1024).", HelpName = "SIZE FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
     private readonly Option<int> deliverNotification = new(NotificationDelivery.Option) { Description = "Show reminder ID on the desktop and exit (the reminders' user timers run this while the game is closed).", HelpName = "ID" };
 
     public LaunchCommand(IReadOnlyList<string> sceneNames)
     {
         root = new RootCommand("Skyfare: drive a taxi through the city, and fly it.")
         {
-            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless, deliverNotification,
+            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless, deliverNotification, writeIcon,
         };
+
+        // --version prints the game's own version, the one its packages are named after.
+        root.Options.OfType<VersionOption>().Single().Action = new VersionAction();
 
         width.CustomParser = r => WholeNumber(r, width, 320, 7680);
         height.CustomParser = r => WholeNumber(r, height, 240, 4320);
@@ -46,6 +50,14 @@ public sealed class LaunchCommand
             if (!FeedAddress.IsServerAddress(text))
             {
                 r.AddError($"--feed-url '{text}' is not an http or https server address.");
+            }
+        });
+        writeIcon.Validators.Add(r =>
+        {
+            string[] values = r.GetValueOrDefault<string[]>() ?? [];
+            if (values.Length == 2 && !(int.TryParse(values[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int size) && size is >= 16 and <= 1024))
+            {
+                r.AddError($"--write-icon size '{values[0]}' is not a whole number from 16 to 1024.");
             }
         });
         scene.Validators.Add(r =>
@@ -106,6 +118,7 @@ public sealed class LaunchCommand
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             DeliverNotification = result.GetResult(deliverNotification) is null ? null : result.GetValue(deliverNotification),
+            WriteIcon = result.GetValue(writeIcon) is [string size, string file] ? (int.Parse(size, System.Globalization.CultureInfo.InvariantCulture), file) : null,
         };
     }
 

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>The reminder to show on the desktop instead of starting the game; null starts the game.</summary>
     public int? DeliverNotification { get; init; }
 
+    /// <summary>The icon's size and the PNG to write it to instead of starting the game; null starts the game.</summary>
+    public (int Size, string File)? WriteIcon { get; init; }
+
     /// <summary>
     /// How a user timer starts this executable again on the same data, to deliver a reminder while the game is closed
     /// (the delivery option and the id follow).

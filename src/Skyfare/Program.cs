@@ -42,6 +42,14 @@ public static class Program
             return exitCode;
         }
 
+        if (options.WriteIcon is (int size, string file))
+        {
+            // The packages' icons, drawn before any data folder exists: an install writes nothing but them.
+            Texture drawn = WindowIcon.Draw(size);
+            File.WriteAllBytes(file, PngEncoder.Encode(size, size, drawn.Rgba));
+            return 0;
+        }
+
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
         DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());

@@ -1,3 +1,7 @@
+using System.Globalization;
+using Skyfare.Game;
+using Skyfare.Runtime.Raylib.Window;
+using Skyfare.Runtime.Rendering;
 using Skyfare.Testing;
 
 namespace Skyfare.EndToEnd.Tests;
@@ -19,6 +23,8 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--screenshot", "x.png", "--headless"], "cannot be used with --headless" },
         { ["--deliver-notification", "soon"], "--deliver-notification 'soon' is not a whole number" },
         { ["--deliver-notification", "0"], "--deliver-notification 0 is out of range" },
+        { ["--write-icon", "8", "icon.png"], "--write-icon size '8' is not a whole number from 16 to 1024" },
+        { ["--write-icon", "big", "icon.png"], "--write-icon size 'big' is not a whole number" },
     };
 
     [Theory]
@@ -75,6 +81,53 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--screenshot <FILE>", run.Output);
+    }
+
+    [Fact]
+    public void Version_prints_the_games_own_version_alone()
+    {
+        var output = new StringWriter();
+
+        Assert.Null(new LaunchCommand(["Garage"]).Parse(["--version"], output, TextWriter.Null, out int exitCode));
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(SkyfareGame.Version, output.ToString().Trim());
+    }
+
+    [Theory]
+    [InlineData(64)]
+    [InlineData(128)]
+    [InlineData(256)]
+    public void The_icon_written_at_any_size_is_the_one_the_window_shows(int size)
+    {
+        using var run = new SkyfareRun();
+        string file = run.PathIn("icon.png");
+
+        // No display and no data folder: a package build writes its icons before anything is set up.
+        run.Start(display: null, ["--write-icon", size.ToString(CultureInfo.InvariantCulture), file]);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.False(Directory.Exists(run.PathIn("data")));
+        Picture icon = Picture.Load(file);
+        Assert.Equal((size, size), (icon.Width, icon.Height));
+
+        // Each pixel of the window's icon against the middle of its block in the larger one: only edges, and the sky's
+        // gradient by a shade, may round apart.
+        Texture window = WindowIcon.Draw();
+        int block = size / window.Width;
+        int alike = 0;
+        for (int y = 0; y < window.Height; y++)
+        {
+            for (int x = 0; x < window.Width; x++)
+            {
+                int i = ((y * window.Width) + x) * 4;
+                (byte r, byte g, byte b) = icon.At((x * block) + (block / 2), (y * block) + (block / 2));
+                bool near = Math.Abs(r - window.Rgba[i]) <= 3 && Math.Abs(g - window.Rgba[i + 1]) <= 3 && Math.Abs(b - window.Rgba[i + 2]) <= 3;
+                alike += near ? 1 : 0;
+            }
+        }
+
+        Assert.True(alike >= window.Width * window.Height * 97 / 100, $"{alike} of {window.Width * window.Height} pixels alike");
     }
 
     [Fact]

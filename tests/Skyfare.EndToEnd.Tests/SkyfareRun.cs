@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Skyfare.EndToEnd.Tests;
 
-/// <summary>One run of the built executable (<c>dotnet Skyfare.dll ...</c>) with its own data folder, and what it left.</summary>
+/// <summary>One run of the built executable (<c>dotnet Skyfare.dll ...</c>, or a published one) with its own data folder, and what it left.</summary>
 public sealed class SkyfareRun : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
@@ -26,6 +26,9 @@ public sealed class SkyfareRun : IDisposable
 
     public string Log => File.Exists(LogPath) ? File.ReadAllText(LogPath) : string.Empty;
 
+    /// <summary>A published game's own launcher to run instead of <c>dotnet Skyfare.dll</c>.</summary>
+    public string? Executable { get; init; }
+
     /// <summary>
     /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>, and without the machine's session bus;
     /// <paramref name="display"/> null runs it with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
@@ -33,8 +36,12 @@ public sealed class SkyfareRun : IDisposable
     /// <param name="limit">How long the run may take before it is killed; 90 s unless set.</param>
     public SkyfareRun Start(string? display, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(Skyfare.Program).Assembly.Location);
+        var start = new ProcessStartInfo(Executable ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Executable is null)
+        {
+            start.ArgumentList.Add(typeof(Skyfare.Program).Assembly.Location);
+        }
+
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);

@@ -6,23 +6,25 @@ namespace Skyfare.Runtime.Raylib.Window;
 /// <summary>The game's icon, drawn in code: a winged yellow cab against the sky. The window and the notifications show it.</summary>
 public static class WindowIcon
 {
-    private const int Size = 64;
+    /// <summary>The size the icon is designed on; other sizes sample the same shapes.</summary>
+    public const int Size = 64;
 
-    public static Texture Draw()
+    public static Texture Draw(int size = Size)
     {
-        var icon = new Texture("icon", Size, Size);
+        var icon = new Texture("icon", size, size);
+        float scale = (float)Size / size;
         Colour top = Colour.FromRgb(0x2F7FD8);
         Colour bottom = Colour.FromRgb(0x9AD6FF);
         Colour body = Colour.FromRgb(0xFFC928);
         Colour wing = Colour.FromRgb(0xF4F7FB);
         Colour glass = Colour.FromRgb(0x2A3A52);
         Colour tyre = Colour.FromRgb(0x1B1B1F);
-        for (int y = 0; y < Size; y++)
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
-                float cx = x + 0.5f;
-                float cy = y + 0.5f;
+                float cx = (x + 0.5f) * scale;
+                float cy = (y + 0.5f) * scale;
                 if (!InRoundedSquare(cx, cy, 4f, 12f))
                 {
                     continue;
