@@ -68,6 +68,10 @@ uninstall() {
     rm -f -- "$path"
   done
   rm -rf -- "$app_dir"
+  # Reminder timers the game started would run a game that is gone; the reminders' own records stay with the data.
+  if command -v systemctl >/dev/null; then
+    systemctl --user stop 'skyfare-reminder-*.timer' >/dev/null 2>&1 || true
+  fi
   # Innermost first; a folder that holds anything else, such as the game's own data, stays.
   for path in "${dirs[@]}"; do
     rmdir -- "$path" 2>/dev/null || true
