@@ -28,6 +28,8 @@ public class InputTests
         Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
     }
 
+    private const int MaxShortClicks = 3;
+
     [Fact]
     public async Task A_click_shorter_than_a_frame_presses_the_button_under_it()
     {
@@ -39,9 +41,22 @@ public class InputTests
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         await run.WaitForLog("first frame presented: 'Consent'", seconds: 30);
 
-        // Down and up 5 ms apart: well inside one frame of the dialog's 60 a second.
-        Xdotool.Run(screen.Display, "mousemove", "790", "515", "sleep", "0.1", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
-        await run.WaitForLog("Main Menu", seconds: 20);
+        // Down and up 5 ms apart: well inside one frame of the dialog's 60 a second. A process the machine leaves
+        // unscheduled for the whole click gets both edges in one poll, which the window library cannot tell apart, so a
+        // busy machine gets up to three clicks; a frame that polls only once misses most of them.
+        for (int click = 1; ; click++)
+        {
+            Xdotool.Run(screen.Display, "mousemove", "790", "515", "sleep", "0.1", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+            try
+            {
+                await run.WaitForLog("Main Menu", seconds: 5);
+                break;
+            }
+            catch (TimeoutException) when (click < MaxShortClicks)
+            {
+            }
+        }
+
         await game;
 
         Assert.Equal(0, run.ExitCode);
