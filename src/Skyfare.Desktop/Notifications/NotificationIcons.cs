@@ -31,9 +31,7 @@ public static class NotificationIcons
         try
         {
             Directory.CreateDirectory(folder);
-            string partial = file + ".partial";
-            File.WriteAllBytes(partial, png);
-            File.Move(partial, file, overwrite: true);
+            AtomicFile.WriteAllBytes(file, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

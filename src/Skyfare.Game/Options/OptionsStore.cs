@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
 
 namespace Skyfare.Game.Options;
 
@@ -89,7 +90,6 @@ public sealed class OptionsStore
             section.Write(writer);
         }
 
-        string temp = Path + ".tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
@@ -100,8 +100,7 @@ public sealed class OptionsStore
                 brokenFile = null;
             }
 
-            File.WriteAllText(temp, values.ToJsonString(Indented) + "\n", new UTF8Encoding(false));
-            File.Move(temp, Path, overwrite: true);
+            AtomicFile.WriteAllBytes(Path, Encoding.UTF8.GetBytes(values.ToJsonString(Indented) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

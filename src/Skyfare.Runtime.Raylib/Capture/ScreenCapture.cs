@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Rendering;
 using static Raylib_cs.Raylib;
@@ -36,11 +37,7 @@ public sealed unsafe class ScreenCapture : IScreenCapture
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-
-            // Written aside and moved into place, so a reader never sees half a picture.
-            string partial = full + ".partial";
-            File.WriteAllBytes(partial, PngEncoder.Encode(texture.Width, texture.Height, texture.Rgba));
-            File.Move(partial, full, overwrite: true);
+            AtomicFile.WriteAllBytes(full, PngEncoder.Encode(texture.Width, texture.Height, texture.Rgba));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Skyfare.Game.Options;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Display;
 using Skyfare.Testing;
 using Skyfare.Vehicle.Display;
@@ -44,7 +45,7 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal("120", (string?)file["display.frame_rate"]);
         Assert.Equal("mph", (string?)file["game.units"]);
         Assert.Contains("\n  \"display.vsync\": true", File.ReadAllText(FilePath));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(AtomicFile.PartialPath(FilePath)));
     }
 
     [Fact]
