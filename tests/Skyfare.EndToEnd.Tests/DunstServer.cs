@@ -138,18 +138,8 @@ public sealed class DunstServer : IDisposable
 
     private string? Control(params string[] args)
     {
-        var start = new ProcessStartInfo("dunstctl") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = busAddress;
-        using Process control = Process.Start(start)!;
-        string output = control.StandardOutput.ReadToEnd();
-        control.StandardError.ReadToEnd();
-        control.WaitForExit();
-        return control.ExitCode == 0 ? output.Trim() : null;
+        Tool control = Tool.Run("dunstctl", args, new Dictionary<string, string?> { ["DBUS_SESSION_BUS_ADDRESS"] = busAddress });
+        return control.ExitCode == 0 ? control.Output.Trim() : null;
     }
 
     public sealed record Shown(string App, string Summary, string Body, string IconPath, string Urgency);

@@ -5,11 +5,13 @@ namespace Skyfare.EndToEnd.Tests;
 /// <summary>Runs a command-line program to its end and keeps what it printed.</summary>
 public sealed record Tool(int ExitCode, string Output, string Errors)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan DefaultLimit = TimeSpan.FromMinutes(5);
 
     /// <param name="environment">Variables to add or, with a null value, remove.</param>
-    public static Tool Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool clearEnvironment = false)
+    /// <param name="limit">How long the program may run before it is ended and the call fails; five minutes by default.</param>
+    public static Tool Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool clearEnvironment = false, TimeSpan? limit = null)
     {
+        TimeSpan bound = limit ?? DefaultLimit;
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in args)
         {
@@ -36,10 +38,10 @@ public sealed record Tool(int ExitCode, string Output, string Errors)
         using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{program} could not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(bound))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} {string.Join(' ', args)} did not end within {Limit.TotalMinutes} min.");
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not end within {bound.TotalSeconds} s.");
         }
 
         // A program that starts another and leaves it running (a launcher) hands it its output: read only what came before.
