@@ -62,9 +62,10 @@ public static class Program
                 return NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address()).GetAwaiter().GetResult();
             }
 
-            // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             // The store's first open (its native library, its schema) runs beside the window's: the first frame waits on neither twice.
             Task<SettingsStore> store = Task.Run(() => SettingsStore.Open(paths.StorePath));
+
+            // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             // Fares, payouts and spawns differ from run to run.
             host.Random.Reseed(Environment.TickCount);
