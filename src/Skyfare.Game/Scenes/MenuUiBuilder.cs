@@ -83,7 +83,22 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui.FadePanel = w.Fill(root, "Fade Panel");
         w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
         ui.FadePanel.SetActive(false);
+        Notice();
         return ui;
+    }
+
+    /// <summary>The line that says what just happened, over every panel and the fades.</summary>
+    private void Notice()
+    {
+        SceneObject box = w.Rect(root, "Screen Notice", TopCentre, new Vector2(0f, -290f), new Vector2(640f, 50f));
+        w.Image(box, theme.Button, new Vector4(0f, 0f, 0f, 0.65f));
+        ScreenNotice notice = box.AddComponent<ScreenNotice>();
+        notice.Group = box.AddComponent<WidgetGroup>();
+        notice.Group.BlocksPointer = false;
+        notice.Label = w.Label(box, "Screen Notice Text", string.Empty, Centre, Vector2.Zero, new Vector2(600f, 42f), 28f);
+        notice.Label.Wrap = false;
+        ui.Notice = notice;
+        box.SetActive(false);
     }
 
     private SceneObject NewPanel(Panels kind, string name)

@@ -19,8 +19,14 @@ public sealed partial class UIManager
     /// <summary>The keys line of the driving HUD, shown at the first take-off of the UI manager's run.</summary>
     public TakeOffHint? TakeOffHint;
 
+    /// <summary>The two-second line that says what just happened; <see cref="ShowNotice"/> writes it.</summary>
+    public ScreenNotice? Notice;
+
     private int shownCoins = int.MinValue;
     private string shownCoinsText = "0";
+
+    /// <summary>Tells the player in one line what just happened.</summary>
+    public void ShowNotice(string text) => Notice?.Show(text);
 
     /// <summary>Shows every row of <paramref name="currentPanel"/> and hides every other row.</summary>
     public void CloseAllPanels(Panels currentPanel)
