@@ -26,7 +26,8 @@ public static class Program
     /// <summary>The sender's name on the desktop's notifications.</summary>
     private const string AppName = "Skyfare";
 
-    public static int Main(string[] args)
+    // Only a reminder's own run awaits; a game run never does, so it keeps the main thread from start to end.
+    public static async Task<int> Main(string[] args)
     {
         var assets = new GameAssets();
         IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(assets);
@@ -52,23 +53,21 @@ public static class Program
 
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
-        DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
+        var wallClock = new SystemWallClock();
+        DebugLog.Open(paths.LogPath, options.Verbose, wallClock);
         assets.Cache = new ContentCache(paths.ContentDir);
         try
         {
             if (options.DeliverNotification is { } reminder)
             {
-                // A run of its own, started by a reminder's user timer: no host and no frames to block.
-                return NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address()).GetAwaiter().GetResult();
+                // A run of its own, started by a reminder's user timer: no host and no frames, so it may await.
+                return await NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address());
             }
-
-            // The store's first open (its native library, its schema) runs beside the window's: the first frame waits on neither twice.
-            Task<SettingsStore> store = Task.Run(() => SettingsStore.Open(paths.StorePath));
 
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             // Fares, payouts and spawns differ from run to run.
-            host.Random.Reseed(Environment.TickCount);
+            host.Random.Reseed(unchecked((int)wallClock.Ticks));
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
             SkyfareGame.Install(host);
             host.Scenes.CompactsMemoryOnLoads = true;
@@ -86,7 +85,7 @@ public static class Program
             {
                 host.Scenes.Load(options.Scene);
             }
-            return options.Headless ? RunHeadless(host, options, store) : RunDesktop(host, options, store);
+            return options.Headless ? RunHeadless(host, options) : RunDesktop(host, options);
         }
         catch (DesktopUnavailableException e)
         {
@@ -107,15 +106,15 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(GameHost host, LaunchOptions options, Task<SettingsStore> store)
+    private static int RunHeadless(GameHost host, LaunchOptions options)
     {
-        host.Store = store.GetAwaiter().GetResult();
+        host.Store = SettingsStore.Open(host.Paths.StorePath);
         new HeadlessHost(host).RunFrames(options.Frames > 0 ? options.Frames : HeadlessDefaultFrames);
         DebugLog.Info($"headless run of '{host.Scenes.ActiveScene}' done after {host.Clock.FrameCount} frames.");
         return 0;
     }
 
-    private static int RunDesktop(GameHost host, LaunchOptions options, Task<SettingsStore> store)
+    private static int RunDesktop(GameHost host, LaunchOptions options)
     {
         GameOptions gameOptions = GameOptions.Of(host);
         using var backend = new DesktopBackend(host, WindowStart.For(options, gameOptions.Display));
@@ -124,7 +123,7 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         backend.Open();
-        host.Store = store.GetAwaiter().GetResult();
+        host.Store = SettingsStore.Open(host.Paths.StorePath);
         gameOptions.Apply();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);
