@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Skyfare.Desktop;
 using Skyfare.Desktop.Notifications;
+using Skyfare.Desktop.Screen;
 using Skyfare.Game;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Options;
@@ -26,7 +27,7 @@ public static class Program
     /// <summary>The sender's name on the desktop's notifications.</summary>
     private const string AppName = "Skyfare";
 
-    // Only a reminder's own run awaits; a game run never does, so it keeps the main thread from start to end.
+    // Only a reminder's own run awaits before its end; a game run awaits only the screen's release after its host is gone.
     public static async Task<int> Main(string[] args)
     {
         var assets = new GameAssets();
@@ -56,6 +57,7 @@ public static class Program
         var wallClock = new SystemWallClock();
         DebugLog.Open(paths.LogPath, options.Verbose, wallClock);
         assets.Cache = new ContentCache(paths.ContentDir);
+        DesktopScreenAwake? screenAwake = null;
         try
         {
             if (options.DeliverNotification is { } reminder)
@@ -85,7 +87,13 @@ public static class Program
             {
                 host.Scenes.Load(options.Scene);
             }
-            return options.Headless ? RunHeadless(host, options) : RunDesktop(host, options);
+            if (options.Headless)
+            {
+                return RunHeadless(host, options);
+            }
+
+            screenAwake = DesktopScreenAwake.Install(host, AppName);
+            return RunDesktop(host, options);
         }
         catch (DesktopUnavailableException e)
         {
@@ -102,6 +110,12 @@ public static class Program
         }
         finally
         {
+            // The screen's release is the one wait of a game run, after its host and window are gone.
+            if (screenAwake is not null)
+            {
+                await screenAwake.DisposeAsync();
+            }
+
             DebugLog.Close();
         }
     }

@@ -56,6 +56,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<ScreenAwakeWhilePlaying>();
         root.AddComponent<MuteKey>();
         BuildSounds();
 
