@@ -57,6 +57,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
         root.AddComponent<ScreenAwakeWhilePlaying>();
+        root.AddComponent<FocusPause>();
         root.AddComponent<MuteKey>();
         BuildSounds();
 
