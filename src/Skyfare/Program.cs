@@ -3,6 +3,7 @@ using Skyfare.Desktop;
 using Skyfare.Desktop.Notifications;
 using Skyfare.Desktop.Screen;
 using Skyfare.Game;
+using Skyfare.Game.Ads;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Options;
 using Skyfare.Game.Rewards;
@@ -71,6 +72,7 @@ public static class Program
             // Fares, payouts and spawns differ from run to run.
             host.Random.Reseed(unchecked((int)wallClock.Ticks));
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
+            AdNetworkBManager.EnvironmentKey[host] = Environment.GetEnvironmentVariable(AdNetworkBManager.KeyVariable);
             SkyfareGame.Install(host);
             host.Scenes.CompactsMemoryOnLoads = true;
             foreach (ISceneBuilder builder in scenes)
