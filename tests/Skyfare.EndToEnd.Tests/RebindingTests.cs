@@ -20,11 +20,11 @@ public class RebindingTests
         at = await run.PressUntilAnswered(() => Key("Escape"), "panel: Pause", at);
         Key("o");
         at = await run.WaitForLog("options: open", at);
-        do
+        at = await run.WaitForLog("options: page ", at);
+        while (!run.Log[at..].StartsWith("Controls", StringComparison.Ordinal))
         {
             at = await run.PressUntilAnswered(() => Key("Tab"), "options: page ", at);
         }
-        while (!run.Log[at..].StartsWith("Controls", StringComparison.Ordinal));
 
         // The gas row's first key: Enter waits for the new one, I.
         Key("Down", "Down", "Return", "i");
