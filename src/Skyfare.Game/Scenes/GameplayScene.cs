@@ -76,6 +76,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         CityObjects city = scenery.Objects!;
         DynamicSky sky = CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds).AddComponent<DynamicSky>();
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
+        game.Owner.AddComponent<RoadSafetyNet>().Layout = layout;
         game.Environment = city.Environment;
         city.Environment.AddComponent<EnvironmentRefrences>().terrain = city.Environment;
         SceneObject graphics = graph.Create("Graphics Settings");
