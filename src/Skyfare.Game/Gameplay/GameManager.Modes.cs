@@ -52,11 +52,15 @@ public sealed partial class GameManager
         NosButtonUpFn();
     }
 
+    /// <summary>
+    /// Lights the nitro in flying mode off the ground. Driving, the car is off the ground only for a moment (a bump, a
+    /// reset's drop), and the key, unlike the nitro button, is there to press.
+    /// </summary>
     public void NosButtonDownFn()
     {
         foreach (SceneObject flame in CurrentFlyingNitro)
         {
-            if (!isGrounded)
+            if (isFlyMode && !isGrounded)
             {
                 flame.SetActive(true);
                 isNitro = true;
