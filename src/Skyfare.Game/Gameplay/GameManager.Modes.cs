@@ -10,8 +10,9 @@ public sealed partial class GameManager
 {
     private const float TakeOffSpeed = 10f;
     /// <summary>
-    /// Nitro as a speed gain per frame's push: 500000 units of force suit no car of ours, so the push is an acceleration
-    /// scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame).
+    /// Nitro as a speed gain per tuned frame's push: 500000 units of force suit no car of ours, so the push is an
+    /// acceleration scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame at
+    /// 30 frames a second, given in every physics step at that frame's share).
     /// </summary>
     private const float NitroAcceleration = 25f;
 
@@ -51,11 +52,15 @@ public sealed partial class GameManager
         NosButtonUpFn();
     }
 
+    /// <summary>
+    /// Lights the nitro in flying mode off the ground. Driving, the car is off the ground only for a moment (a bump, a
+    /// reset's drop), and the key, unlike the nitro button, is there to press.
+    /// </summary>
     public void NosButtonDownFn()
     {
         foreach (SceneObject flame in CurrentFlyingNitro)
         {
-            if (!isGrounded)
+            if (isFlyMode && !isGrounded)
             {
                 flame.SetActive(true);
                 isNitro = true;
@@ -112,11 +117,6 @@ public sealed partial class GameManager
         }
 
         UIManager.Instance?.CarResetButton?.SetActive(!isFlyMode);
-        if (isNitro && !isGrounded && Body is { } body)
-        {
-            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass));
-        }
-
         SetFlyingState();
         TellHandOver();
         CheckGrounded();
@@ -124,6 +124,15 @@ public sealed partial class GameManager
             && !Approximately(chase.FollowHeight, height) && !Approximately(chase.FollowDistance, distance))
         {
             StartTimedCall(nameof(ChangeCameraPRoperties), 0.01f, 0.01f);
+        }
+    }
+
+    /// <summary>The nitro push, in every physics step so that it is the same at every frame rate.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (isNitro && !isGrounded && Body is { } body)
+        {
+            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass * FrameForce.PerStep(Clock)));
         }
     }
 
