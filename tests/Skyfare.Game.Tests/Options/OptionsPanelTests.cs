@@ -177,6 +177,17 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheOptionsFileReadsAsAPersonWouldWriteIt()
+    {
+        run.Tap(Key.M);
+
+        string text = File.ReadAllText(Options.Store.Path);
+        Assert.Contains("\"LeftStickY-\"", text);
+        Assert.Contains("\"LeftStickY+\"", text);
+        Assert.DoesNotContain("\\u", text);
+    }
+
+    [Fact]
     public void TheRoadDashboardFollowsTheUnitAndTheFlightKeepsMph()
     {
         OpenFromPause();
