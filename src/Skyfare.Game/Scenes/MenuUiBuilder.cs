@@ -59,6 +59,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<MuteKey>();
         BuildSounds();
 
+        // Under every panel: the boarding fade blacks out the city, while the driving panel's buttons (pause among them)
+        // and the pause panel stay over it and take their clicks.
+        ui.FadePanel = w.Fill(root, "Fade Panel");
+        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
+        ui.FadePanel.SetActive(false);
+
         // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).
         MainMenu();
         Settings();
@@ -80,9 +86,6 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         }
 
         root.AddComponent<MenuUiParts>().DailyWidgets = DailyWidgets;
-        ui.FadePanel = w.Fill(root, "Fade Panel");
-        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
-        ui.FadePanel.SetActive(false);
         Notice();
         return ui;
     }
