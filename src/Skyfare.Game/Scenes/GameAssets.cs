@@ -16,7 +16,7 @@ public sealed class GameAssets
     private static readonly (string Name, IconKind Kind)[] IconNames =
     [
         ("coin", IconKind.Coin), ("gear", IconKind.Settings), ("play", IconKind.Play), ("arrow-left", IconKind.ArrowLeft),
-        ("arrow-right", IconKind.ArrowRight), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
+        ("arrow-right", IconKind.ArrowRight), ("arrow-up", IconKind.ArrowUp), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
         ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance),
         ("close", IconKind.Close), ("exit", IconKind.Close), ("video", IconKind.Video), ("more", IconKind.MoreGames),
         ("back", IconKind.ArrowLeft), ("restart", IconKind.Restart), ("reset-car", IconKind.ResetCar), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
@@ -30,6 +30,7 @@ public sealed class GameAssets
     private Task<UiTheme>? theme;
     private Task<SceneryTextures>? sceneryTextures;
     private CityMaterials? cityMaterials;
+    private Task<CityMap>? cityMap;
 
     /// <summary>Where the pieces are kept between runs; set before the first scene asks for one.</summary>
     public ContentCache Cache { get; set; } = ContentCache.None;
@@ -41,12 +42,17 @@ public sealed class GameAssets
 
     public Task<SceneryTextures> SceneryTexturesMade => sceneryTextures ??= Task.Run(() => new SceneryTextures(cache: Cache));
 
+    /// <summary>The minimap's picture of the gameplay scene's city, started on a worker on first call.</summary>
+    public Task<CityMap> CityMapMade => cityMap ??= Task.Run(() => CityMap.Of(CityGenerator.Generate(GameplayScene.CitySeed), Cache));
+
     /// <summary>The sound bank, once <see cref="SoundsMade"/> is done (a build waits for it first).</summary>
     public SoundBank Sounds => Made(SoundsMade);
 
     public UiTheme Theme => Made(ThemeMade);
 
     public SceneryTextures SceneryTextures => Made(SceneryTexturesMade);
+
+    public CityMap CityMap => Made(CityMapMade);
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
 

@@ -31,6 +31,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The flight scrollbar's own axis: +1 in flying mode, −1 driving; the flight axes are not touched.</summary>
     public const string FlightScrollbarAxis = "Scrollbar";
 
+    /// <summary>The offer draws one of three missions.</summary>
+    private const int MissionCount = 3;
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -45,6 +48,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;
+        Task cityMap = assets.CityMapMade;
         foreach (float step in BuildWait.For(0f, 0.08f, assets.ThemeMade, assets.SoundsMade))
         {
             yield return step;
@@ -62,7 +66,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
-        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures))
+        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap))
         {
             yield return step;
         }
@@ -87,7 +91,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         game.AllCoins = city.AllCoins;
         game.GroundCarSpawnPosition.AddRange(city.GroundSpawns);
         game.FlyingCarSpawnPosition.AddRange(city.FlyingSpawns);
-        Transform spawn = city.GroundSpawns[0];
+        TaxiRank? rank = TaxiRank.Of(layout, MissionCount);
+        SpawnPoint spawn = rank?.Start ?? layout.DrivingSpawns[0];
         foreach (CarKind kind in CarModels.Kinds)
         {
             game.PlayersProperties.Add(Car(graph, kind, spawn));
@@ -101,12 +106,18 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         sky.player = camera.Transform;
         DrivingPanel(graph, game, assets.Theme);
         RespawnFade(graph, game);
-        Missions(graph, game, layout.MissionPlaces);
+        Missions(graph, game, rank?.Fares ?? []);
         AdManagers.Build(graph);
+        // The HUD is the UI manager's, built with the first scene that needed it: its minimap takes this scene's city.
+        if (ui.Owner.GetComponentInChildren<Minimap>(includeInactive: true) is { } minimap)
+        {
+            minimap.City = assets.CityMap;
+        }
+
         yield return 1f;
     }
 
-    private static AllPlayerProperties Car(SceneGraph graph, CarKind kind, Transform spawn)
+    private static AllPlayerProperties Car(SceneGraph graph, CarKind kind, SpawnPoint spawn)
     {
         GameCarController car = CarBuilder.Create<GameCarController>(graph, kind.ToString(), spawn.Position, spawn.Rotation, CarModels.Layout(kind));
         SceneObject obj = car.Owner;
@@ -209,13 +220,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         return handler;
     }
 
-    /// <summary>Three missions over the plazas, each with a pick-up, a drop-off and five passenger variants.</summary>
-    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<MissionPlace> places)
+    /// <summary>The missions over the plazas of the rank's fares, each with a pick-up, a drop-off and five passenger variants.</summary>
+    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff)> fares)
     {
-        for (int m = 0; m < 3 && places.Count >= 2; m++)
+        for (int m = 0; m < fares.Count; m++)
         {
-            MissionPlace pickPlace = places[(m * 2) % places.Count];
-            MissionPlace dropPlace = places[((m * 2) + 1) % places.Count];
+            (MissionPlace pickPlace, MissionPlace dropPlace) = fares[m];
             (string pickName, Vector3 pick) = (pickPlace.Name, pickPlace.Position);
             (string dropName, Vector3 drop) = (dropPlace.Name, dropPlace.Position);
             SceneObject parent = graph.Create($"Mission {m + 1}");

@@ -341,6 +341,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -38f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
+        MinimapWidgets.Build(w, p);
         TakeOffHint(p);
     }
 
