@@ -71,12 +71,12 @@ public sealed partial class UIManager
 
     private void RateUsButton()
     {
-        Host.Services.UrlOpener.Open(AppStoreLink);
+        PageOpener.Open(Host, AppStoreLink);
         RateUsPanel?.SetActive(false);
         isRateUsAlready = true;
     }
 
-    private void MoreGamesButton() => Host.Services.UrlOpener.Open(StoreDeveloperPagePrefix + DeveloperName);
+    private void MoreGamesButton() => PageOpener.Open(Host, StoreDeveloperPagePrefix + DeveloperName);
 
     private void ShareButton() => Host.Services.Share.Share(new ShareRequest(AppStoreLink));
 
