@@ -153,7 +153,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
-        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
+        dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
 
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
