@@ -31,6 +31,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The flight scrollbar's own axis: +1 in flying mode, −1 driving; the flight axes are not touched.</summary>
     public const string FlightScrollbarAxis = "Scrollbar";
 
+    /// <summary>How high a mission place's trigger volume stands over the ground.</summary>
+    private const float PlaceHeight = 1.5f;
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -242,8 +245,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         // A root template: its pose is the local pose each copy keeps under a mission place.
-        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
-        SceneParts.Renderer(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        const float indicatorHeight = 5f;
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, indicatorHeight, 0f));
+        GameplayModels.DressLocationIndicator(indicator, indicatorHeight + PlaceHeight);
         indicator.SetActive(false);
         game.LocationIndicator = indicator;
     }
@@ -295,7 +299,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
     {
         SceneObject obj = graph.Create(name, parent);
-        obj.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        obj.Transform.Position = position + new Vector3(0f, PlaceHeight, 0f);
         obj.Tag = tag;
         BoxCollider trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(8f, 3f, 8f);
