@@ -34,6 +34,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The offer draws one of three missions.</summary>
     private const int MissionCount = 3;
 
+    /// <summary>How high a mission place's trigger volume stands over the ground.</summary>
+    private const float PlaceHeight = 1.5f;
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -165,7 +168,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
-        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
+        dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
 
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
@@ -252,8 +256,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         // A root template: its pose is the local pose each copy keeps under a mission place.
-        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
-        SceneParts.Renderer(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        const float indicatorHeight = 5f;
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, indicatorHeight, 0f));
+        GameplayModels.DressLocationIndicator(indicator, indicatorHeight + PlaceHeight);
         indicator.SetActive(false);
         game.LocationIndicator = indicator;
     }
@@ -305,7 +310,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
     {
         SceneObject obj = graph.Create(name, parent);
-        obj.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        obj.Transform.Position = position + new Vector3(0f, PlaceHeight, 0f);
         obj.Tag = tag;
         BoxCollider trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(8f, 3f, 8f);
