@@ -62,6 +62,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<ScreenAwakeWhilePlaying>();
+        root.AddComponent<FocusPause>();
         root.AddComponent<MuteKey>();
         BuildSounds();
 
