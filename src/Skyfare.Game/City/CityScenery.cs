@@ -11,7 +11,7 @@ namespace Skyfare.Game.City;
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: merged meshes per material and cell, a triangle-mesh
 /// collider for the ground, a box collider per building, trigger volumes for the water and the edge of the play
-/// area, spinning coins and spawn points. <see cref="Build"/> runs in steps for a loading screen.
+/// area, spinning coins, spawn points and the hills on the horizon. <see cref="Build"/> runs in steps for a loading screen.
 /// </summary>
 public sealed partial class CityScenery
 {
@@ -131,6 +131,7 @@ public sealed partial class CityScenery
         Airship.Create(environment);
         MovingProps(environment);
         List<SceneObject> walls = Boundary(environment);
+        Horizon(environment);
         yield return 0.75f;
 
         SceneObject roads = Root("Roads");

@@ -47,6 +47,43 @@ public class CitySceneryTests
     }
 
     [Fact]
+    public void HillsRingTheCityBeyondThePlayAreaSoEveryWayOutTheGroundEndsBehindARidge()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4);
+        CityObjects city = CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
+        Mesh hills = city.Environment.FindChild("Horizon")!.GetComponent<MeshRenderer>()!.Mesh!;
+
+        // Nothing of them stands where the car may drive or fly, and their foot lies under the lawns and the sea.
+        Assert.All(hills.Positions, p => Assert.False(layout.PlayArea.Contains(p.X, p.Z)));
+        Assert.True(hills.Positions.Min(p => p.Y) < CityLayout.WaterLevel);
+
+        // Every way out from the centre the hills have risen over the lawns or the sea before those end, and the hills
+        // themselves end in a ridge at least 40 m high: no flat ground runs out into the sky.
+        Vector2 c = layout.Streets.Centre;
+        const int Sectors = 72;
+        var overEdge = new float[Sectors];
+        Array.Fill(overEdge, float.MaxValue);
+        foreach (Vector3 p in hills.Positions)
+        {
+            var d = new Vector2(p.X - c.X, p.Z - c.Y);
+            float end = GroundEnd(layout, c, Vector2.Normalize(d));
+            if (d.Length() > end - 200f && d.Length() <= end)
+            {
+                int sector = (int)((float.Atan2(d.X, d.Y) + float.Pi) / float.Tau * Sectors) % Sectors;
+                overEdge[sector] = float.Min(overEdge[sector], p.Y);
+            }
+
+            if (d.Length() > CityScenery.HillsOuterRadius - 1f)
+            {
+                Assert.True(p.Y > 40f, $"the last ridge is only {p.Y:0} m high");
+            }
+        }
+
+        Assert.All(overEdge, h => Assert.True(h > 0.5f && h < float.MaxValue, $"the hills stand {h:0.0} m over the ground's edge"));
+    }
+
+    [Fact]
     public void TheGroundIsSolidUnderStreetsPavementsAndPlazas()
     {
         using var host = new GameHost();
@@ -95,5 +132,13 @@ public class CitySceneryTests
         var template = new List<MeshRenderer>();
         city.Props.GetComponentsInChildren(template, includeInactive: true);
         Assert.All(template, r => Assert.True(r.Visible));
+    }
+
+    /// <summary>How far from <paramref name="from"/> the lawns and the sea reach along <paramref name="direction"/>.</summary>
+    private static float GroundEnd(CityLayout layout, Vector2 from, Vector2 direction)
+    {
+        float x = direction.X > 0f ? (layout.Land.MaxX - from.X) / direction.X : direction.X < 0f ? (layout.Land.MinX - from.X) / direction.X : float.MaxValue;
+        float z = direction.Y > 0f ? (layout.Land.MaxZ - from.Y) / direction.Y : direction.Y < 0f ? (layout.Water.MinZ - from.Y) / direction.Y : float.MaxValue;
+        return float.Min(x, z);
     }
 }
