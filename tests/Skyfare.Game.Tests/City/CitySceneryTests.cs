@@ -30,7 +30,7 @@ public class CitySceneryTests
         // Far fewer renderers than buildings: static geometry is merged, only coins stand alone.
         int merged = host.RenderWorld.Renderers.Count - city.Coins.Count;
         Assert.InRange(merged, 1, layout.Buildings.Count / 2);
-        Assert.True(city.Ground.Indices.Count >= 3);
+        Assert.True(city.Ground!.Indices.Count >= 3);
 
         // Each coin's trigger is a child tagged "Coin", so the coin is the trigger's parent; only its disc turns.
         Assert.Equal(layout.Coins.Count, city.Coins.Count);
