@@ -84,6 +84,37 @@ public class CitySceneryTests
     }
 
     [Fact]
+    public void TheShopFrontsOfTheStreetsAreDrawnInEveryBlocksOwnDesign()
+    {
+        using var host = new GameHost();
+        CityLayout layout = CityGenerator.Generate(4);
+        CityObjects city = CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
+
+        // Each wall piece is a quad of four corners; a shop band's reach from the top to the foot of one design names it.
+        var facades = new List<MeshRenderer>();
+        city.Buildings.GetComponentsInChildren(facades);
+        var drawn = new HashSet<int>();
+        foreach (Mesh mesh in facades.Where(r => r.Material!.Name == "facades").Select(r => r.Mesh!))
+        {
+            foreach (Vector2[] quad in mesh.Uvs.Chunk(4))
+            {
+                (float top, float foot) = (quad.Min(uv => uv.Y), quad.Max(uv => uv.Y));
+                for (int d = 0; d < SceneryTextures.ShopFrontDesigns; d++)
+                {
+                    if (float.Abs(top - SceneryTextures.ShopFrontV(d, 0f)) < 1e-5f && float.Abs(foot - SceneryTextures.ShopFrontV(d, 1f)) < 1e-5f)
+                    {
+                        drawn.Add(d);
+                    }
+                }
+            }
+        }
+
+        int[] chosen = layout.Buildings.Where(b => b.HasShops).Select(b => b.ShopFront).Distinct().Order().ToArray();
+        Assert.Equal(chosen, drawn.Order().ToArray());
+        Assert.True(chosen.Length >= 5);
+    }
+
+    [Fact]
     public void TheGroundIsSolidUnderStreetsPavementsAndPlazas()
     {
         using var host = new GameHost();
