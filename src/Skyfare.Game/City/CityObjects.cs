@@ -17,7 +17,8 @@ public sealed class CityObjects
     /// <summary>Streets, pavements, plazas and lawns, with the ground's triangle-mesh collider on it.</summary>
     public required SceneObject Roads { get; init; }
 
-    public required MeshCollider Ground { get; init; }
+    /// <summary>The ground's collider; null in a city built without colliders.</summary>
+    public required MeshCollider? Ground { get; init; }
 
     /// <summary>The sea; its child "Water Volume" is the trigger volume tagged "Water".</summary>
     public required SceneObject Water { get; init; }

@@ -11,7 +11,7 @@ namespace Skyfare.Game.City;
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: merged meshes per material and cell, a triangle-mesh
 /// collider for the ground with a thick slab under it, a box collider per building, trigger volumes for the water and the edge of the play
-/// area, spinning coins and spawn points. <see cref="Build"/> runs in steps for a loading screen.
+/// area, spinning coins, spawn points and the hills on the horizon. <see cref="Build"/> runs in steps for a loading screen.
 /// </summary>
 public sealed partial class CityScenery
 {
@@ -64,6 +64,12 @@ public sealed partial class CityScenery
 
     /// <summary>Tree trunks, lamp posts and fountains are solid, so the car cannot drive through them.</summary>
     public bool SolidProps { get; init; } = true;
+
+    /// <summary>
+    /// False for a city that is only looked at (behind the menus): no colliders, no trigger volumes and no coins, which
+    /// would cost its build and every physics step for nothing.
+    /// </summary>
+    public bool Colliders { get; init; } = true;
 
     /// <summary>
     /// The four roots — "Environment", "Roads", "Water" and "AllCoins" — are made switched off, as templates and
@@ -122,7 +128,11 @@ public sealed partial class CityScenery
         SceneObject buildings = environment.CreateChild("Buildings");
         facades.Emit(buildings, "facades", materials.Facades);
         roofs.Emit(buildings, "roof", materials.Roof);
-        BuildingColliders(buildings.CreateChild("Building Colliders"));
+        if (Colliders)
+        {
+            BuildingColliders(buildings.CreateChild("Building Colliders"));
+        }
+
         SceneObject scenery = environment.CreateChild("Props");
         props.Emit(scenery, "props", materials.Props);
         scenery.AddComponent<DistanceCuller>().Reach = PropReach;
@@ -130,7 +140,8 @@ public sealed partial class CityScenery
         LighthouseLamp(environment);
         Airship.Create(environment);
         MovingProps(environment);
-        List<SceneObject> walls = Boundary(environment);
+        List<SceneObject> walls = Colliders ? Boundary(environment) : [];
+        Horizon(environment);
         yield return 0.75f;
 
         SceneObject roads = Root("Roads");
@@ -145,21 +156,29 @@ public sealed partial class CityScenery
         outer.Mesh = lawns.ToMesh("lawns");
         outer.Material = materials.Grass;
         ground.Add(outer);
-        MeshCollider groundCollider = roads.AddComponent<MeshCollider>();
-        SetCollisionMesh(groundCollider, ground, PropBlocks());
-        GroundSlab(roads);
+        MeshCollider? groundCollider = null;
+        if (Colliders)
+        {
+            groundCollider = roads.AddComponent<MeshCollider>();
+            SetCollisionMesh(groundCollider, ground, PropBlocks());
+            GroundSlab(roads);
+        }
 
         SceneObject sea = Root("Water");
         water.Emit(sea, "water", materials.Water);
         sea.AddComponent<WaterDrift>();
-        SceneObject volume = sea.CreateChild("Water Volume");
-        volume.Tag = WaterTag;
-        AreaXZ w = layout.Water;
-        Volume(volume, new Vector3(w.Centre.X, CityLayout.WaterLevel - 9.7f, w.Centre.Y), new Vector3(w.Width, 20f, w.Depth));
+        if (Colliders)
+        {
+            SceneObject volume = sea.CreateChild("Water Volume");
+            volume.Tag = WaterTag;
+            AreaXZ w = layout.Water;
+            Volume(volume, new Vector3(w.Centre.X, CityLayout.WaterLevel - 9.7f, w.Centre.Y), new Vector3(w.Width, 20f, w.Depth));
+        }
+
         yield return 0.9f;
 
         SceneObject allCoins = Root("AllCoins");
-        List<SceneObject> coins = CreateCoins(allCoins);
+        List<SceneObject> coins = Colliders ? CreateCoins(allCoins) : [];
         allCoins.AddComponent<DistanceCuller>().Reach = CoinReach;
         SceneObject spawns = graph.Create("Spawn Points", parent);
         Objects = new CityObjects

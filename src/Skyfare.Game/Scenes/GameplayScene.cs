@@ -104,7 +104,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         yield return 0.7f;
 
         SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
-        camera.AddComponent<SceneCamera>().FieldOfView = 60f;
+        SceneCamera view = camera.AddComponent<SceneCamera>();
+        view.FieldOfView = 60f;
+        view.FarClip = CityAtmosphere.ViewDistance;
         camera.AddComponent<GameChaseCamera>();
         sky.player = camera.Transform;
         DrivingPanel(graph, game, assets.Theme);
