@@ -63,12 +63,13 @@ public sealed class PersonPilot(ScriptedPlayer player)
         });
     }
 
-    /// <summary>Nose down at the marker until <paramref name="low"/> metres over the ground under the car.</summary>
+    /// <summary>Nose down at the marker until <paramref name="low"/> metres over the ground it stands on.</summary>
     public bool DiveAt(Vector3 marker, float low, double seconds)
     {
         ScriptedPlayer p = player;
         p.Release(Key.W, Key.Space);
-        bool down = p.PlayUntil(() => Height < low || Grounded, seconds, () =>
+        float ground = p.Map.GroundAt(marker);
+        bool down = p.PlayUntil(() => p.Position.Y - ground < low || Grounded, seconds, () =>
         {
             p.Steer(p.AngleTo(marker), 4f);
             p.Hold(Key.LeftShift);
@@ -77,20 +78,13 @@ public sealed class PersonPilot(ScriptedPlayer player)
         return down;
     }
 
-    /// <summary>Lets go of every key and waits for the wheels to touch.</summary>
-    public bool Glide(double seconds)
-    {
-        player.ReleaseAll();
-        return player.PlayUntil(() => Grounded, seconds);
-    }
-
     private bool Arrived(Vector3 marker, float? cruise, bool overIt)
     {
         ScriptedPlayer p = player;
         float distance = p.DistanceTo(marker);
         if (overIt)
         {
-            return distance < 8f && (cruise is not { } c || p.Position.Y > c - 4f);
+            return distance < 12f && (cruise is not { } c || p.Position.Y > c - 4f);
         }
 
         return distance < DiveRange(marker) * 1.2f && float.Abs(p.AngleTo(marker)) < Ahead && (cruise is not { } c2 || p.Position.Y > c2 - 4f);

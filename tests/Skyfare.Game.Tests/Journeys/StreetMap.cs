@@ -38,10 +38,10 @@ public sealed class StreetMap(CityLayout layout)
         return highest;
     }
 
-    /// <summary>The height of what lies under <paramref name="point"/>: a roof, or the ground at 0.</summary>
+    /// <summary>The height of what lies under <paramref name="point"/>: a roof, the sea, or the ground at 0.</summary>
     public float GroundAt(Vector3 point)
     {
-        float ground = 0f;
+        float ground = Layout.Water.Contains(point) ? CityLayout.WaterLevel : 0f;
         foreach (CityBuilding building in Layout.Buildings)
         {
             if (building.Footprint.Contains(point))
