@@ -58,7 +58,7 @@ public class GameCarController : CarController
     {
         if (GameManager.IsLive)
         {
-            GameManager.Instance!.isGrounded = grounded;
+            GameManager.Instance!.GroundChecked(grounded);
         }
     }
 }

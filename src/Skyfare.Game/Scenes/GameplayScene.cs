@@ -159,6 +159,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
         flightInput.maxPitchAngle = 25f;
         audio.Enabled = false;
+
+        // After the flight components, so a landing's levelling and fall cap follow the flight model's step.
+        obj.AddComponent<LandingAssist>();
         obj.SetActive(false);
         return record;
     }
