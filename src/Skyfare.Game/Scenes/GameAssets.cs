@@ -30,13 +30,14 @@ public sealed class GameAssets
     private readonly WorkerMade<UiTheme> theme;
     private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
-    private Task<CityMap>? cityMap;
+    private readonly WorkerMade<CityMap> cityMap;
 
     public GameAssets()
     {
         sounds = new(() => new SoundBank(cache: Cache));
         theme = new(() => MakeTheme(new PanelArt(Cache)));
         sceneryTextures = new(() => new SceneryTextures(cache: Cache));
+        cityMap = new(() => CityMap.Of(CityGenerator.Generate(GameplayScene.CitySeed), Cache));
     }
 
     /// <summary>Where the pieces are kept between runs; set before the first scene asks for one.</summary>
@@ -50,7 +51,7 @@ public sealed class GameAssets
     public Task SceneryTexturesMade => sceneryTextures.Work;
 
     /// <summary>The minimap's picture of the gameplay scene's city, started on a worker on first call.</summary>
-    public Task<CityMap> CityMapMade => cityMap ??= Task.Run(() => CityMap.Of(CityGenerator.Generate(GameplayScene.CitySeed), Cache));
+    public Task CityMapMade => cityMap.Work;
 
     /// <summary>The sound bank, once <see cref="SoundsMade"/> is done (a build waits for it first).</summary>
     public SoundBank Sounds => sounds.Made;
@@ -59,7 +60,7 @@ public sealed class GameAssets
 
     public SceneryTextures SceneryTextures => sceneryTextures.Made;
 
-    public CityMap CityMap => Made(CityMapMade);
+    public CityMap CityMap => cityMap.Made;
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
 
