@@ -47,7 +47,7 @@ public sealed class MenuBannerTests : FeedSiteTest
         opener.Result = false;
         using var log = new LogLines();
         using GameplayRun menu = Menu();
-        IAS_Manager manager = ReadyManager(menu, previous: null);
+        IAS_Manager manager = MenuFeed.ReadyManager(menu);
         menu.Headless.RunFrames(3);
 
         menu.Click(BannerImage("Banner 1").Owner);
