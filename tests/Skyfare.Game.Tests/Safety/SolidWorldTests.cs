@@ -70,16 +70,18 @@ public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
             }
 
             lowest = float.Min(lowest, BelowSurface(city, p));
-            touched = BelowSurface(city, p) < 2.5f;
+            touched = game.isGrounded && BelowSurface(city, p) < 2.5f;
         });
         player.ReleaseAll();
         Vector3 touchdown = player.Position;
         Assert.True(touched, $"never came down; at {touchdown}");
         player.PlayUntil(() => false, 3, () => lowest = float.Min(lowest, BelowSurface(city, player.Position)));
 
-        // Never more than a hand under the street, nor inside a building; the safety net was not needed.
+        // Down on the street, or on a roof (a landing glides on, and may end on the next one); never more than a hand
+        // under the street, nor inside a building; the safety net was not needed.
         Assert.True(lowest > -1f, $"{-lowest:F1} m through the surface");
-        Assert.True(touchdown.Y > surface - 1f, $"came down at {touchdown}, under the {into} at {surface}");
+        float under = touchdown.Y - BelowSurface(city, touchdown);
+        Assert.True(roof is null ? under == 0f : under > 5f, $"came down at {touchdown} onto a surface {under} m up, not onto the {into}");
         Assert.Empty(log.Containing("safety net"));
         Assert.NotEqual(RoadSafetyNet.Notice, UIManager.Instance!.Notice!.Text);
     }
