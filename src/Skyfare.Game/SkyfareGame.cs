@@ -24,7 +24,7 @@ public static class SkyfareGame
 
     /// <summary>The scenes in build order: "Consent", "Garage", "Loading", "Gameplay".</summary>
     public static IReadOnlyList<ISceneBuilder> BuildList(GameAssets assets) =>
-        [new ConsentScene(), new GarageScene(assets), new LoadingScene(), new GameplayScene(assets)];
+        [new ConsentScene(assets), new GarageScene(assets), new LoadingScene(), new GameplayScene(assets)];
 
     public static void Install(GameHost host)
     {
