@@ -6,7 +6,7 @@ namespace Skyfare.Game.Scenes;
 /// <summary>
 /// Where a gameplay scene starts the car, and the fares it offers: on a street lane facing along it towards the city's
 /// centre, with the nearest plaza ahead and the next one close by, so either pick-up is on the minimap from the start.
-/// The fares pick up at those two plazas and drop off at the next nearest ones.
+/// The fares pick up at those two plazas and drop off at the plazas nearest them.
 /// </summary>
 public sealed class TaxiRank
 {
@@ -31,15 +31,24 @@ public sealed class TaxiRank
 
         (SpawnPoint start, MissionPlace[] nearest) = BestStart(layout);
         var fares = new List<(MissionPlace, MissionPlace)>();
+        var dropped = new HashSet<MissionPlace>();
         for (int m = 0; m < missions; m++)
         {
-            MissionPlace pickUp = nearest[m % 2];
-            MissionPlace dropOff = nearest.Length > 2 ? nearest[2 + (m % (nearest.Length - 2))] : nearest[(m + 1) % 2];
+            // Short fares that fit the time: each drops at the plaza nearest its pick-up that no earlier fare drops at,
+            // the first two pick up at one of the plazas each, and later ones where the shorter fare is left.
+            MissionPlace[] pickUps = m < 2 ? [nearest[m]] : [nearest[0], nearest[1]];
+            (MissionPlace pickUp, MissionPlace dropOff) = pickUps
+                .Select(p => (p, DropOffFor(layout, p, dropped)))
+                .MinBy(f => Flat(f.Item2.Position - f.p.Position));
+            dropped.Add(dropOff);
             fares.Add((pickUp, dropOff));
         }
 
         return new TaxiRank(start, fares);
     }
+
+    private static MissionPlace DropOffFor(CityLayout layout, MissionPlace pickUp, HashSet<MissionPlace> dropped) =>
+        layout.MissionPlaces.Where(p => p != pickUp).OrderBy(dropped.Contains).ThenBy(p => Flat(p.Position - pickUp.Position)).First();
 
     /// <summary>Of the lane points halfway along each street, both ways, facing into the city: the one whose two nearest plazas are closest, the nearer one ahead.</summary>
     private static (SpawnPoint Start, MissionPlace[] Nearest) BestStart(CityLayout layout)
