@@ -18,7 +18,7 @@ public class MinimapTests(Xunit.Abstractions.ITestOutputHelper output)
     private static Minimap Map => Minimap.Instance!;
 
     [Fact]
-    public void TheCarStartsOnAStreetFacingIntoTheCityWithEveryPickUpOnTheMap()
+    public void TheCarStartsOnAStreetFacingIntoTheCityWithThePickUpAheadOnTheMap()
     {
         using var run = new GameplayRun();
         var player = new ScriptedPlayer(run);
@@ -72,7 +72,7 @@ public class MinimapTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void AtThePickUpTheMarkerMovesToTheDropOffAndPointsFromTheRimWhenOffTheMap()
     {
-        // The host's seed 0 draws the fare from Garden Gate, behind the start, to Museum Court 161 m away.
+        // The host's seed 0 draws the fare from Station Square, ahead of the start, to Museum Court 260 m away.
         using var run = new GameplayRun();
         run.Headless.Host.Random.Reseed(0);
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
