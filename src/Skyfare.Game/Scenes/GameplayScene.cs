@@ -34,6 +34,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The offer draws one of three missions.</summary>
     private const int MissionCount = 3;
 
+    /// <summary>How high a mission place's trigger volume stands over the ground.</summary>
+    private const float PlaceHeight = 1.5f;
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -80,6 +83,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         CityObjects city = scenery.Objects!;
         DynamicSky sky = CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds).AddComponent<DynamicSky>();
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
+        game.Owner.AddComponent<RoadSafetyNet>().Layout = layout;
         game.Environment = city.Environment;
         city.Environment.AddComponent<EnvironmentRefrences>().terrain = city.Environment;
         SceneObject graphics = graph.Create("Graphics Settings");
@@ -100,7 +104,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         yield return 0.7f;
 
         SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
-        camera.AddComponent<SceneCamera>().FieldOfView = 60f;
+        SceneCamera view = camera.AddComponent<SceneCamera>();
+        view.FieldOfView = 60f;
+        view.FarClip = CityAtmosphere.ViewDistance;
         camera.AddComponent<GameChaseCamera>();
         sky.player = camera.Transform;
         DrivingPanel(graph, game, assets.Theme);
@@ -153,6 +159,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
         flightInput.maxPitchAngle = 25f;
         audio.Enabled = false;
+
+        // After the flight components, so a landing's levelling and fall cap follow the flight model's step.
+        obj.AddComponent<LandingAssist>();
         obj.SetActive(false);
         return record;
     }
@@ -164,7 +173,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
-        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
+        dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
 
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
@@ -251,8 +261,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         // A root template: its pose is the local pose each copy keeps under a mission place.
-        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
-        SceneParts.Renderer(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        const float indicatorHeight = 5f;
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, indicatorHeight, 0f));
+        GameplayModels.DressLocationIndicator(indicator, indicatorHeight + PlaceHeight);
         indicator.SetActive(false);
         game.LocationIndicator = indicator;
     }
@@ -304,7 +315,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
     {
         SceneObject obj = graph.Create(name, parent);
-        obj.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        obj.Transform.Position = position + new Vector3(0f, PlaceHeight, 0f);
         obj.Tag = tag;
         BoxCollider trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(8f, 3f, 8f);
