@@ -81,7 +81,7 @@ public sealed class DesktopBackend : IDisposable
         NativeHeap.KeepFreedMemory();
         // raylib prints to stdout; only its warnings and errors are worth a line there.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(Options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(Options.Width, Options.Height, Options.Title);
         if (!IsWindowReady())
         {
@@ -127,7 +127,7 @@ public sealed class DesktopBackend : IDisposable
         // Loads run as many build steps as fit in most of a 60 fps frame, and the loading screen still moves.
         Host.Scenes.RealSeconds = GetTime;
         Host.Scenes.StepBudgetSeconds = LoadStepBudgetSeconds;
-        DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}.");
+        DebugLog.Info($"window open: {GetRenderWidth()}x{GetRenderHeight()} on display {display}, {(Options.Msaa ? "4x multisampling" : "no multisampling")}.");
     }
 
     /// <summary>Asks the loop to end after the current frame; safe from any thread (signal handlers).</summary>

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
 
     public bool Vsync { get; init; }
 
+    /// <summary>Asks the graphics driver for 4× multisampling; it can only be chosen before the window opens.</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>Read by the audio module: no sound device is opened.</summary>
     public bool Mute { get; init; }
 

@@ -16,6 +16,7 @@ public static class WindowStart
         FullscreenWidth = display.FullscreenWidth,
         FullscreenHeight = display.FullscreenHeight,
         Vsync = display.Vsync,
+        Msaa = display.Msaa,
         Mute = launch.Mute,
     };
 

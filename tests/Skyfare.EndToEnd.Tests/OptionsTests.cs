@@ -84,6 +84,28 @@ public class OptionsTests
         Assert.Contains("window open: 1000x560", run.Log[log.Length..]);
     }
 
+    [Fact]
+    public async Task TheWindowOpensMultisampledUntilSmoothEdgesAreTurnedOffThenTheNextStartOpensWithout()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+        Task<SkyfareRun> game = StartSmall(screen, run);
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        int at = await run.WaitForLog("panel: MainMenu");
+        Assert.Contains("4x multisampling", run.Log);
+        Click(screen, SmallSettingsButton);
+        at = await run.WaitForLog("panel: Settings", at);
+        Key(screen, "o");
+        at = await run.WaitForLog("options: page Display", at);
+        Key(screen, "Down", "Down", "Down", "Down", "Down", "Down", "Right");
+        await Quit(screen, run, game);
+        Assert.False((bool)OptionsFile(run)["display.msaa"]!);
+
+        string log = run.Log;
+        await Task.Run(() => run.Start(screen.Display, ["--scene", "Garage", "--frames", "30", "--mute"]));
+        Assert.Contains("no multisampling", run.Log[log.Length..]);
+    }
+
     private static Task<SkyfareRun> StartSmall(VirtualScreen screen, SkyfareRun run) =>
         Task.Run(() => run.Start(screen.Display, ["--scene", "Garage", "--width", "800", "--height", "600", "--frames", "6000", "--mute"], limit: TimeSpan.FromSeconds(150)));
 

@@ -9,17 +9,6 @@ public sealed partial class SceneryTextures
 {
     private const int Cell = FacadeSize / FacadeBays;
 
-    private static readonly Colour[] Awnings =
-    [
-        Colour.FromRgb(0xC8402E), Colour.FromRgb(0x2E7D5B), Colour.FromRgb(0x2F5E9E), Colour.FromRgb(0xE0A030), Colour.FromRgb(0x8E3E7E),
-    ];
-
-    private static readonly Colour[] Signs =
-    [
-        Colour.FromRgb(0xFF5A7A), Colour.FromRgb(0x5AE0FF), Colour.FromRgb(0xFFE066), Colour.FromRgb(0x7CFF8A),
-    ];
-
-    /// <summary>A window pane at dusk: about half are lit warm, the rest reflect the evening sky, lighter at the top.</summary>
     /// <summary>Where slot <paramref name="slot"/>'s local v (0 at its top, 1 at its bottom) lies in the atlas, kept half a texel inside the slot.</summary>
     public static float SlotV(int slot, float local)
     {
@@ -40,7 +29,8 @@ public sealed partial class SceneryTextures
                 return FacadeAt((FacadeStyle)slot, x, ly, seed + slot);
             }
 
-            return slot == StorefrontSlot ? ShopAt(x, ly / 2, seed + 10) : Colour.FromRgb(0x808080);
+            int design = ((slot - StorefrontSlot) * 2) + (ly / ShopRows);
+            return ShopFrontAt(design, x, ly % ShopRows, seed + 10 + design);
         });
         return c.ToTexture("facades");
     }
@@ -63,6 +53,7 @@ public sealed partial class SceneryTextures
         };
     }
 
+    /// <summary>A window pane at dusk: about half are lit warm, the rest reflect the evening sky, lighter at the top.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Colour Pane(int column, int floor, float height, int seed, float lit = 0.5f)
     {
@@ -186,43 +177,5 @@ public sealed partial class SceneryTextures
         }
 
         return Noise(Colour.FromRgb(0xC88A6C), u, v, 16, seed, 0.18f);
-    }
-
-    /// <summary>Shop fronts, 128 rows for 4 m: a sign board, a striped awning and a lit window per bay, one bay a door.</summary>
-    private static Colour ShopAt(int x, int y, int seed)
-    {
-        int bay = x / Cell;
-        int lx = x % Cell;
-        if (y < 20)
-        {
-            bool sign = lx >= 10 && lx < 54 && y >= 5 && y < 15;
-            return sign ? Signs[(bay + seed) % Signs.Length] : Colour.FromRgb(0x2A2C34);
-        }
-
-        if (y < 36)
-        {
-            Colour awning = Awnings[((bay * 3) + seed) % Awnings.Length];
-            bool stripe = (lx / 8) % 2 == 0;
-            float fold = 1f - ((y - 20) / 16f * 0.3f);
-            return (stripe ? awning : Colour.FromRgb(0xEEE8DC)).Scaled(fold);
-        }
-
-        if (lx < 4 || lx >= 60 || y >= 122)
-        {
-            return Colour.FromRgb(0x30323A);
-        }
-
-        bool door = bay == (seed % FacadeBays) && lx >= 22 && lx < 42 && y >= 52;
-        if (door)
-        {
-            return lx is 22 or 41 || y == 52 ? Colour.FromRgb(0x20222A) : Colour.FromRgb(0xFFD79A).Scaled(0.85f);
-        }
-
-        // A bright window with shelves and goods as darker shapes inside.
-        bool shelf = (y - 36) % 22 is >= 18 and < 20;
-        float goods = TileNoise.Cell(x / 6, (y - 36) / 22, seed);
-        bool item = (y - 36) % 22 is >= 10 and < 18 && goods < 0.55f;
-        Colour light = Colour.Lerp(Colour.FromRgb(0xFFF0C8), Colour.FromRgb(0xFFC878), (y - 36) / 86f);
-        return shelf ? light.Scaled(0.55f) : item ? Awnings[(int)(goods * 10f) % Awnings.Length].Scaled(0.8f) : light;
     }
 }

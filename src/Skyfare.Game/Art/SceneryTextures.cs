@@ -48,7 +48,7 @@ public sealed partial class SceneryTextures
     /// </summary>
     public const int FacadeSlots = 8;
 
-    /// <summary>The slot of the shop fronts: <see cref="FacadeBays"/> bays across, <see cref="StorefrontHeight"/> tall.</summary>
+    /// <summary>The first slot of the shop fronts, two designs to a slot: <see cref="FacadeBays"/> bays across, <see cref="StorefrontHeight"/> tall each.</summary>
     public const int StorefrontSlot = 5;
 
     public const int GroundSize = 256;
@@ -58,7 +58,7 @@ public sealed partial class SceneryTextures
     public const int CloudSize = 512;
 
     /// <summary>Raised whenever the drawing changes, so cached textures are drawn again.</summary>
-    public const int ContentVersion = 1;
+    public const int ContentVersion = 2;
 
     /// <param name="seed">Picks the noise of every texture.</param>
     /// <param name="cache">Where the textures of an earlier run are read from instead of being drawn; none draws them.</param>
@@ -74,7 +74,7 @@ public sealed partial class SceneryTextures
         }
     }
 
-    /// <summary>The facade looks in slots 0 to 4 (in <see cref="FacadeStyle"/> order) and the shop fronts in <see cref="StorefrontSlot"/>.</summary>
+    /// <summary>The facade looks in slots 0 to 4 (in <see cref="FacadeStyle"/> order) and the shop-front designs from <see cref="StorefrontSlot"/> on.</summary>
     public Texture Facades { get; }
 
     /// <summary>A straight stretch of road: v runs along it, u across it from one kerb to the other.</summary>

@@ -7,6 +7,9 @@ namespace Skyfare.Game.City;
 /// <summary>The dusk sky, sun and haze of the city, matching the light baked into its facades.</summary>
 public static class CityAtmosphere
 {
+    /// <summary>How far a camera over the city sees: across the play area to the last ridge of the hills.</summary>
+    public const float ViewDistance = 2900f;
+
     /// <summary>Creates an object named "Sky" under <paramref name="parent"/> with the sun, the fog and the sky dome.</summary>
     public static SceneObject Create(SceneGraph graph, Texture clouds, SceneObject? parent = null)
     {

@@ -61,18 +61,18 @@ public static partial class CityGenerator
                     floors += 4;
                 }
 
-                buildings.Add(MakeBuilding(lot, floors, random));
+                buildings.Add(MakeBuilding(lot, floors, block.ShopFront, random));
             }
         }
     }
 
-    private static CityBuilding MakeBuilding(AreaXZ lot, int floors, ContentRandom random)
+    private static CityBuilding MakeBuilding(AreaXZ lot, int floors, int shopFront, ContentRandom random)
     {
         FacadeStyle style = random.Pick(floors >= 14 ? TowerStyles : floors >= 7 ? MidStyles : LowStyles);
         bool shops = random.Chance(style == FacadeStyle.Glass ? 0.35f : 0.75f);
         RoofKind roof = floors >= 12 && random.Chance(0.55f) ? RoofKind.Tower : random.Chance(0.6f) ? RoofKind.Plant : RoofKind.Flat;
         float height = GroundFloorHeight + (floors * SceneryTextures.FloorHeight);
-        return new CityBuilding(lot, height, style, Tint(style, random), shops, roof, random.Range(0, 1 << 20));
+        return new CityBuilding(lot, height, style, Tint(style, random), shops, roof, random.Range(0, 1 << 20), shopFront);
     }
 
     private static readonly Colour[] Pastels =

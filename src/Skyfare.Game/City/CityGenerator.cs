@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.Art;
 using Skyfare.Game.Procedural;
 
 namespace Skyfare.Game.City;
@@ -48,7 +49,7 @@ public static partial class CityGenerator
 
         List<RoadSegment> roads = Roads(columns, rows, x0, z0);
         List<AreaXZ> junctions = Junctions(columns, rows, x0, z0);
-        List<CityBlock> blocks = Blocks(columns, rows, x0, z0, random);
+        List<CityBlock> blocks = Blocks(columns, rows, x0, z0, seed, random);
         var centre = new Vector2(0f, z0 + (rows * Pitch * 0.55f));
         float reach = float.Max(columns, rows) * Pitch * 0.6f;
         var buildings = new List<CityBuilding>();
@@ -148,7 +149,7 @@ public static partial class CityGenerator
     }
 
     /// <summary>Blocks in rows; the plazas and parks are spread out by always taking the free block farthest from those already chosen.</summary>
-    private static List<CityBlock> Blocks(int columns, int rows, float x0, float z0, ContentRandom random)
+    private static List<CityBlock> Blocks(int columns, int rows, float x0, float z0, int seed, ContentRandom random)
     {
         int count = columns * rows;
         var kinds = new BlockKind[count];
@@ -192,17 +193,41 @@ public static partial class CityGenerator
 
         var blocks = new List<CityBlock>(count);
         float half = RoadWidth * 0.5f;
+        int[] fronts = ShopFronts(seed);
         for (int r = 0; r < rows; r++)
         {
             for (int c = 0; c < columns; c++)
             {
                 float minX = x0 + (c * Pitch) + half;
                 float minZ = z0 + (r * Pitch) + half;
-                blocks.Add(new CityBlock(new AreaXZ(minX, minZ, minX + BlockSize, minZ + BlockSize), kinds[(r * columns) + c], c, r));
+                int front = fronts[(c + (2 * r)) % fronts.Length];
+                blocks.Add(new CityBlock(new AreaXZ(minX, minZ, minX + BlockSize, minZ + BlockSize), kinds[(r * columns) + c], c, r, front));
             }
         }
 
         return blocks;
+    }
+
+    /// <summary>
+    /// The shop-front designs in an order of the seed's own, from a stream apart from the layout's so the rest of the
+    /// city stays as it was. Dealt along the grid, so blocks side by side, and across a street, differ.
+    /// </summary>
+    private static int[] ShopFronts(int seed)
+    {
+        var random = new ContentRandom(unchecked((seed * 7919) + 104729));
+        int[] order = new int[SceneryTextures.ShopFrontDesigns];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        for (int i = order.Length - 1; i > 0; i--)
+        {
+            int j = random.Range(0, i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
+        }
+
+        return order;
     }
 
     private static List<MissionPlace> MissionPlaces(List<CityBlock> blocks)

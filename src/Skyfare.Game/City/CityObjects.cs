@@ -17,12 +17,13 @@ public sealed class CityObjects
     /// <summary>Streets, pavements, plazas and lawns, with the ground's triangle-mesh collider on it.</summary>
     public required SceneObject Roads { get; init; }
 
-    public required MeshCollider Ground { get; init; }
+    /// <summary>The ground's collider; null in a city built without colliders.</summary>
+    public required MeshCollider? Ground { get; init; }
 
     /// <summary>The sea; its child "Water Volume" is the trigger volume tagged "Water".</summary>
     public required SceneObject Water { get; init; }
 
-    /// <summary>Facades, shop fronts and roofs (under <see cref="Environment"/>); its child "Building Colliders" holds one box per building, tagged "Wall".</summary>
+    /// <summary>Facades, shop fronts and roofs (under <see cref="Environment"/>); its child "Building Colliders" holds one solid box per building, tagged "Building": touching one stops the car, it never puts it back on a spawn point.</summary>
     public required SceneObject Buildings { get; init; }
 
     /// <summary>Trees, lamps, benches, the harbour and the lighthouse (under <see cref="Environment"/>).</summary>

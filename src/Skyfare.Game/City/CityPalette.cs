@@ -29,7 +29,8 @@ public static class CityPalette
 
     public const float FogStart = 240f;
 
-    public const float FogEnd = 1150f;
+    /// <summary>Far enough that the nearer hills on the horizon still show through the haze and the last ridges fade into it.</summary>
+    public const float FogEnd = 1700f;
 
     public static readonly Colour Taxi = Colour.FromRgb(0xFFC21A);
 

@@ -23,7 +23,7 @@ public sealed partial class CityScenery
         Walls(walls, f, 0f, b.Height + ParapetHeight, b.Tint, slot, vOffset, random);
         if (b.HasShops)
         {
-            Shopfronts(walls, f.Inflate(ShopDepth), b.Tint, random);
+            Shopfronts(walls, f.Inflate(ShopDepth), b.Tint, b.ShopFront, random);
         }
 
         MeshWriter top = roofs.At(c.X, c.Y);
@@ -86,12 +86,12 @@ public sealed partial class CityScenery
         (new(f.MinX, f.MaxZ), new(f.MinX, f.MinZ), -Axis.Right),
     ];
 
-    /// <summary>A band of shop fronts around the ground floor, standing a hand's width proud of the wall, with a ledge on top.</summary>
-    private static void Shopfronts(MeshWriter w, AreaXZ f, Colour tint, ContentRandom random)
+    /// <summary>A band of shop fronts of one design around the ground floor, standing a hand's width proud of the wall, with a ledge on top.</summary>
+    private static void Shopfronts(MeshWriter w, AreaXZ f, Colour tint, int design, ContentRandom random)
     {
         float height = SceneryTextures.StorefrontHeight;
-        float top = SceneryTextures.SlotV(SceneryTextures.StorefrontSlot, 0f);
-        float foot = SceneryTextures.SlotV(SceneryTextures.StorefrontSlot, 1f);
+        float top = SceneryTextures.ShopFrontV(design, 0f);
+        float foot = SceneryTextures.ShopFrontV(design, 1f);
         Colour light = Colour.Lerp(tint, Colour.White, 0.6f);
         foreach ((Vector2 a, Vector2 b, Vector3 normal) in Sides(f))
         {
@@ -105,7 +105,7 @@ public sealed partial class CityScenery
 
         // The ledge: a thin frame on top of the band, in the dark of the sign boards.
         w.Paint = Colour.FromRgb(0x8A8C94);
-        var ledge = new Vector2(0.5f, SceneryTextures.SlotV(SceneryTextures.StorefrontSlot, 0.02f));
+        var ledge = new Vector2(0.5f, SceneryTextures.ShopFrontV(design, 0.01f));
         AreaXZ inner = f.Inflate(-ShopDepth);
         w.Quad(new(f.MinX, height, f.MinZ), new(f.MinX, height, f.MaxZ), new(inner.MinX, height, f.MaxZ), new(inner.MinX, height, f.MinZ), Axis.Up, ledge, ledge, ledge, ledge);
         w.Quad(new(inner.MaxX, height, f.MinZ), new(inner.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MaxZ), new(f.MaxX, height, f.MinZ), Axis.Up, ledge, ledge, ledge, ledge);

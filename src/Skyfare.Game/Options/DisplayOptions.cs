@@ -4,7 +4,7 @@ using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Game.Options;
 
-/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit and the graphics quality.</summary>
+/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality and multisampling.</summary>
 public sealed class DisplayOptions : IOptionsSection
 {
     /// <summary>The file's names of <see cref="WindowMode"/>, in its order.</summary>
@@ -43,6 +43,9 @@ public sealed class DisplayOptions : IOptionsSection
 
     public QualityChoice Quality { get; set; }
 
+    /// <summary>4× multisampled edges; the window takes it when it opens, so a change shows from the next start.</summary>
+    public bool Msaa { get; set; } = true;
+
     public void Read(OptionsReader reader)
     {
         Mode = (WindowMode)Array.IndexOf(ModeNames, reader.Choice("display.mode", ModeNames[0], ModeNames));
@@ -56,6 +59,7 @@ public sealed class DisplayOptions : IOptionsSection
         Vsync = reader.Bool("display.vsync", false);
         FrameRate = (FrameRateChoice)Array.IndexOf(FrameRateNames, reader.Choice("display.frame_rate", FrameRateNames[0], FrameRateNames));
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
+        Msaa = reader.Bool("display.msaa", true);
     }
 
     public void Write(OptionsWriter writer)
@@ -74,6 +78,7 @@ public sealed class DisplayOptions : IOptionsSection
         writer.Bool("display.vsync", Vsync);
         writer.Text("display.frame_rate", FrameRateNames[(int)FrameRate]);
         writer.Text("display.quality", QualityNames[(int)Quality]);
+        writer.Bool("display.msaa", Msaa);
     }
 
     /// <summary>Sets the clock's limit: none for the scenes' own rates, 0 for uncapped, the monitor's rate (60 when unknown).</summary>

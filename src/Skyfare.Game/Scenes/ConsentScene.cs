@@ -10,9 +10,10 @@ namespace Skyfare.Game.Scenes;
 
 /// <summary>
 /// The first scene: the consent controller on an object that outlives the scene, and on a canvas of the scene itself the
-/// dialog (text, accept, cancel) and the loading overlay, both hidden until the controller decides which to show.
+/// dialog (text, accept, cancel) and the loading overlay, both hidden until the controller decides which to show. Behind
+/// the dialog, once it shows, the city is built and flown round.
 /// </summary>
-public sealed class ConsentScene : ISceneBuilder
+public sealed class ConsentScene(GameAssets assets) : ISceneBuilder
 {
     public const string SceneName = "Consent";
 
@@ -23,7 +24,8 @@ public sealed class ConsentScene : ISceneBuilder
         "such as an advertising identifier, to choose ads that suit you. If you cancel, you still see ads, only not " +
         "personalised ones. Either way the whole game is yours to play.";
 
-    private static readonly Vector4 Backdrop = new(0f, 0f, 0f, 0.7f);
+    /// <summary>Dark enough to read the card against, light enough to see the city behind it.</summary>
+    private static readonly Vector4 Backdrop = new(0f, 0f, 0f, 0.3f);
     private static readonly Vector4 Card = new(0.12f, 0.15f, 0.22f, 1f);
     private static readonly Vector4 AcceptColor = new(0.2f, 0.65f, 0.3f, 1f);
     private static readonly Vector4 CancelColor = new(0.4f, 0.43f, 0.5f, 1f);
@@ -47,7 +49,7 @@ public sealed class ConsentScene : ISceneBuilder
         yield return 1f;
     }
 
-    private static SceneObject BuildDialog(SceneObject canvas, PolicyGDRP policy)
+    private SceneObject BuildDialog(SceneObject canvas, PolicyGDRP policy)
     {
         // The backdrop covers the screen and takes every pointer, so nothing behind the dialog can be pressed.
         SceneObject popup = Box(canvas, "GDPR_Popup", Backdrop);
@@ -66,6 +68,7 @@ public sealed class ConsentScene : ISceneBuilder
         DialogKeys keys = popup.AddComponent<DialogKeys>();
         keys.Confirm = accept;
         keys.Back = cancel;
+        popup.AddComponent<CityBackdrop>().assets = assets;
 
         popup.SetActive(false);
         return popup;

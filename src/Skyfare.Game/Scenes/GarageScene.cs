@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Game.Ads;
+using Skyfare.Game.City;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Rewards;
 using Skyfare.Game.UI;
@@ -12,7 +13,10 @@ using Skyfare.Runtime.SceneManagement;
 
 namespace Skyfare.Game.Scenes;
 
-/// <summary>The menu scene: the garage set with the player's car on a turntable, the menu camera, the chest and reminder, the consent hand-off.</summary>
+/// <summary>
+/// The menu scene: the garage set with the player's car on a turntable on the harbour promenade, the city behind it, the
+/// menu camera, the chest and reminder, the consent hand-off.
+/// </summary>
 public sealed class GarageScene(GameAssets assets) : ISceneBuilder
 {
     public const string SceneName = "Garage";
@@ -29,8 +33,9 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
         SceneGraph graph = host.Graph;
         host.Clock.TargetFrameRate = 60;
 
-        // The menu's art and sounds are made on workers while the garage set is built here.
+        // The menu's art, sounds and the city's textures are made on workers while the garage set is built here.
         Task[] menuContent = [assets.ThemeMade, assets.SoundsMade];
+        _ = assets.SceneryTexturesMade;
         SceneObject garage = GarageSet.Build(graph, out CarsProperties[] cars);
         yield return 0.2f;
 
@@ -39,11 +44,17 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
             yield return step;
         }
 
+        foreach (float step in MenuCity.Build(graph, assets, MenuCity.Layout()))
+        {
+            yield return 0.3f + (0.25f * step);
+        }
+
         MenuUiParts ui = MenuUiBuilder.LiveOrBuild(graph, assets.Theme, assets.Sounds);
         SceneObject camera = graph.Create("Menu Camera", new Vector3(0f, 2.2f, -7.5f));
         camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         SceneCamera cam = camera.AddComponent<SceneCamera>();
         cam.FieldOfView = 47f;
+        cam.FarClip = CityAtmosphere.ViewDistance;
         SceneObject rest = graph.Create("Main Menu Cam Position", camera.Transform.Position);
         rest.Transform.Rotation = camera.Transform.Rotation;
         CameraMovement movement = camera.AddComponent<CameraMovement>();
@@ -64,9 +75,6 @@ public sealed class GarageScene(GameAssets assets) : ISceneBuilder
         CarsManager store = garage.AddComponent<CarsManager>();
         store.AllCarsProperties = cars;
         store.Garage = garage;
-
-        // The city's textures are made on a worker while the player is in the menu, so the drive starts sooner.
-        _ = assets.SceneryTexturesMade;
         yield return 1f;
     }
 

@@ -6,7 +6,7 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Scenes;
 
-/// <summary>The garage: a lit showroom floor with a turntable and the three car models with their wing sets.</summary>
+/// <summary>The garage: a turntable with the three car models and their wing sets; the city around gives it ground and light.</summary>
 public static class GarageSet
 {
     /// <summary>Garage values per car, in the order of the car models.</summary>
@@ -20,12 +20,7 @@ public static class GarageSet
     public static SceneObject Build(SceneGraph graph, out CarsProperties[] table)
     {
         SceneObject garage = graph.Create("Garage");
-        SceneParts.Renderer(graph, garage, "Floor", Mesh.CreatePlane(60f, 60f, 1, null, Colour.FromRgb(0x2A3040)), Vector3.Zero);
         SceneParts.Renderer(graph, garage, "Turntable", Mesh.CreateCylinder(3.2f, 0.12f, 48, Colour.FromRgb(0x59627A)), new Vector3(0f, 0.06f, 0f));
-        SceneParts.Renderer(graph, garage, "Back Wall", Mesh.CreateBox(new Vector3(30f, 10f, 0.5f), Colour.FromRgb(0x1C2232)), new Vector3(0f, 5f, 9f));
-        SceneObject sun = graph.Create("Sun", garage);
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        sun.AddComponent<Sun>();
 
         table = new CarsProperties[Designs.Length];
         for (int i = 0; i < table.Length; i++)

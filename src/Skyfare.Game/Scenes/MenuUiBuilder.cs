@@ -62,8 +62,16 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<ScreenAwakeWhilePlaying>();
+        root.AddComponent<FocusPause>();
         root.AddComponent<MuteKey>();
         BuildSounds();
+
+        // Under every panel: the boarding fade blacks out the city, while the driving panel's buttons (pause among them)
+        // and the pause panel stay over it and take their clicks.
+        ui.FadePanel = w.Fill(root, "Fade Panel");
+        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
+        ui.FadePanel.SetActive(false);
 
         // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).
         MainMenu();
@@ -86,9 +94,6 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         }
 
         root.AddComponent<MenuUiParts>().DailyWidgets = DailyWidgets;
-        ui.FadePanel = w.Fill(root, "Fade Panel");
-        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
-        ui.FadePanel.SetActive(false);
         Notice();
         return ui;
     }
@@ -362,6 +367,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -38f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
+        MinimapWidgets.Build(w, p);
         TakeOffHint(p);
     }
 

@@ -78,7 +78,8 @@ public sealed partial class UIManager
 
     private void MoreGamesButton() => PageOpener.Open(Host, StoreDeveloperPagePrefix + DeveloperName);
 
-    private void ShareButton() => Host.Services.Share.Share(new ShareRequest(AppStoreLink));
+    /// <summary>Shares the game's web page, which a desktop player can open; the store page is for the rate button.</summary>
+    private void ShareButton() => Host.Services.Share.Share(new ShareRequest(ShareProjectPage));
 
     private void SelectHand(bool leftHand)
     {

@@ -24,7 +24,7 @@ public sealed class ConsentFixture : IDisposable
         Host.Services.AdNetworkB = network ?? Network;
         Host.Input.Source = Pointer;
         Pointer.SetScreenSize(1280, 720);
-        Host.Scenes.Add(new ConsentScene());
+        Host.Scenes.Add(new ConsentScene(new GameAssets()));
         Host.Scenes.Add(new MenuStandIn());
         Host.Scenes.Load(0);
     }

@@ -35,6 +35,25 @@ public class ContentTexturesTests
     }
 
     [Fact]
+    public void TheShopFrontDesignsAreEachAPictureOfTheirOwn()
+    {
+        // Each design's rows of the atlas, as text of its pixels: no two alike, none flat.
+        Texture atlas = Scenery.Facades;
+        var designs = new List<string>();
+        for (int d = 0; d < SceneryTextures.ShopFrontDesigns; d++)
+        {
+            int top = (int)(SceneryTextures.ShopFrontV(d, 0f) * atlas.Height);
+            int foot = (int)(SceneryTextures.ShopFrontV(d, 1f) * atlas.Height);
+            byte[] rows = atlas.Rgba[(top * atlas.Width * 4)..(foot * atlas.Width * 4)];
+            Assert.True(rows.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 12, $"design {d} is nearly flat");
+            designs.Add(Convert.ToHexString(rows));
+        }
+
+        Assert.Equal(SceneryTextures.ShopFrontDesigns, designs.Distinct().Count());
+        Assert.True(SceneryTextures.ShopFrontDesigns >= 5);
+    }
+
+    [Fact]
     public void EveryIconIsDrawnWithAnOutlineOnAClearGround()
     {
         var art = new PanelArt();

@@ -1,3 +1,4 @@
+using Skyfare.Game.Art;
 using Skyfare.Game.City;
 
 namespace Skyfare.Game.Tests.City;
@@ -92,6 +93,37 @@ public class CityGeneratorTests
         Assert.Equal(a.Coins, b.Coins);
         Assert.Equal(a.Props, b.Props);
         Assert.Equal(a.MissionPlaces, b.MissionPlaces);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(77)]
+    public void EachBlocksShopFrontsTakeOneOfAtLeastFiveDesignsChosenFromTheSeed(int seed)
+    {
+        CityLayout city = CityGenerator.Generate(seed);
+        Assert.Equal(city.Blocks.Select(b => b.ShopFront), CityGenerator.Generate(seed).Blocks.Select(b => b.ShopFront));
+
+        // Every building's shops are in its block's design, and at least five designs line the streets.
+        foreach (CityBuilding b in city.Buildings)
+        {
+            Assert.Equal(city.Blocks.Single(k => k.Area.Contains(b.Footprint.Centre.X, b.Footprint.Centre.Y)).ShopFront, b.ShopFront);
+        }
+
+        Assert.True(city.Buildings.Where(b => b.HasShops).Select(b => b.ShopFront).Distinct().Count() >= 5);
+        Assert.All(city.Blocks, b => Assert.InRange(b.ShopFront, 0, SceneryTextures.ShopFrontDesigns - 1));
+
+        // Blocks side by side, or facing each other across a street, differ.
+        foreach (CityBlock a in city.Blocks)
+        {
+            foreach (CityBlock b in city.Blocks.Where(b => Math.Abs(b.Column - a.Column) + Math.Abs(b.Row - a.Row) == 1))
+            {
+                Assert.NotEqual(a.ShopFront, b.ShopFront);
+            }
+        }
+
+        // Another seed deals them in another order.
+        Assert.NotEqual(city.Blocks.Select(b => b.ShopFront), CityGenerator.Generate(seed + 1).Blocks.Select(b => b.ShopFront));
     }
 
     [Fact]

@@ -79,6 +79,7 @@ public sealed class OptionsStoreTests : IDisposable
     [InlineData("display.frame_rate", "\"fast\"")]
     [InlineData("display.quality", "\"ultra\"")]
     [InlineData("display.quality", "{}")]
+    [InlineData("display.msaa", "\"4x\"")]
     [InlineData("audio.muted", "\"true\"")]
     [InlineData("audio.device", "3")]
     [InlineData("game.units", "\"knots\"")]
@@ -97,6 +98,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.vsync"] = true,
             ["display.frame_rate"] = "unlimited",
             ["display.quality"] = "high",
+            ["display.msaa"] = false,
             ["audio.muted"] = true,
             ["game.units"] = "mph",
             ["game.touch_buttons"] = "never",
@@ -121,6 +123,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.vsync"] = (false, true),
             ["display.frame_rate"] = (FrameRateChoice.AsTheGameAsks, FrameRateChoice.Unlimited),
             ["display.quality"] = (QualityChoice.Auto, QualityChoice.High),
+            ["display.msaa"] = (true, false),
             ["audio.muted"] = (false, true),
             ["audio.device"] = (AudioOptions.DefaultDevice, AudioOptions.DefaultDevice),
             ["game.units"] = (SpeedUnit.KilometresPerHour, SpeedUnit.MilesPerHour),
@@ -136,6 +139,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.vsync"] = display.Vsync,
             ["display.frame_rate"] = display.FrameRate,
             ["display.quality"] = display.Quality,
+            ["display.msaa"] = display.Msaa,
             ["audio.muted"] = audio.Muted,
             ["audio.device"] = audio.Device,
             ["game.units"] = game.RoadUnit,

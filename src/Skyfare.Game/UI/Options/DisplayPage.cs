@@ -5,7 +5,7 @@ namespace Skyfare.Game.UI.Options;
 
 /// <summary>
 /// Window mode and resolution (each change applied at once and kept only when confirmed), vsync, the frame-rate limit
-/// and the graphics quality. The mode and resolution rows show the live window, the others the options.
+/// the graphics quality and smooth edges. The mode and resolution rows show the live window, the others the options.
 /// </summary>
 public sealed class DisplayPage(GameOptions options) : IOptionsPage
 {
@@ -46,6 +46,12 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
         items.Add(into.Choice("Options Quality", "Graphics quality", () => Qualities, () => (int)d.Quality, i =>
         {
             d.Quality = (QualityChoice)i;
+            options.Commit();
+        }));
+        // The window takes multisampling as it opens, so the caption says when a change shows.
+        items.Add(into.Toggle("Options Msaa", "Smooth edges (next start)", () => d.Msaa, on =>
+        {
+            d.Msaa = on;
             options.Commit();
         }));
     }
