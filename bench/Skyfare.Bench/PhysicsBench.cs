@@ -199,6 +199,9 @@ public static class PhysicsBench
             body.Mass = 1200f;
             body.Drag = 0.2f;
             body.AngularDrag = 0.5f;
+
+            // As every car of the game, so its look-ahead for contacts is in the figure.
+            body.ContinuousCollision = true;
             counter = car.AddComponent<EntryCounter>();
             for (int i = 0; i < 4; i++)
             {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Skyfare.Game.Controls;
 using Skyfare.Game.Options;
 using Skyfare.Game.Scenes;
@@ -13,6 +14,10 @@ public static class SkyfareGame
     public const string ApplicationId = "com.Zentrova.Skyfare";
 
     public const string Version = "1.0";
+
+    /// <summary>The game's web page, as the desktop metainfo names it (the build reads it from there).</summary>
+    public static string Homepage { get; } =
+        typeof(SkyfareGame).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == nameof(Homepage)).Value!;
 
     /// <summary>What the house video card says about the game.</summary>
     public const string Pitch = "SKYFARE\n\nDrive the city. Take to the sky.\nEvery fare is a flight.";

@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Skyfare.Desktop;
 using Skyfare.Desktop.Notifications;
+using Skyfare.Desktop.Screen;
 using Skyfare.Game;
+using Skyfare.Game.Ads;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Options;
 using Skyfare.Game.Rewards;
@@ -26,7 +28,8 @@ public static class Program
     /// <summary>The sender's name on the desktop's notifications.</summary>
     private const string AppName = "Skyfare";
 
-    public static int Main(string[] args)
+    // Only a reminder's own run awaits before its end; a game run awaits only the screen's release after its host is gone.
+    public static async Task<int> Main(string[] args)
     {
         var assets = new GameAssets();
         IReadOnlyList<ISceneBuilder> scenes = SceneCatalog.BuildList(assets);
@@ -52,24 +55,24 @@ public static class Program
 
         AppPaths paths = AppPaths.Resolve(options.DataDir);
         paths.Ensure();
-        DebugLog.Open(paths.LogPath, options.Verbose, new SystemWallClock());
+        var wallClock = new SystemWallClock();
+        DebugLog.Open(paths.LogPath, options.Verbose, wallClock);
         assets.Cache = new ContentCache(paths.ContentDir);
+        DesktopScreenAwake? screenAwake = null;
         try
         {
             if (options.DeliverNotification is { } reminder)
             {
-                // A run of its own, started by a reminder's user timer: no host and no frames to block.
-                return NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address()).GetAwaiter().GetResult();
+                // A run of its own, started by a reminder's user timer: no host and no frames, so it may await.
+                return await NotificationDelivery.DeliverAsync(paths, reminder, AppName, SessionBus.Address());
             }
-
-            // The store's first open (its native library, its schema) runs beside the window's: the first frame waits on neither twice.
-            Task<SettingsStore> store = Task.Run(() => SettingsStore.Open(paths.StorePath));
 
             // Disposing the host at the end, however the run ends, closes the store: nothing set is lost.
             using var host = new GameHost(paths);
             // Fares, payouts and spawns differ from run to run.
-            host.Random.Reseed(Environment.TickCount);
+            host.Random.Reseed(unchecked((int)wallClock.Ticks));
             FeedAddress.ServerUrl = options.FeedUrl?.AbsoluteUri;
+            AdNetworkBManager.EnvironmentKey[host] = Environment.GetEnvironmentVariable(AdNetworkBManager.KeyVariable);
             SkyfareGame.Install(host);
             host.Scenes.CompactsMemoryOnLoads = true;
             foreach (ISceneBuilder builder in scenes)
@@ -86,7 +89,13 @@ public static class Program
             {
                 host.Scenes.Load(options.Scene);
             }
-            return options.Headless ? RunHeadless(host, options, store) : RunDesktop(host, options, store);
+            if (options.Headless)
+            {
+                return RunHeadless(host, options);
+            }
+
+            screenAwake = DesktopScreenAwake.Install(host, AppName);
+            return RunDesktop(host, options);
         }
         catch (DesktopUnavailableException e)
         {
@@ -103,19 +112,25 @@ public static class Program
         }
         finally
         {
+            // The screen's release is the one wait of a game run, after its host and window are gone.
+            if (screenAwake is not null)
+            {
+                await screenAwake.DisposeAsync();
+            }
+
             DebugLog.Close();
         }
     }
 
-    private static int RunHeadless(GameHost host, LaunchOptions options, Task<SettingsStore> store)
+    private static int RunHeadless(GameHost host, LaunchOptions options)
     {
-        host.Store = store.GetAwaiter().GetResult();
+        host.Store = SettingsStore.Open(host.Paths.StorePath);
         new HeadlessHost(host).RunFrames(options.Frames > 0 ? options.Frames : HeadlessDefaultFrames);
         DebugLog.Info($"headless run of '{host.Scenes.ActiveScene}' done after {host.Clock.FrameCount} frames.");
         return 0;
     }
 
-    private static int RunDesktop(GameHost host, LaunchOptions options, Task<SettingsStore> store)
+    private static int RunDesktop(GameHost host, LaunchOptions options)
     {
         GameOptions gameOptions = GameOptions.Of(host);
         using var backend = new DesktopBackend(host, WindowStart.For(options, gameOptions.Display));
@@ -124,7 +139,7 @@ public static class Program
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         backend.Open();
-        host.Store = store.GetAwaiter().GetResult();
+        host.Store = SettingsStore.Open(host.Paths.StorePath);
         gameOptions.Apply();
         DesktopServices.Install(host);
         host.Services.Share = new DesktopShareService(host, backend.Clipboard);

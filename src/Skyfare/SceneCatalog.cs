@@ -10,5 +10,5 @@ public static class SceneCatalog
 {
     /// <summary>The game's own scenes, then the development scenes reachable with --scene.</summary>
     public static IReadOnlyList<ISceneBuilder> BuildList(GameAssets assets) =>
-        [.. SkyfareGame.BuildList(assets), new RenderTestScene(), new TestTrackScene(), new CityPreviewScene()];
+        [.. SkyfareGame.BuildList(assets), new RenderTestScene(), new TestTrackScene(), new CityPreviewScene(), new MarkerViewScene()];
 }

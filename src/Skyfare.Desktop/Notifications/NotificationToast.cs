@@ -18,7 +18,7 @@ public sealed class NotificationToast : Component
 
     private float left;
 
-    /// <summary>Id of the notification on show, 0 when hidden.</summary>
+    /// <summary>Id of the notification on show, 0 when hidden or when the card stands for no notification.</summary>
     public int ShowingId { get; private set; }
 
     /// <summary>Builds the card on its own canvas above every other one; it lives across scene loads.</summary>
@@ -77,7 +77,8 @@ public sealed class NotificationToast : Component
 
     protected override void OnFrame()
     {
-        if (ShowingId == 0)
+        // Cards that stand for no notification (a share, a saved screenshot) have the id 0 and go after their time too.
+        if (Card is not { ActiveSelf: true })
         {
             return;
         }

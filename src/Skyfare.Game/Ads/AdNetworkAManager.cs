@@ -90,7 +90,6 @@ public sealed class AdNetworkAManager : Component, IRewardedVideoListener
             return;
         }
 
-        Host.Services.ScreenAwake.NeverSleep = true;
         Host.Services.AdNetworkA.Initialize(SkyfareGame.ApplicationId, Test_Ad_Ids, OnInitialized);
     }
 

@@ -15,6 +15,9 @@ public sealed class AdNetworkBManager : Component
     /// <summary>Environment variable holding the key; it wins over the setting.</summary>
     public const string KeyVariable = "SKYFARE_NETWORK_B_KEY";
 
+    /// <summary>The key the executable found under <see cref="KeyVariable"/> at its start, for each host.</summary>
+    public static readonly PerHost<string?> EnvironmentKey = new();
+
     /// <summary>Settings key holding the key, read only.</summary>
     public const string KeySetting = "NetworkBSdkKey";
 
@@ -72,7 +75,7 @@ public sealed class AdNetworkBManager : Component
     /// <summary>The key, or null with the reason (which never quotes the key).</summary>
     private string? ReadKey(out string why)
     {
-        string? key = Environment.GetEnvironmentVariable(KeyVariable);
+        string? key = EnvironmentKey[Host];
         string source = "the environment";
         if (string.IsNullOrEmpty(key))
         {

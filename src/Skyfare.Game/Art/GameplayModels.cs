@@ -104,6 +104,35 @@ public static class GameplayModels
         return marker;
     }
 
+    /// <summary>The colour of the mission marker's column of light: unlit and unfogged, it shows exactly this on screen.</summary>
+    public static readonly Colour MarkerBeamColour = Colour.FromRgb(0x4AF0FF);
+
+    /// <summary>How high the marker's column of light reaches above the ground: well over the tallest roofs.</summary>
+    public const float MarkerBeamHeight = 220f;
+
+    /// <summary>
+    /// Dresses <paramref name="indicator"/> as the marker over a mission's place: a small glowing drum where it stands,
+    /// <paramref name="heightOverGround"/> over the ground, and a column of light from a little above the car's roof to
+    /// far over the roofs, which a pilot sees from across the city. The column's core is solid, its halo see-through,
+    /// both unlit and unfogged, so haze at any distance leaves them their colour; it starts above the chase camera,
+    /// which never stands inside it on the ground.
+    /// </summary>
+    public static void DressLocationIndicator(SceneObject indicator, float heightOverGround)
+    {
+        const float beamFoot = 12f;
+        var drum = new MeshWriter { Paint = Colour.FromRgb(0x4AE06A) };
+        drum.Frustum(new Vector3(0f, -0.6f, 0f), 0.6f, 0.6f, 1.2f, 16, bottomCap: true);
+        Renderer(indicator.CreateChild("Marker"), drum.ToMesh("marker drum"), new Material("indicator") { Unlit = true });
+
+        SceneObject beam = indicator.CreateChild("Beam", new Vector3(0f, beamFoot - heightOverGround, 0f));
+        var core = new MeshWriter { Paint = MarkerBeamColour };
+        core.Tube(Vector3.Zero, 2f, MarkerBeamHeight - beamFoot, 12);
+        Renderer(beam.CreateChild("Core"), core.ToMesh("marker beam core"), new Material("marker beam core") { Unlit = true, Fogged = false });
+        var halo = new MeshWriter { Paint = Colour.White };
+        halo.Tube(Vector3.Zero, 5f, MarkerBeamHeight - beamFoot, 20);
+        Renderer(beam.CreateChild("Halo"), halo.ToMesh("marker beam halo"), new Material("marker beam halo") { Unlit = true, Transparent = true, Fogged = false, Colour = MarkerBeamColour.WithAlpha(0.3f) });
+    }
+
     /// <summary>
     /// A low-poly passenger standing on its origin and facing +z, about 1.75 m tall, clothes and skin picked by
     /// <paramref name="seed"/>. Its limbs are children pivoting at hip and shoulder — "Left Leg", "Right Leg",

@@ -23,7 +23,7 @@ public sealed class CityObjects
     /// <summary>The sea; its child "Water Volume" is the trigger volume tagged "Water".</summary>
     public required SceneObject Water { get; init; }
 
-    /// <summary>Facades, shop fronts and roofs (under <see cref="Environment"/>); its child "Building Colliders" holds one box per building, tagged "Wall".</summary>
+    /// <summary>Facades, shop fronts and roofs (under <see cref="Environment"/>); its child "Building Colliders" holds one solid box per building, tagged "Building": touching one stops the car, it never puts it back on a spawn point.</summary>
     public required SceneObject Buildings { get; init; }
 
     /// <summary>Trees, lamps, benches, the harbour and the lighthouse (under <see cref="Environment"/>).</summary>

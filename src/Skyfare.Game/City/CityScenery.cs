@@ -10,12 +10,13 @@ namespace Skyfare.Game.City;
 
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: merged meshes per material and cell, a triangle-mesh
-/// collider for the ground, a box collider per building, trigger volumes for the water and the edge of the play
+/// collider for the ground with a thick slab under it, a box collider per building, trigger volumes for the water and the edge of the play
 /// area, spinning coins, spawn points and the hills on the horizon. <see cref="Build"/> runs in steps for a loading screen.
 /// </summary>
 public sealed partial class CityScenery
 {
     public const string WallTag = "Wall";
+    public const string BuildingTag = "Building";
     public const string WaterTag = "Water";
     public const string CoinTag = "Coin";
 
@@ -30,6 +31,11 @@ public sealed partial class CityScenery
 
     /// <summary>Beyond this many metres a cell of street furniture is not drawn (measured to its centre).</summary>
     public const float PropReach = 340f;
+
+    /// <summary>How far down the solid part of a pier deck reaches.</summary>
+    private const float SolidDepth = 3f;
+
+    private const float SlabDepth = 20f;
 
     private readonly SceneGraph graph;
     private readonly CityLayout layout;
@@ -58,12 +64,6 @@ public sealed partial class CityScenery
 
     /// <summary>Tree trunks, lamp posts and fountains are solid, so the car cannot drive through them.</summary>
     public bool SolidProps { get; init; } = true;
-
-    /// <summary>
-    /// Each building also gets a trigger volume a little larger than its box, so touching a wall is reported as
-    /// entering a "Wall" volume, as leaving the play area is.
-    /// </summary>
-    public bool WallTriggersOnBuildings { get; init; }
 
     /// <summary>
     /// False for a city that is only looked at (behind the menus): no colliders, no trigger volumes and no coins, which
@@ -161,6 +161,7 @@ public sealed partial class CityScenery
         {
             groundCollider = roads.AddComponent<MeshCollider>();
             SetCollisionMesh(groundCollider, ground, PropBlocks());
+            GroundSlab(roads);
         }
 
         SceneObject sea = Root("Water");
@@ -251,19 +252,28 @@ public sealed partial class CityScenery
         foreach (CityBuilding b in layout.Buildings)
         {
             SceneObject o = holder.CreateChild("Building", b.Centre);
-            o.Tag = WallTag;
+            o.Tag = BuildingTag;
             o.AddComponent<BoxCollider>().Size = b.Size;
-            if (WallTriggersOnBuildings)
-            {
-                Volume(o, Vector3.Zero, b.Size + new Vector3(0.6f, 0.3f, 0.6f));
-            }
         }
 
+        // The deck is thin to look at; its collider reaches well down, so a car landing hard stays on top.
         foreach (AreaXZ p in layout.Piers)
         {
-            SceneObject o = holder.CreateChild("Pier", new Vector3(p.Centre.X, CityLayout.KerbHeight - (DeckThickness * 0.5f), p.Centre.Y));
-            o.AddComponent<BoxCollider>().Size = new Vector3(p.Width, DeckThickness, p.Depth);
+            SceneObject o = holder.CreateChild("Pier", new Vector3(p.Centre.X, CityLayout.KerbHeight - (SolidDepth * 0.5f), p.Centre.Y));
+            o.AddComponent<BoxCollider>().Size = new Vector3(p.Width, SolidDepth, p.Depth);
         }
+    }
+
+    /// <summary>
+    /// A thick box under the whole land, its top a hair below the streets: the ground mesh is one triangle thick, and a
+    /// body driven through it lands inside the slab, which pushes it back up. The sea beyond the quay stays open.
+    /// </summary>
+    private void GroundSlab(SceneObject roads)
+    {
+        AreaXZ land = layout.Land;
+        const float top = -0.05f;
+        SceneObject slab = roads.CreateChild("Ground Slab", new Vector3(land.Centre.X, top - (SlabDepth * 0.5f), land.Centre.Y));
+        slab.AddComponent<BoxCollider>().Size = new Vector3(land.Width, SlabDepth, land.Depth);
     }
 
     /// <summary>

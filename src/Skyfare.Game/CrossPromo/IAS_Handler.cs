@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.UI;
@@ -51,13 +52,11 @@ public sealed class IAS_Handler : Component
         if (!WebAddress.IsWeb(url))
         {
             DebugLog.Info("cross-promotion: store link refused, not an http or https address");
+            PageOpener.Refused(url);
             return;
         }
 
-        if (!Host.Services.UrlOpener.Open(url))
-        {
-            DebugLog.Info("cross-promotion: the store link could not be opened");
-        }
+        PageOpener.Open(Host, url);
     }
 
     protected override void OnCreated()

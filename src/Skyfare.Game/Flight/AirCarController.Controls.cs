@@ -200,10 +200,19 @@ public sealed partial class AirCarController
             return;
         }
 
-        ForwardSpeed = Math.Clamp(ForwardSpeed, 0f, 30f);
+        LimitForwardSpeed();
         if (!backward && ForwardSpeed > 15f)
         {
             ForwardSpeed -= dt;
+        }
+    }
+
+    /// <summary>The setting's range of 0..30, which neither NOS nor the hand brake keeps.</summary>
+    private void LimitForwardSpeed()
+    {
+        if (!isNos && !isHandBreak)
+        {
+            ForwardSpeed = Math.Clamp(ForwardSpeed, 0f, 30f);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Skyfare.Game.Flight;
 /// <summary>
 /// The flying car's physics: thrust, speed-dependent lift, drag growing with speed, a pull that lines the velocity up
 /// with the nose, control torques and automatic levelling. The flight speed is a setting kept here rather than measured
-/// each step; the on-screen direction buttons add thrust and lift once per frame and drive two virtual axes.
+/// each step; the on-screen direction buttons set thrust and lift once per frame and drive two virtual axes.
 /// </summary>
 public sealed partial class AirCarController : Component
 {
@@ -142,6 +142,7 @@ public sealed partial class AirCarController : Component
 
     protected override void OnDisabled()
     {
+        ReleaseRows();
         VirtualInput registry = Host.VirtualInput;
         if (horizontalRegistered)
         {
@@ -166,9 +167,13 @@ public sealed partial class AirCarController : Component
             return;
         }
 
+        ReleaseRows();
         ControleHelperMobile();
         UpdateForwardSpeedSetting();
     }
+
+    /// <summary>Before the flight input's step, so its move sees the speed the rows hold.</summary>
+    protected override void OnPhysicsStep() => StepRows();
 
     private static VirtualAxis FreshAxis(VirtualAxis? previous, string name)
     {

@@ -7,9 +7,15 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Gameplay;
 
-/// <summary>The car's trigger handler: mission places, coins, and water and walls that put the car back on a spawn point.</summary>
+/// <summary>
+/// The car's trigger handler: mission places, coins, and water and the edge of the play area that put the car back on
+/// a spawn point, saying why on screen. Buildings are solid, not "Wall" volumes: touching one never moves the car.
+/// </summary>
 public sealed class CollisionDetection : Component
 {
+    public const string WaterNotice = "In the water \u2014 back on the road";
+    public const string EdgeNotice = "Edge of the city \u2014 back on the road";
+
     private const int CoinValue = 10;
     private const int MinPayout = 300;
     private const int MaxPayout = 399;
@@ -108,6 +114,7 @@ public sealed class CollisionDetection : Component
         Transform spawn = spawns[Host.Random.Next(spawns.Count)];
         car.Transform.Position = spawn.Position;
         car.Transform.Rotation = spawn.Rotation;
+        UIManager.Instance?.ShowNotice(tag == "Water" ? WaterNotice : EdgeNotice);
         DebugLog.Info(tag == "Water" ? "respawn after water" : "respawn after wall");
     }
 

@@ -1,20 +1,42 @@
 using Skyfare.Game.Flight;
 using Skyfare.Game.Options;
+using Skyfare.Runtime.UI;
 using Skyfare.Vehicle.Display;
 
 namespace Skyfare.Game.Gameplay;
 
-/// <summary>The dashboard as the game extends it: on the road in the player's unit, in flying mode the flight speed in MPH.</summary>
+/// <summary>
+/// The dashboard as the game extends it: on the road in the player's unit with the gear; in flying mode the flight
+/// speed in MPH and, in place of the gear, the height above what lies below the car.
+/// </summary>
 public class GameDashboard : Dashboard
 {
     /// <summary>The flight speed that fills the bar.</summary>
     private const float FullFlightSpeed = 30f;
+
+    private const int CachedHeights = 1000;
+    private static readonly string[] HeightTexts = new string[CachedHeights];
+
+    /// <summary>The height in flying mode, empty on the road.</summary>
+    public TextLabel? HeightLabel { get; set; }
+
+    /// <summary>The label text for a whole height in metres ("42 m\nHEIGHT"), cached so showing it allocates nothing.</summary>
+    public static string HeightText(int metres)
+    {
+        if ((uint)metres >= CachedHeights)
+        {
+            return metres + " m\nHEIGHT";
+        }
+
+        return HeightTexts[metres] ??= metres + " m\nHEIGHT";
+    }
 
     protected override void OnSpeedShown()
     {
         Unit = GameOptions.Of(Host).Game.RoadUnit;
         if (!GameManager.IsLive || !GameManager.Instance!.isFlyMode || AirCarController.Instance is not { IsAlive: true } flight)
         {
+            SetText(HeightLabel, string.Empty);
             return;
         }
 
@@ -23,9 +45,16 @@ public class GameDashboard : Dashboard
             bar.FillAmount = flight.ForwardSpeed / FullFlightSpeed;
         }
 
-        if (SpeedLabel is { IsAlive: true } label)
+        SetText(SpeedLabel, SpeedText((int)flight.ForwardSpeed, SpeedUnit.MilesPerHour));
+        SetText(GearLabel, string.Empty);
+        SetText(HeightLabel, HeightText((int)GameManager.Instance.HeightAboveGround()));
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label is { IsAlive: true })
         {
-            label.Text = SpeedText((int)flight.ForwardSpeed, SpeedUnit.MilesPerHour);
+            label.Text = text;
         }
     }
 }

@@ -89,6 +89,9 @@ public class GameDrivingButtons : DrivingButtons
         FollowOptions();
     }
 
+    /// <summary>In the air the pedals and the steering step aside: keys and the pad fly, the flying buttons stay.</summary>
+    protected override void OnFrame() => OwnButtonsHidden = GameManager.IsLive && GameManager.Instance!.alreadyFlying;
+
     protected override void OnDestroyed()
     {
         if (UIManager.Instance is { } ui && relayout is not null)

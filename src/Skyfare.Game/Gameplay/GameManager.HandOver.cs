@@ -34,7 +34,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>How far the ground lies below the car; its height in the world when nothing is below it.</summary>
-    private float HeightAboveGround()
+    public float HeightAboveGround()
     {
         if (player is not { IsAlive: true } car)
         {

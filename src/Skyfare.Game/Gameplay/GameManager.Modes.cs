@@ -9,9 +9,15 @@ namespace Skyfare.Game.Gameplay;
 public sealed partial class GameManager
 {
     private const float TakeOffSpeed = 10f;
+
+    /// <summary>Seconds every wheel has to be off the ground before the car counts as airborne.</summary>
+    public float AirborneAfter = 0.25f;
+
+    private double lastWheelContact = double.NegativeInfinity;
     /// <summary>
-    /// Nitro as a speed gain per frame's push: 500000 units of force suit no car of ours, so the push is an acceleration
-    /// scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame).
+    /// Nitro as a speed gain per tuned frame's push: 500000 units of force suit no car of ours, so the push is an
+    /// acceleration scaled by the body's mass, like the flight model's own figures (about 0.5 m/s more each frame at
+    /// 30 frames a second, given in every physics step at that frame's share).
     /// </summary>
     private const float NitroAcceleration = 25f;
 
@@ -44,6 +50,7 @@ public sealed partial class GameManager
         }
 
         Flight.Disable();
+        Assist?.Begin();
         TellHandOver();
         AllAudioSources?.SetActive(true);
         GameCarController.Instance?.ChangeDrag();
@@ -51,11 +58,15 @@ public sealed partial class GameManager
         NosButtonUpFn();
     }
 
+    /// <summary>
+    /// Lights the nitro in flying mode off the ground. Driving, the car is off the ground only for a moment (a bump, a
+    /// reset's drop), and the key, unlike the nitro button, is there to press.
+    /// </summary>
     public void NosButtonDownFn()
     {
         foreach (SceneObject flame in CurrentFlyingNitro)
         {
-            if (!isGrounded)
+            if (isFlyMode && !isGrounded)
             {
                 flame.SetActive(true);
                 isNitro = true;
@@ -112,11 +123,6 @@ public sealed partial class GameManager
         }
 
         UIManager.Instance?.CarResetButton?.SetActive(!isFlyMode);
-        if (isNitro && !isGrounded && Body is { } body)
-        {
-            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass));
-        }
-
         SetFlyingState();
         TellHandOver();
         CheckGrounded();
@@ -127,9 +133,20 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The nitro push, in every physics step so that it is the same at every frame rate.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (isNitro && !isGrounded && Body is { } body)
+        {
+            body.AddForce(player!.Transform.Forward * (NitroAcceleration * body.Mass * FrameForce.PerStep(Clock)));
+        }
+    }
+
     private GameCarController? Car => player?.GetComponent<GameCarController>();
 
     private RigidBody? Body => player?.GetComponent<RigidBody>();
+
+    private LandingAssist? Assist => player?.GetComponent<LandingAssist>();
 
     private FlightComponents Flight => player is { IsAlive: true } p ? FlightComponents.Of(p) : default;
 
@@ -192,6 +209,7 @@ public sealed partial class GameManager
         }
 
         Flight.Enable();
+        Assist?.End();
         AllAudioSources?.SetActive(false);
         UIManager.Instance?.TakeOffHint?.ShowOnce();
     }
@@ -216,8 +234,23 @@ public sealed partial class GameManager
             }
         }
 
+        // Only the hand-over from the flight model starts a landing: rolling landed, this step runs every frame.
+        if (Flight.Model is { Enabled: true })
+        {
+            Assist?.Begin();
+        }
+
         Flight.Disable();
         AllAudioSources?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The car controller's ground check (every wheel down), after each physics step it drives. A car with a wheel
+    /// still touching is held on the ground; it leaves it once no wheel has touched for <see cref="AirborneAfter"/>.
+    /// </summary>
+    public void GroundChecked(bool everyWheelDown)
+    {
+        isGrounded = everyWheelDown || StillTouching(AnyWheelDown());
     }
 
     private void CheckGrounded()
@@ -234,7 +267,7 @@ public sealed partial class GameManager
             isDiskbrake = true;
         }
 
-        isGrounded = grounded;
+        isGrounded = StillTouching(grounded);
         if (isDiskbrake && grounded && Body is { } body)
         {
             if (isFlyMode && !Host.Input.AnyKeyDown && Host.Input.TouchCount == 0)
@@ -247,6 +280,34 @@ public sealed partial class GameManager
                 body.Drag = 0.01f;
             }
         }
+    }
+
+    /// <summary>
+    /// True while a wheel touches and for a moment after: a wheel brushing a wall or a kerb would otherwise hand the
+    /// car from the car controller to the flight model and back on every frame.
+    /// </summary>
+    private bool StillTouching(bool touching)
+    {
+        double now = Clock.GameTime;
+        if (touching)
+        {
+            lastWheelContact = now;
+        }
+
+        return now - lastWheelContact < AirborneAfter;
+    }
+
+    private bool AnyWheelDown()
+    {
+        foreach (WheelCollider wheel in CarWheelCollider)
+        {
+            if (wheel.IsAlive && wheel.IsGrounded)
+            {
+                return true;
+            }
+        }
+
+        return CarWheelCollider.Count == 0;
     }
 
     private static void ClearFlightConstraints()

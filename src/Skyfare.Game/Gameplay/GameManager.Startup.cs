@@ -43,6 +43,12 @@ public sealed partial class GameManager
 
             // The fade lives with the UI across loads: one the last scene left up would cover this one for good.
             ui.FadePanel?.SetActive(false);
+
+            // So is the countdown label: the last mission's time would stand still on it until the next one starts.
+            if (ui.RemainingTimeText is { IsAlive: true } countdown)
+            {
+                countdown.Text = string.Empty;
+            }
         }
 
         foreach (AllPlayerProperties car in PlayersProperties)

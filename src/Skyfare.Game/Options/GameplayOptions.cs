@@ -2,7 +2,7 @@ using Skyfare.Vehicle.Display;
 
 namespace Skyfare.Game.Options;
 
-/// <summary>The "game." keys: the road dashboard's unit and the on-screen driving buttons.</summary>
+/// <summary>The "game." keys: the road dashboard's unit, the on-screen driving buttons, the minimap and the pause on focus loss.</summary>
 public sealed class GameplayOptions : IOptionsSection
 {
     /// <summary>The file's names of the road units: km/h, then mph.</summary>
@@ -16,15 +16,25 @@ public sealed class GameplayOptions : IOptionsSection
 
     public TouchButtonsChoice TouchButtons { get; set; }
 
+    /// <summary>The round map in a corner of the driving HUD.</summary>
+    public bool Minimap { get; set; } = true;
+
+    /// <summary>Whether the drive pauses when the game's window loses the focus.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     public void Read(OptionsReader reader)
     {
         RoadUnit = reader.Choice("game.units", UnitNames[0], UnitNames) == UnitNames[1] ? SpeedUnit.MilesPerHour : SpeedUnit.KilometresPerHour;
         TouchButtons = (TouchButtonsChoice)Array.IndexOf(TouchButtonNames, reader.Choice("game.touch_buttons", TouchButtonNames[0], TouchButtonNames));
+        Minimap = reader.Bool("game.minimap", true);
+        PauseOnFocusLoss = reader.Bool("game.pause_on_focus_loss", true);
     }
 
     public void Write(OptionsWriter writer)
     {
         writer.Text("game.units", UnitNames[RoadUnit == SpeedUnit.MilesPerHour ? 1 : 0]);
         writer.Text("game.touch_buttons", TouchButtonNames[(int)TouchButtons]);
+        writer.Bool("game.minimap", Minimap);
+        writer.Bool("game.pause_on_focus_loss", PauseOnFocusLoss);
     }
 }

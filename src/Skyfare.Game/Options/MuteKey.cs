@@ -1,3 +1,4 @@
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
 
@@ -7,6 +8,8 @@ namespace Skyfare.Game.Options;
 public sealed class MuteKey : Component
 {
     public const string Action = "Mute";
+    public const string MutedNotice = "Sound muted";
+    public const string SoundOnNotice = "Sound on";
 
     protected override void OnFrame()
     {
@@ -19,5 +22,6 @@ public sealed class MuteKey : Component
         options.Audio.Muted = !options.Audio.Muted;
         DebugLog.Info($"options: sound {(options.Audio.Muted ? "muted" : "on")}");
         options.Commit();
+        UIManager.Instance?.ShowNotice(options.Audio.Muted ? MutedNotice : SoundOnNotice);
     }
 }

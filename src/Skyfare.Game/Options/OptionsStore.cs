@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Skyfare.Runtime.Diagnostics;
@@ -14,7 +15,8 @@ namespace Skyfare.Game.Options;
 /// </summary>
 public sealed class OptionsStore
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    // Relaxed escaping leaves "+" and letters beyond ASCII as they are, so the file reads as a person would write it.
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly List<IOptionsSection> sections = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);

@@ -16,7 +16,7 @@ public sealed class GameAssets
     private static readonly (string Name, IconKind Kind)[] IconNames =
     [
         ("coin", IconKind.Coin), ("gear", IconKind.Settings), ("play", IconKind.Play), ("arrow-left", IconKind.ArrowLeft),
-        ("arrow-right", IconKind.ArrowRight), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
+        ("arrow-right", IconKind.ArrowRight), ("arrow-up", IconKind.ArrowUp), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
         ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance),
         ("close", IconKind.Close), ("exit", IconKind.Close), ("video", IconKind.Video), ("more", IconKind.MoreGames),
         ("back", IconKind.ArrowLeft), ("restart", IconKind.Restart), ("reset-car", IconKind.ResetCar), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
@@ -26,33 +26,43 @@ public sealed class GameAssets
         ("gas", IconKind.GasPedal), ("brake", IconKind.Brake), ("handbrake", IconKind.Handbrake),
     ];
 
-    private Task<SoundBank>? sounds;
-    private Task<UiTheme>? theme;
-    private Task<SceneryTextures>? sceneryTextures;
+    private readonly WorkerMade<SoundBank> sounds;
+    private readonly WorkerMade<UiTheme> theme;
+    private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
+    private readonly WorkerMade<CityMap> cityMap;
+
+    public GameAssets()
+    {
+        sounds = new(() => new SoundBank(cache: Cache));
+        theme = new(() => MakeTheme(new PanelArt(Cache)));
+        sceneryTextures = new(() => new SceneryTextures(cache: Cache));
+        cityMap = new(() => CityMap.Of(CityGenerator.Generate(GameplayScene.CitySeed), Cache));
+    }
 
     /// <summary>Where the pieces are kept between runs; set before the first scene asks for one.</summary>
     public ContentCache Cache { get; set; } = ContentCache.None;
 
     /// <summary>The sound bank, started on a worker on first call.</summary>
-    public Task<SoundBank> SoundsMade => sounds ??= Task.Run(() => new SoundBank(cache: Cache));
+    public Task SoundsMade => sounds.Work;
 
-    public Task<UiTheme> ThemeMade => theme ??= Task.Run(() => MakeTheme(new PanelArt(Cache)));
+    public Task ThemeMade => theme.Work;
 
-    public Task<SceneryTextures> SceneryTexturesMade => sceneryTextures ??= Task.Run(() => new SceneryTextures(cache: Cache));
+    public Task SceneryTexturesMade => sceneryTextures.Work;
+
+    /// <summary>The minimap's picture of the gameplay scene's city, started on a worker on first call.</summary>
+    public Task CityMapMade => cityMap.Work;
 
     /// <summary>The sound bank, once <see cref="SoundsMade"/> is done (a build waits for it first).</summary>
-    public SoundBank Sounds => Made(SoundsMade);
+    public SoundBank Sounds => sounds.Made;
 
-    public UiTheme Theme => Made(ThemeMade);
+    public UiTheme Theme => theme.Made;
 
-    public SceneryTextures SceneryTextures => Made(SceneryTexturesMade);
+    public SceneryTextures SceneryTextures => sceneryTextures.Made;
+
+    public CityMap CityMap => cityMap.Made;
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
-
-    /// <summary>A finished piece, or its maker's own exception; never waits.</summary>
-    private static T Made<T>(Task<T> task) =>
-        task.IsCompleted ? task.GetAwaiter().GetResult() : throw new InvalidOperationException("content asked for before it was made: wait for it in the build first.");
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -31,6 +31,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     /// <summary>The flight scrollbar's own axis: +1 in flying mode, −1 driving; the flight axes are not touched.</summary>
     public const string FlightScrollbarAxis = "Scrollbar";
 
+    /// <summary>The offer draws one of three missions.</summary>
+    private const int MissionCount = 3;
+
+    /// <summary>How high a mission place's trigger volume stands over the ground.</summary>
+    private const float PlaceHeight = 1.5f;
+
     private static readonly string[] Passengers = ["Maya", "Theo", "Ines", "Oskar", "Lena"];
 
     public string Name => SceneName;
@@ -45,6 +51,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // Started straight into play (development), the UI is new here and shows the driving panel at once.
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;
+        Task cityMap = assets.CityMapMade;
         foreach (float step in BuildWait.For(0f, 0.08f, assets.ThemeMade, assets.SoundsMade))
         {
             yield return step;
@@ -62,7 +69,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
-        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures))
+        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap))
         {
             yield return step;
         }
@@ -76,6 +83,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         CityObjects city = scenery.Objects!;
         DynamicSky sky = CityAtmosphere.Create(graph, assets.SceneryTextures.Clouds).AddComponent<DynamicSky>();
         GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
+        game.Owner.AddComponent<RoadSafetyNet>().Layout = layout;
         game.Environment = city.Environment;
         city.Environment.AddComponent<EnvironmentRefrences>().terrain = city.Environment;
         SceneObject graphics = graph.Create("Graphics Settings");
@@ -86,7 +94,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         game.AllCoins = city.AllCoins;
         game.GroundCarSpawnPosition.AddRange(city.GroundSpawns);
         game.FlyingCarSpawnPosition.AddRange(city.FlyingSpawns);
-        Transform spawn = city.GroundSpawns[0];
+        TaxiRank? rank = TaxiRank.Of(layout, MissionCount);
+        SpawnPoint spawn = rank?.Start ?? layout.DrivingSpawns[0];
         foreach (CarKind kind in CarModels.Kinds)
         {
             game.PlayersProperties.Add(Car(graph, kind, spawn));
@@ -102,12 +111,18 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         sky.player = camera.Transform;
         DrivingPanel(graph, game, assets.Theme);
         RespawnFade(graph, game);
-        Missions(graph, game, layout.MissionPlaces);
+        Missions(graph, game, rank?.Fares ?? []);
         AdManagers.Build(graph);
+        // The HUD is the UI manager's, built with the first scene that needed it: its minimap takes this scene's city.
+        if (ui.Owner.GetComponentInChildren<Minimap>(includeInactive: true) is { } minimap)
+        {
+            minimap.City = assets.CityMap;
+        }
+
         yield return 1f;
     }
 
-    private static AllPlayerProperties Car(SceneGraph graph, CarKind kind, Transform spawn)
+    private static AllPlayerProperties Car(SceneGraph graph, CarKind kind, SpawnPoint spawn)
     {
         GameCarController car = CarBuilder.Create<GameCarController>(graph, kind.ToString(), spawn.Position, spawn.Rotation, CarModels.Layout(kind));
         SceneObject obj = car.Owner;
@@ -145,6 +160,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
         flightInput.maxPitchAngle = 25f;
         audio.Enabled = false;
+
+        // After the flight components, so a landing's levelling and fall cap follow the flight model's step.
+        obj.AddComponent<LandingAssist>();
         obj.SetActive(false);
         return record;
     }
@@ -156,7 +174,8 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
-        DashboardLayout.Create<GameDashboard>(canvas);
+        GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
+        dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
 
         // One set of on-screen buttons serves both modes: in the air the pedals climb and dive and the steering turns.
@@ -211,13 +230,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         return handler;
     }
 
-    /// <summary>Three missions over the plazas, each with a pick-up, a drop-off and five passenger variants.</summary>
-    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<MissionPlace> places)
+    /// <summary>The missions over the plazas of the rank's fares, each with a pick-up, a drop-off and five passenger variants.</summary>
+    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff)> fares)
     {
-        for (int m = 0; m < 3 && places.Count >= 2; m++)
+        for (int m = 0; m < fares.Count; m++)
         {
-            MissionPlace pickPlace = places[(m * 2) % places.Count];
-            MissionPlace dropPlace = places[((m * 2) + 1) % places.Count];
+            (MissionPlace pickPlace, MissionPlace dropPlace) = fares[m];
             (string pickName, Vector3 pick) = (pickPlace.Name, pickPlace.Position);
             (string dropName, Vector3 drop) = (dropPlace.Name, dropPlace.Position);
             SceneObject parent = graph.Create($"Mission {m + 1}");
@@ -244,8 +262,9 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         }
 
         // A root template: its pose is the local pose each copy keeps under a mission place.
-        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, 5f, 0f));
-        SceneParts.Renderer(graph, indicator, "Marker", Mesh.CreateCylinder(0.6f, 1.2f, 16, Colour.FromRgb(0x4AE06A)), Vector3.Zero, new Material("indicator") { Unlit = true });
+        const float indicatorHeight = 5f;
+        SceneObject indicator = graph.Create("Location Indicator", new Vector3(0f, indicatorHeight, 0f));
+        GameplayModels.DressLocationIndicator(indicator, indicatorHeight + PlaceHeight);
         indicator.SetActive(false);
         game.LocationIndicator = indicator;
     }
@@ -297,7 +316,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     private static SceneObject Place(SceneGraph graph, SceneObject parent, string name, Vector3 position, string tag)
     {
         SceneObject obj = graph.Create(name, parent);
-        obj.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        obj.Transform.Position = position + new Vector3(0f, PlaceHeight, 0f);
         obj.Tag = tag;
         BoxCollider trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(8f, 3f, 8f);

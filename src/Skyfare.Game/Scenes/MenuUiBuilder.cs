@@ -27,6 +27,12 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>The HUD's corners, left and right, that the notice line keeps out of: the four round buttons, the coins.</summary>
+    private const float HudCornerWidth = 360f;
+
+    /// <summary>The HUD's second row, under the corner buttons: the time left, or the wait for an offer.</summary>
+    private const float SecondRowY = -112f;
+
     private readonly WidgetFactory w = new(graph, theme);
     private readonly List<UIPanels> rows = new();
     private readonly List<TextLabel> coinLabels = new();
@@ -56,8 +62,16 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         root.AddComponent<Canvas>().SortOrder = 10;
         ui = root.AddComponent<UIManager>();
         root.AddComponent<PanelKeys>();
+        root.AddComponent<ScreenAwakeWhilePlaying>();
+        root.AddComponent<FocusPause>();
         root.AddComponent<MuteKey>();
         BuildSounds();
+
+        // Under every panel: the boarding fade blacks out the city, while the driving panel's buttons (pause among them)
+        // and the pause panel stay over it and take their clicks.
+        ui.FadePanel = w.Fill(root, "Fade Panel");
+        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
+        ui.FadePanel.SetActive(false);
 
         // Table order matters: the menu camera reads rows 1 and 3 (main menu and garage).
         MainMenu();
@@ -80,22 +94,27 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         }
 
         root.AddComponent<MenuUiParts>().DailyWidgets = DailyWidgets;
-        ui.FadePanel = w.Fill(root, "Fade Panel");
-        w.Image(ui.FadePanel, null, new Vector4(0f, 0f, 0f, 1f), receivesPointer: true);
-        ui.FadePanel.SetActive(false);
         Notice();
         return ui;
     }
 
-    /// <summary>The line that says what just happened, over every panel and the fades.</summary>
+    /// <summary>
+    /// The line that says what just happened, over every panel and the fades: at the top, between the HUD's corner
+    /// buttons and the coins, which leaves it above the pause box and the offer too; it narrows with the window.
+    /// </summary>
     private void Notice()
     {
-        SceneObject box = w.Rect(root, "Screen Notice", TopCentre, new Vector2(0f, -290f), new Vector2(640f, 50f));
+        SceneObject box = w.Rect(root, "Screen Notice", TopCentre, new Vector2(0f, -40f), new Vector2(0f, 50f));
+        WidgetRect rect = box.GetComponent<WidgetRect>()!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(-2f * HudCornerWidth, 50f);
         w.Image(box, theme.Button, new Vector4(0f, 0f, 0f, 0.65f));
         ScreenNotice notice = box.AddComponent<ScreenNotice>();
         notice.Group = box.AddComponent<WidgetGroup>();
         notice.Group.BlocksPointer = false;
-        notice.Label = w.Label(box, "Screen Notice Text", string.Empty, Centre, Vector2.Zero, new Vector2(600f, 42f), 28f);
+        notice.Label = w.Label(w.Fill(box, "Screen Notice Room", 10f), "Screen Notice Text", string.Empty, Centre, Vector2.Zero, Vector2.Zero, 28f);
+        notice.Label.GetComponent<WidgetRect>()!.Stretch();
         notice.Label.Wrap = false;
         ui.Notice = notice;
         box.SetActive(false);
@@ -274,7 +293,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         SceneObject p = NewPanel(Panels.Pause, "Pause");
         w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
         SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 560f));
-        w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(400f, 64f), 48f);
+        w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(280f, 64f), 48f);
         Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
         Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
         Button(box, nameof(UIManager.PauseHomeButton), "HOME", TopCentre, new Vector2(0f, -310f), new Vector2(300f, 70f), theme.SecondaryColour, "home");
@@ -319,6 +338,11 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Button(box, nameof(UIManager.LevelFailedHomeButton), "HOME", BottomCentre, new Vector2(150f, 50f), new Vector2(220f, 64f), theme.SecondaryColour, "home");
     }
 
+    /// <summary>
+    /// The driving HUD. Its middle column, from the top: the notice line (built last, over every panel), the time
+    /// left or the wait for an offer, the guidance arrow with its distance, and the flying keys; the offer box takes the
+    /// column's place below the top row while it shows.
+    /// </summary>
     private void Gameplay()
     {
         SceneObject p = NewPanel(Panels.Gameplay, "Gameplay HUD");
@@ -327,8 +351,13 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         Round(p, nameof(UIManager.GameplayChangeCarButton), "garage", TopLeft, new Vector2(140f, -50f), 70f);
         Round(p, nameof(UIManager.GameplaySwitchCameraButton), "camera", TopLeft, new Vector2(225f, -50f), 70f);
         ui.CarResetButton = Round(p, nameof(UIManager.GameplayResetCarButton), "reset-car", TopLeft, new Vector2(310f, -50f), 70f);
-        ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, -45f), new Vector2(260f, 60f), 44f);
-        SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -130f), new Vector2(90f, 90f));
+        ui.RemainingTimeText = w.Label(p, "Remaining Time", string.Empty, TopCentre, new Vector2(0f, SecondRowY), new Vector2(260f, 50f), 40f);
+        OfferCountdownLine wait = p.AddComponent<OfferCountdownLine>();
+        wait.Label = w.Label(p, "Offer Countdown", string.Empty, TopCentre, new Vector2(0f, SecondRowY), new Vector2(440f, 50f), 28f);
+        wait.Label.Wrap = false;
+
+        // The arrow turns in its square: its half diagonal (64) keeps clear of the row above and the distance below.
+        SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -203f), new Vector2(90f, 90f));
         SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
         Sprite? arrowSprite = theme.Icon("guide-arrow");
         w.Image(arrowImage, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
@@ -338,18 +367,22 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -38f), new Vector2(200f, 36f), 26f);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
+        MinimapWidgets.Build(w, p);
         TakeOffHint(p);
     }
 
-    /// <summary>The flying keys line under the guidance arrow, hidden until the first take-off.</summary>
+    /// <summary>
+    /// The flying keys in two lines under the guidance arrow's distance, hidden until the first take-off; narrow
+    /// enough to pass between the nitro and landing buttons at the sides.
+    /// </summary>
     private void TakeOffHint(SceneObject hud)
     {
-        SceneObject box = w.Rect(hud, "Take-off Hint", TopCentre, new Vector2(0f, -215f), new Vector2(760f, 52f));
+        SceneObject box = w.Rect(hud, "Take-off Hint", TopCentre, new Vector2(0f, -347f), new Vector2(660f, 70f));
         w.Image(box, theme.Button, new Vector4(0f, 0f, 0f, 0.55f));
         TakeOffHint hint = box.AddComponent<TakeOffHint>();
         hint.Group = box.AddComponent<WidgetGroup>();
         hint.Group.BlocksPointer = false;
-        hint.Label = w.Label(box, "Take-off Hint Text", string.Empty, Centre, Vector2.Zero, new Vector2(700f, 44f), 28f);
+        hint.Label = w.Label(box, "Take-off Hint Text", string.Empty, Centre, Vector2.Zero, new Vector2(640f, 62f), 22f);
         hint.Label.Wrap = false;
         ui.TakeOffHint = hint;
         box.SetActive(false);
@@ -401,7 +434,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void Missions()
     {
         SceneObject p = NewPanel(Panels.Missions, "Missions");
-        SceneObject box = w.Panel(p, "Offer Box", TopCentre, new Vector2(0f, -230f), new Vector2(640f, 250f));
+        SceneObject box = w.Panel(p, "Offer Box", TopCentre, new Vector2(0f, SecondRowY + 25f - 125f), new Vector2(640f, 250f));
         ui.MissionTitleText = w.Label(box, "Mission Title", "NEW FARE", TopCentre, new Vector2(0f, -35f), new Vector2(560f, 50f), 38f, TextAnchor.MiddleCenter, theme.ButtonColour);
         ui.MissionText = w.Label(box, "Mission Text", string.Empty, TopCentre, new Vector2(0f, -100f), new Vector2(580f, 80f), 26f);
         Button(box, nameof(UIManager.MissionAcceptButton), "ACCEPT", BottomCentre, new Vector2(-130f, 45f), new Vector2(220f, 60f), icon: "play");

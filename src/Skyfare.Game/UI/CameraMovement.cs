@@ -63,7 +63,6 @@ public sealed class CameraMovement : Component
 
     protected override void OnStart()
     {
-        Host.Services.ScreenAwake.NeverSleep = true;
         Vector3 angles = Transform.EulerAngles;
         x = angles.Y;
         y = angles.X;

@@ -10,8 +10,8 @@ namespace Skyfare.Game.UI;
 /// the drive, resumes it, leaves the controls card, the settings, the garage or the daily reward, declines a mission offer. Enter, or the
 /// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
 /// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets; in the drive R resets the car
-/// and C switches the camera. Each presses the button a player would, through the dispatch, so the click sound and every
-/// rule of that button apply; a hidden or disabled button is not pressed. While a rewarded video is on screen the keys
+/// and C switches the camera. Each clicks the button a player would, so the click sound, every rule of that button and
+/// every other listener it has apply; a hidden or disabled button is not pressed. While a rewarded video is on screen the keys
 /// reach nothing under it; the way back skips it. The keys are rows of the control table.
 /// </summary>
 public sealed class PanelKeys : Component
@@ -57,9 +57,11 @@ public sealed class PanelKeys : Component
         }
 
         SceneObject? button = Pressed(Back) ? WayBack(ui) : Pressed(Confirm) ? WayOn(ui) : ui.IsShowing(Panels.Garage) ? Browse(ui) : ui.IsShowing(Panels.Gameplay) ? Drive(ui) : null;
-        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is not { Interactable: false })
+
+        // The button's own click, so every listener it has runs (the dispatch and, say, the daily chest's closing sound).
+        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is { } pressed)
         {
-            ui.AllButtonFnctions(button);
+            pressed.Click();
         }
     }
 

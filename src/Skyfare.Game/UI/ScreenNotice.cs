@@ -15,6 +15,9 @@ public sealed class ScreenNotice : Component
     public TextLabel? Label;
     public WidgetGroup? Group;
 
+    /// <summary>The line's font size; a long line is drawn smaller so it keeps to its room.</summary>
+    public float FontSize = 28f;
+
     private float left;
 
     /// <summary>The line on screen now, or empty when none is.</summary>
@@ -28,12 +31,23 @@ public sealed class ScreenNotice : Component
             Label.Text = text;
         }
 
+        Fit();
         SetOpacity(1f);
         Owner.SetActive(true);
     }
 
+    /// <summary>Sizes the text to the room the label had at the last layout (the room narrows with the window).</summary>
+    private void Fit()
+    {
+        if (Label is not null && Label.LocalRect.Width > 0f)
+        {
+            Label.FontSize = TextFit.Size(Host.UI.Font, Label.Text, FontSize, Label.LocalRect.Width);
+        }
+    }
+
     protected override void OnFrame()
     {
+        Fit();
         left -= Clock.UnscaledDeltaTime;
         SetOpacity(left / FadeSeconds);
         if (left <= 0f)

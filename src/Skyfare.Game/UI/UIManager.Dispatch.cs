@@ -59,7 +59,7 @@ public sealed partial class UIManager
         new(static u => u.LevelFailedHomeButton, static u => { u.UnPause(); u.DirectionalArrowObject?.SetActive(false); u.CloseAllPanels(Panels.MainMenu); fromGameplay = true; u.Load(GarageScene); }),
         new(static u => u.LevelFailedRestartButton, static u => u.RestartAfterFailure()),
         new(static u => u.GameplayChangeCarButton, static u => { u.Clock.TimeScale = 1f; u.goToGarage = true; u.Load(GarageScene); u.CloseAllPanels(Panels.Garage); }),
-        new(static u => u.GameplaySwitchCameraButton, ClickOnly),
+        new(static u => u.GameplaySwitchCameraButton, static u => u.SwitchCamera()),
         new(static u => u.GameplayResetCarButton, static u => u.ResetCar()),
         new(static u => u.GameplayPauseButton, static u => u.Pause()),
         new(static u => u.MissionAcceptButton, static u => { u.RestartOfferCountdown(); u.AcceptMission(); }),

@@ -10,6 +10,8 @@ public sealed partial class UIManager
     /// <summary>The total the wing label shows, whatever the number of sets.</summary>
     private const int WingsLabelTotal = 10;
 
+    public const string NotEnoughCoins = "Not enough coins";
+
     private GarageBrowser? browser;
 
     public Image? AcclFillImage;
@@ -123,6 +125,10 @@ public sealed partial class UIManager
             TotalCoins -= row.Price;
             store.SelectedCurrentCar = store.SelectedCar;
             store.SelectedCurrentWings = store.SelectedWings;
+        }
+        else
+        {
+            ShowNotice(NotEnoughCoins);
         }
 
         GarageProperties();

@@ -94,6 +94,15 @@ public sealed partial class UIManager
         CloseAllPanels(Panels.Gameplay);
     }
 
+    /// <summary>The camera button: the chase camera goes on to its next view, and the line on screen names it.</summary>
+    private void SwitchCamera()
+    {
+        if (GameChaseCamera.Instance_Chase_Camera is { IsAlive: true } chase)
+        {
+            ShowNotice($"Camera: {chase.NextView().Name}");
+        }
+    }
+
     private void ResetCar()
     {
         if (GameManager.IsLive && GameManager.Instance!.player is { IsAlive: true } car)

@@ -71,14 +71,15 @@ public sealed partial class UIManager
 
     private void RateUsButton()
     {
-        Host.Services.UrlOpener.Open(AppStoreLink);
+        PageOpener.Open(Host, AppStoreLink);
         RateUsPanel?.SetActive(false);
         isRateUsAlready = true;
     }
 
-    private void MoreGamesButton() => Host.Services.UrlOpener.Open(StoreDeveloperPagePrefix + DeveloperName);
+    private void MoreGamesButton() => PageOpener.Open(Host, StoreDeveloperPagePrefix + DeveloperName);
 
-    private void ShareButton() => Host.Services.Share.Share(new ShareRequest(AppStoreLink));
+    /// <summary>Shares the game's web page, which a desktop player can open; the store page is for the rate button.</summary>
+    private void ShareButton() => Host.Services.Share.Share(new ShareRequest(ShareProjectPage));
 
     private void SelectHand(bool leftHand)
     {

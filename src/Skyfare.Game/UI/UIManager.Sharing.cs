@@ -11,8 +11,8 @@ public sealed partial class UIManager
 {
     public const string SharedImageName = "shared img.png";
 
-    /// <summary>Web page of the share feature, sent with a shared screenshot.</summary>
-    public string ShareProjectPage = "https://store.zentrova.com/skyfare";
+    /// <summary>The game's web page: the share button shares it and a shared screenshot links to it.</summary>
+    public string ShareProjectPage = SkyfareGame.Homepage;
 
     /// <summary>Shared as it stands by <see cref="ShareSomething"/>: a web search's start page.</summary>
     public string ShareSomethingAddress = "https://duckduckgo.com/";

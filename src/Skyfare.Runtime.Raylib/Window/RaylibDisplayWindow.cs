@@ -38,6 +38,8 @@ internal sealed class RaylibDisplayWindow : IDisplayWindow, IPolledService
 
     public int MonitorRefreshRate => GetMonitorRefreshRate(GetCurrentMonitor());
 
+    public bool Focused => IsWindowFocused();
+
     public bool Vsync
     {
         get => vsync;

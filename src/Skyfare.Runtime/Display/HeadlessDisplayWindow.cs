@@ -18,6 +18,9 @@ public sealed class HeadlessDisplayWindow : IDisplayWindow
 
     public int MonitorRefreshRate => 60;
 
+    /// <summary>Focused until told otherwise, as a window the player just opened.</summary>
+    public bool Focused { get; set; } = true;
+
     public bool Vsync { get; set; }
 
     public void SetMode(WindowMode mode, int width, int height)

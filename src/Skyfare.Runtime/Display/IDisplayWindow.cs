@@ -1,6 +1,6 @@
 namespace Skyfare.Runtime.Display;
 
-/// <summary>The game's window on its monitor: its mode, size and place, the monitor's modes, and the swap's vsync.</summary>
+/// <summary>The game's window on its monitor: its mode, size and place, its focus, the monitor's modes, and the swap's vsync.</summary>
 public interface IDisplayWindow
 {
     WindowMode Mode { get; }
@@ -18,6 +18,9 @@ public interface IDisplayWindow
 
     /// <summary>The monitor's refresh rate in Hz; 0 where it is not known.</summary>
     int MonitorRefreshRate { get; }
+
+    /// <summary>Whether the window has the keyboard focus of the desktop.</summary>
+    bool Focused { get; }
 
     /// <summary>Whether presenting a frame waits for the monitor's refresh.</summary>
     bool Vsync { get; set; }

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private int rayMask;
     private bool rayTriggers;
     private RigidBody? rayIgnored;
+    private readonly List<IDynamicTreeProxy> overlapCandidates = new();
 
     /// <summary>
     /// The nearest collider along a ray from <paramref name="origin"/> within <paramref name="maxDistance"/>
@@ -19,6 +20,55 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool includeTriggers = false) =>
         Cast(origin, direction, maxDistance, layerMask, includeTriggers, null, out hit);
+
+    /// <summary>
+    /// Whether a box of <paramref name="size"/> centred at <paramref name="centre"/> and turned by <paramref name="rotation"/>
+    /// overlaps a solid collider on a layer in <paramref name="layerMask"/>; triggers never count. For finding room, not for a step.
+    /// </summary>
+    public bool CheckBox(Vector3 centre, Vector3 size, Quaternion rotation, int layerMask = AllLayers)
+    {
+        if (!IsFinite(centre) || !(size.X > 0f && size.Y > 0f && size.Z > 0f) || !float.IsFinite(size.X + size.Y + size.Z))
+        {
+            return false;
+        }
+
+        Synchronize();
+        if (world is null)
+        {
+            return false;
+        }
+
+        // The box's reach along each world axis: its half sizes through the absolute rotation matrix.
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        Vector3 half = size * 0.5f;
+        var reach = new Vector3(
+            (float.Abs(m.M11) * half.X) + (float.Abs(m.M21) * half.Y) + (float.Abs(m.M31) * half.Z),
+            (float.Abs(m.M12) * half.X) + (float.Abs(m.M22) * half.Y) + (float.Abs(m.M32) * half.Z),
+            (float.Abs(m.M13) * half.X) + (float.Abs(m.M23) * half.Y) + (float.Abs(m.M33) * half.Z));
+        var bounds = new JBoundingBox(centre - reach, centre + reach);
+        overlapCandidates.Clear();
+        var sink = new ProxySink(overlapCandidates);
+        Native.DynamicTree.Query(ref sink, bounds);
+        var probe = new BoxShape(size);
+        JQuaternion orientation = rotation;
+        JVector position = centre;
+        foreach (IDynamicTreeProxy proxy in overlapCandidates)
+        {
+            if (proxy is not RigidBodyShape { RigidBody: { } body } shape || ColliderOf(proxy) is not { IsTrigger: false } collider
+                || (layerMask & (1 << (collider.Owner.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            ref Jitter2.Dynamics.RigidBodyData data = ref body.Data;
+            if (NarrowPhase.Overlap(probe, shape, orientation, data.Orientation, position, data.Position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>
     /// A short ray (a wheel's) against the ground shapes gathered once for all wheels of a car: the tree walk's

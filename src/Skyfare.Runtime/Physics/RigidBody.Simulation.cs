@@ -27,6 +27,7 @@ public sealed partial class RigidBody
         native.DeactivationThreshold = (0f, 0f);
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = ToMotionAxes(constraints);
+        native.EnableCcd = continuousCollision;
         ApplyMassProperties();
         PullPose();
         native.Velocity = velocity;

@@ -18,6 +18,7 @@ public sealed partial class RigidBody : Component
     private float drag;
     private float angularDrag = 0.05f;
     private bool isKinematic;
+    private bool continuousCollision;
     private BodyConstraints constraints;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -96,6 +97,23 @@ public sealed partial class RigidBody : Component
                     native.Velocity = JVector.Zero;
                     native.AngularVelocity = JVector.Zero;
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A fast body (a car diving or falling) finds its contacts ahead along its motion, so in one step it cannot pass
+    /// through thin ground, a wall or a roof it would otherwise jump over. It costs solver work, so only bodies that need it ask.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (native is not null)
+            {
+                native.EnableCcd = value;
             }
         }
     }

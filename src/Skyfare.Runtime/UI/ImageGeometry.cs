@@ -5,6 +5,9 @@ namespace Skyfare.Runtime.UI;
 /// <summary>Turns an image into triangles in its own frame: stretched, nine-sliced, or the part a fill amount leaves.</summary>
 public static class ImageGeometry
 {
+    /// <summary>Rim points of an ellipse: enough that a round image of a few hundred pixels shows no corners.</summary>
+    public const int EllipseSegments = 64;
+
     private static readonly Rect WholeTexture = new(0f, 0f, 1f, 1f);
 
     /// <summary>Fills <paramref name="mesh"/> with the triangles <paramref name="image"/> draws in its current rectangle.</summary>
@@ -22,9 +25,38 @@ public static class ImageGeometry
             case ImageType.Sliced when sprite is { HasBorder: true }:
                 BuildSliced(rect, uv, sprite, mesh);
                 break;
+            case ImageType.Simple when image.Shape == ImageShape.Ellipse:
+                BuildEllipse(rect, uv, mesh);
+                break;
             default:
                 mesh.AddQuad(rect, uv);
                 break;
+        }
+
+        if (!image.TextureTransform.IsIdentity)
+        {
+            mesh.TransformUvs(uv, image.TextureTransform);
+        }
+    }
+
+    /// <summary>A fan of <see cref="EllipseSegments"/> triangles filling the ellipse inscribed in <paramref name="rect"/>, textured as the whole rectangle would be.</summary>
+    public static void BuildEllipse(Rect rect, Rect uv, WidgetMesh mesh)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        Vector2 center = rect.Center;
+        Vector2 centerUv = UvAt(rect, uv, center);
+        Vector2 radius = rect.Size * 0.5f;
+        Vector2 previous = center + new Vector2(radius.X, 0f);
+        for (int i = 1; i <= EllipseSegments; i++)
+        {
+            (float sin, float cos) = float.SinCos(i * (2f * float.Pi / EllipseSegments));
+            Vector2 next = center + new Vector2(cos * radius.X, sin * radius.Y);
+            mesh.AddTriangle(center, centerUv, previous, UvAt(rect, uv, previous), next, UvAt(rect, uv, next));
+            previous = next;
         }
     }
 

@@ -53,6 +53,24 @@ public sealed class WidgetMesh
         AddTriangle(bottomLeft, uvBottomLeft, topRight, uvTopRight, topLeft, uvTopLeft);
     }
 
+    /// <summary>
+    /// Moves every vertex's texture coordinates by <paramref name="transform"/>, which works on places within
+    /// <paramref name="region"/> (0,0 its top-left corner, 1,1 its bottom-right).
+    /// </summary>
+    public void TransformUvs(Rect region, Matrix3x2 transform)
+    {
+        if (region.Width <= 0f || region.Height <= 0f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            Vector2 place = (uvs[i] - region.Min) / region.Size;
+            uvs[i] = region.Min + (Vector2.Transform(place, transform) * region.Size);
+        }
+    }
+
     /// <summary>Total area covered, in the widget's units.</summary>
     public float Area()
     {

@@ -10,8 +10,9 @@ namespace Skyfare.Vehicle.Cameras;
 
 /// <summary>
 /// Moves its object behind and above a target after every frame: the heading follows the target's under
-/// <see cref="RotationDamping"/>, the height under <see cref="HeightDamping"/>, the distance is held at once. Only the target's
-/// heading counts (its pitch and roll never tip the camera), and height and distance are taken along the world's axes.
+/// <see cref="RotationDamping"/>, the height under <see cref="HeightDamping"/>, the distance is held at once, both as the
+/// <see cref="View"/> takes the follow settings. Only the target's heading counts (its pitch and roll never tip the
+/// camera), and height and distance are taken along the world's axes.
 /// Whatever stands between the target and that spot pulls the camera in, never into the target's own room, and it stays
 /// above the ground.
 /// </summary>
@@ -62,6 +63,9 @@ public class ChaseCamera : Component
     /// <summary>Rate at which the heading closes on the target's, per second.</summary>
     public float RotationDamping { get; set; } = 10f;
 
+    /// <summary>How the follow height and distance are taken: as set, or stretched and raised for a further view.</summary>
+    public ChaseView View { get; set; } = ChaseView.Near;
+
     /// <summary>Height above the target's origin that the camera looks at.</summary>
     public float LookHeight { get; set; } = 1f;
 
@@ -107,7 +111,7 @@ public class ChaseCamera : Component
         Vector3 targetPosition = followed.Position;
         Vector3 forward = followed.Forward;
         float wantedYaw = float.Abs(forward.X) + float.Abs(forward.Z) > NearlyVertical ? float.Atan2(forward.X, forward.Z) * Rotation.Rad2Deg : yaw;
-        float wantedHeight = targetPosition.Y + FollowHeight;
+        float wantedHeight = targetPosition.Y + (FollowHeight * View.HeightScale) + View.Lift;
         if (snapNext)
         {
             yaw = wantedYaw;
@@ -123,7 +127,7 @@ public class ChaseCamera : Component
         yaw = Rotation.Wrap360(yaw);
         float radians = yaw * Rotation.Deg2Rad;
         Vector3 behind = new(-float.Sin(radians), 0f, -float.Cos(radians));
-        Vector3 position = targetPosition + (behind * FollowDistance);
+        Vector3 position = targetPosition + (behind * (FollowDistance * View.DistanceScale));
         position.Y = height;
         Vector3 look = targetPosition + new Vector3(0f, LookHeight, 0f);
         position = KeepClear(followed, look, behind, position);

@@ -19,6 +19,7 @@ public class DrivingButtons : Component
 
     private Action? writeInputs;
     private WidgetGroup? group;
+    private readonly (Button? Button, WidgetGroup? Group)[] own = new (Button?, WidgetGroup?)[5];
     private bool gasHeld;
     private bool brakeHeld;
     private bool leftHeld;
@@ -41,6 +42,12 @@ public class DrivingButtons : Component
 
     /// <summary>Keeps the buttons hidden whatever the pointer does, for players who never want them.</summary>
     public bool AlwaysHidden { get; set; }
+
+    /// <summary>
+    /// Hides the pedals, the steering and the handbrake, but not the other widgets placed with them; a button still held
+    /// stays until it is let go, so its press ends as it began.
+    /// </summary>
+    public bool OwnButtonsHidden { get; set; }
 
     /// <summary>False while they are hidden: see-through, not pressable, and the pointer passes through them.</summary>
     public bool Shown { get; private set; } = true;
@@ -86,13 +93,21 @@ public class DrivingButtons : Component
             DebugLog.Warning($"{this}: no car controller to drive");
         }
 
-        // The group on the buttons' own object hides them all at once.
+        // The group on the buttons' own object hides them all at once; each button's own group hides it alone.
         group = GetComponent<WidgetGroup>() ?? Owner.AddComponent<WidgetGroup>();
+        own[0] = OwnGroup(GasButton);
+        own[1] = OwnGroup(BrakeButton);
+        own[2] = OwnGroup(LeftButton);
+        own[3] = OwnGroup(RightButton);
+        own[4] = OwnGroup(HandbrakeButton);
 
         OnButtonsStarted();
     }
 
     private static bool Held(Button? button) => button is { IsHeld: true, IsActiveAndEnabled: true };
+
+    private static (Button?, WidgetGroup?) OwnGroup(Button? button) =>
+        (button, button is { IsAlive: true } ? button.GetComponent<WidgetGroup>() ?? button.Owner.AddComponent<WidgetGroup>() : null);
 
     /// <summary>Writes only on a change, so other writers of the same inputs are left alone while nothing here changes.</summary>
     private void WriteInputs()
@@ -122,6 +137,16 @@ public class DrivingButtons : Component
         group.Interactable = Shown;
         group.BlocksPointer = Shown;
         group.Opacity = Shown ? 1f : group.Opacity - (Host.Clock.UnscaledDeltaTime / FadeSeconds);
+        for (int i = 0; i < own.Length; i++)
+        {
+            if (own[i].Group is { } g)
+            {
+                bool hide = OwnButtonsHidden && !Held(own[i].Button);
+                g.Opacity = hide ? 0f : 1f;
+                g.Interactable = !hide;
+                g.BlocksPointer = !hide;
+            }
+        }
     }
 
     private bool Write(string axis, bool before, bool now)

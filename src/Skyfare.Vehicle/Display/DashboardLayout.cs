@@ -11,6 +11,9 @@ public static class DashboardLayout
     public const string LabelName = "Speed Label";
     public const string GearName = "Gear Label";
 
+    /// <summary>The dashboard's width: the speed in the middle and room for a label at each end.</summary>
+    public const float Width = 360f;
+
     public static T Create<T>(SceneObject parent)
         where T : Dashboard, new()
     {
@@ -19,10 +22,13 @@ public static class DashboardLayout
         frame.SetAnchor(new Vector2(0.5f, 0f));
         frame.Pivot = new Vector2(0.5f, 0f);
         frame.AnchoredPosition = new Vector2(0f, 16f);
-        frame.SizeDelta = new Vector2(320f, 96f);
+        frame.SizeDelta = new Vector2(Width, 96f);
 
+        // The bar fills over its own track, so the track holds it.
         Image track = AddImage(holder, "Speed Track", new Vector4(0f, 0f, 0f, 0.5f));
-        Image bar = AddImage(holder, BarName, new Vector4(0.2f, 0.8f, 1f, 0.9f));
+        Image bar = track.Owner.CreateChild(BarName).AddComponent<Image>();
+        bar.Owner.AddComponent<WidgetRect>().Stretch();
+        bar.Color = new Vector4(0.2f, 0.8f, 1f, 0.9f);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
@@ -30,8 +36,8 @@ public static class DashboardLayout
         track.ReceivesPointer = false;
         bar.ReceivesPointer = false;
 
-        TextLabel speed = AddLabel(holder, LabelName, new Vector2(0f, 24f), 30f);
-        TextLabel gear = AddLabel(holder, GearName, new Vector2(130f, 24f), 26f);
+        TextLabel speed = AddLabel(holder, LabelName, new Vector2(0f, 24f), 30f, 140f);
+        TextLabel gear = AddLabel(holder, GearName, new Vector2(135f, 24f), 26f, 70f);
         T dashboard = holder.AddComponent<T>();
         dashboard.SpeedBar = bar;
         dashboard.SpeedLabel = speed;
@@ -54,14 +60,18 @@ public static class DashboardLayout
         return image;
     }
 
-    private static TextLabel AddLabel(SceneObject holder, string name, Vector2 position, float size)
+    /// <summary>
+    /// A label on the dashboard, its bottom <paramref name="position"/> above the dashboard's bottom centre, its text
+    /// standing on its bottom edge; the speed takes the middle 140 units, the gear the right end.
+    /// </summary>
+    public static TextLabel AddLabel(SceneObject holder, string name, Vector2 position, float size, float width)
     {
         SceneObject obj = holder.CreateChild(name);
         WidgetRect rect = obj.AddComponent<WidgetRect>();
         rect.SetAnchor(new Vector2(0.5f, 0f));
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(160f, 72f);
+        rect.SizeDelta = new Vector2(width, 72f);
         TextLabel label = obj.AddComponent<TextLabel>();
         label.FontSize = size;
         label.Alignment = TextAnchor.LowerCenter;

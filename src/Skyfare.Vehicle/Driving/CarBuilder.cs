@@ -39,6 +39,9 @@ public static class CarBuilder
             body.AngularDrag = layout.AngularDrag;
             body.CenterOfMass = layout.CenterOfMass;
 
+            // A car can come down fast from a jump or a flight: it must meet the road, not fall through it.
+            body.ContinuousCollision = true;
+
             T controller = car.AddComponent<T>();
             controller.Body = body;
             controller.FrontLeftWheel = AddWheel(car, FrontLeftName, layout.FrontLeftWheel, layout, layout.FrontSidewaysFriction);

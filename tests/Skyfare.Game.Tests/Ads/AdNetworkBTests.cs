@@ -7,11 +7,11 @@ using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.Ads;
 
-public sealed class AdNetworkBTests : IDisposable
+[Collection(ProcessLogCollection.Name)]
+public sealed class AdNetworkBTests
 {
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
     private static readonly string ValidKey = string.Concat(Enumerable.Range(0, 86).Select(i => Alphabet[(i * 7 + 3) % Alphabet.Length]));
-    private readonly string? savedVariable = Environment.GetEnvironmentVariable(AdNetworkBManager.KeyVariable);
 
     public static TheoryData<string, bool> Keys => new()
     {
@@ -26,7 +26,6 @@ public sealed class AdNetworkBTests : IDisposable
     public void TheKeyNeverReachesTheLogFile(string key, bool usable)
     {
         string logPath = Path.Combine(Directory.CreateTempSubdirectory("skyfare-key").FullName, "skyfare.log");
-        Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, key);
         DebugLog.MinimumLevel = LogLevel.Debug;
         DebugLog.Open(logPath, toStderr: false, new FakeWallClock(new DateTime(2030, 1, 1)));
         var network = new LocalAdNetworkB();
@@ -34,6 +33,7 @@ public sealed class AdNetworkBTests : IDisposable
         {
             // A whole first run: the dialog, an accept, the menu with network B's manager.
             using var startup = new ConsentFixture(SettingsStore.InMemory(), network);
+            AdNetworkBManager.EnvironmentKey[startup.Host] = key;
             startup.Headless.RunFrames(3);
             startup.ClickButton("Accept");
             startup.Headless.RunFrames(3);
@@ -56,7 +56,6 @@ public sealed class AdNetworkBTests : IDisposable
     [Fact]
     public void TheSettingGivesTheKeyWhenTheEnvironmentDoesNot()
     {
-        Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, null);
         var store = SettingsStore.InMemory();
         store.SetInt("Bool", 1);
         store.SetString(AdNetworkBManager.KeySetting, ValidKey);
@@ -73,7 +72,6 @@ public sealed class AdNetworkBTests : IDisposable
     [Fact]
     public void WithoutAKeyNetworkBIsOffAndSaysSoOnce()
     {
-        Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, null);
         using var log = new LogLines();
         var store = SettingsStore.InMemory();
         store.SetInt("Bool", 1);
@@ -90,6 +88,4 @@ public sealed class AdNetworkBTests : IDisposable
         Assert.Null(network.SdkKey);
         Assert.Equal([true, true], network.ConsentHistory);
     }
-
-    public void Dispose() => Environment.SetEnvironmentVariable(AdNetworkBManager.KeyVariable, savedVariable);
 }

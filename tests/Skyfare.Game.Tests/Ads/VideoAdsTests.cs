@@ -66,7 +66,7 @@ public sealed class VideoAdsTests : IDisposable
         Assert.True(videos.TestMode);
         Assert.Equal([Placement], videos.Loads);
         Assert.Contains(Manager, videos.Listeners);
-        Assert.True(screen.NeverSleep);
+        Assert.False(screen.NeverSleep, "the menus let the screen sleep");
 
         menu.Host.Graph.Destroy(Ads);
         menu.Headless.RunFrames(1);

@@ -20,11 +20,15 @@ public class CitySceneryTests
         CityObjects city = CityScenery.Create(host.Graph, layout, new CityMaterials(new SceneryTextures(4)));
         new HeadlessHost(host).RunFrames(1);
 
-        // One solid box per building tagged "Wall", trigger volumes for the water and the edge of the play area.
+        // One solid box per building tagged "Building"; "Wall" trigger volumes only at the edge of the play area, and one for the water.
         var walls = new List<SceneObject>();
         host.Graph.FindAllWithTag(CityScenery.WallTag, walls);
-        Assert.Equal(layout.Buildings.Count + layout.BoundaryWalls.Count, walls.Count);
+        Assert.Equal(layout.BoundaryWalls.Count, walls.Count);
         Assert.All(city.BoundaryWalls, w => Assert.True(w.GetComponent<BoxCollider>()!.IsTrigger));
+        var buildings = new List<SceneObject>();
+        host.Graph.FindAllWithTag(CityScenery.BuildingTag, buildings);
+        Assert.Equal(layout.Buildings.Count, buildings.Count);
+        Assert.All(buildings, b => Assert.False(b.GetComponent<BoxCollider>()!.IsTrigger));
         Assert.True(city.Water.FindChild("Water Volume")!.GetComponent<BoxCollider>()!.IsTrigger);
 
         // Far fewer renderers than buildings: static geometry is merged, only coins stand alone.

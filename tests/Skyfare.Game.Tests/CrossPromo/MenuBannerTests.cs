@@ -3,8 +3,10 @@ using Skyfare.Game.CrossPromo;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 using Skyfare.Testing.Net;
 
@@ -36,6 +38,22 @@ public sealed class MenuBannerTests : FeedSiteTest
 
         menu.Click(BannerImage("Back-screen Banner 2").Owner);
         Assert.Equal([manager.Backscreen_BannerURLs[1]], opener.Opened);
+    }
+
+    [Fact]
+    public void A_tapped_banner_whose_store_page_does_not_open_says_so_and_logs_a_warning()
+    {
+        ServeFourApps();
+        opener.Result = false;
+        using var log = new LogLines();
+        using GameplayRun menu = Menu();
+        IAS_Manager manager = ReadyManager(menu, previous: null);
+        menu.Headless.RunFrames(3);
+
+        menu.Click(BannerImage("Banner 1").Owner);
+        Assert.Equal([manager.Main_BannerURLs[0]], opener.Opened);
+        Assert.Equal(PageOpener.NotOpened, UIManager.Instance!.Notice!.Text);
+        Assert.Single(log.Containing(manager.Main_BannerURLs[0], LogLevel.Warning));
     }
 
     [Fact]

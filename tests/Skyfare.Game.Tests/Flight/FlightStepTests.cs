@@ -10,6 +10,7 @@ namespace Skyfare.Game.Tests.Flight;
 public class FlightStepTests
 {
     private const float Step = 0.02f;
+    private const float StepShare = Step * 30f;
 
     [Fact]
     public void AZeroVelocitySkipsTheAlignmentAndKeepsTheLastAeroFactor()
@@ -53,10 +54,11 @@ public class FlightStepTests
 
     public static TheoryData<float, float, float, float> LiftCases => new()
     {
-        // Speed setting, zero-lift speed, side (+1 climb, −1 dive) → vertical velocity after one step of the force.
-        { 15f, 300f, 1f, 15f * 15f * 0.3f * (1f - (15f / 300f)) * Step },
-        { 15f, 300f, -1f, -15f * 15f * 0.3f * (1f - (15f / 300f)) * Step },
-        { 5f, 10f, 1f, 5f * 5f * 0.3f * 0.5f * Step },
+        // Speed setting, zero-lift speed, side (+1 climb, −1 dive) → vertical velocity after one step of the force,
+        // which a step gives at its share of a 30 fps frame.
+        { 15f, 300f, 1f, 15f * 15f * 0.3f * (1f - (15f / 300f)) * Step * StepShare },
+        { 15f, 300f, -1f, -15f * 15f * 0.3f * (1f - (15f / 300f)) * Step * StepShare },
+        { 5f, 10f, 1f, 5f * 5f * 0.3f * 0.5f * Step * StepShare },
         { 10f, 10f, 1f, 0f },
         { 12f, 10f, 1f, 0f },
         { 5f, 0f, 1f, 0f },

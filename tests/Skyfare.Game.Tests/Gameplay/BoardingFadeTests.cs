@@ -37,16 +37,45 @@ public sealed class BoardingFadeTests : IDisposable
     {
         GameManager first = StartBoarding();
 
-        // Paused during the fade, the mission is started over. The fade takes the pointer, so the restart button is
-        // pressed as its click would press it.
+        // Paused during the fade, the mission is started over.
         run.Tap(Key.Escape);
         Assert.True(Ui.IsShowing(Panels.Pause));
-        Ui.AllButtonFnctions(Ui.PauseRestartButton!);
+        run.Click(Ui.PauseRestartButton);
         run.Headless.Advance(3);
 
         Assert.NotSame(first, GameManager.Instance);
         Assert.True(Ui.IsShowing(Panels.Gameplay));
         Assert.False(Fade.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePauseButtonIsReachableDuringTheFadeAndTheBoardingEndsAfterTheResume(bool escape)
+    {
+        GameManager game = StartBoarding();
+        if (escape)
+        {
+            run.Tap(Key.Escape);
+        }
+        else
+        {
+            run.Click(Ui.GameplayPauseButton);
+        }
+
+        Assert.True(Ui.IsShowing(Panels.Pause));
+        Assert.Equal(0f, run.Headless.Host.Clock.TimeScale);
+
+        // The fade stands still under the pause panel, whose buttons take the clicks.
+        run.Headless.Advance(2);
+        Assert.True(Fade.ActiveSelf);
+        Assert.NotSame(game.CurrentMission!.FinalDestination, game.ActiveTarget);
+        run.Click(Ui.PauseResumeButton);
+        Assert.True(Ui.IsShowing(Panels.Gameplay));
+
+        run.DriveToDropOff(game);
+        Assert.False(Fade.ActiveSelf);
+        Assert.True(Ui.IsShowing(Panels.MissionComplete));
     }
 
     private GameManager StartBoarding()

@@ -10,7 +10,10 @@ using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
-/// <summary>A real scene of the game (the gameplay scene unless named) on a headless host at 30 frames a second, started and settled; disposing destroys it all.</summary>
+/// <summary>
+/// A real scene of the game (the gameplay scene unless named) on a headless host at the scenes' own frame rates (30 a
+/// second in the drive) or at the player's frame-rate limit, started and settled; disposing destroys it all.
+/// </summary>
 public sealed class GameplayRun : IDisposable
 {
     private static readonly GameAssets Assets = new();
@@ -18,13 +21,21 @@ public sealed class GameplayRun : IDisposable
     /// <param name="sceneName">The scene loaded first.</param>
     /// <param name="setUp">Runs on the host before anything is loaded (services, for one).</param>
     /// <param name="paths">The host's folders, for runs that share files; a fresh temporary one without.</param>
-    public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null, AppPaths? paths = null)
+    /// <param name="frameRate">The player's frame-rate limit, as the options set it; the scenes' own rates without.</param>
+    public GameplayRun(string sceneName = GameplayScene.SceneName, Action<GameHost>? setUp = null, AppPaths? paths = null, int? frameRate = null)
     {
         Headless = new HeadlessHost(paths is null ? null : new GameHost(paths), frameRate: 30);
         GameHost host = Headless.Host;
         host.Input.Source = Input;
         SkyfareGame.Install(host);
         setUp?.Invoke(host);
+
+        // After the install, whose options put in their own limit; an unlimited loop or a fast monitor gives these rates.
+        if (frameRate is { } rate)
+        {
+            host.Clock.FrameRateLimit = rate;
+        }
+
         foreach (var scene in SkyfareGame.BuildList(Assets))
         {
             host.Scenes.Add(scene);

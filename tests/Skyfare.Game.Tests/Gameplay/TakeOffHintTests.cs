@@ -31,7 +31,7 @@ public sealed class TakeOffHintTests : IDisposable
         input.TapKey(Key.F);
         Assert.True(PlayUntil(() => Game.isFlying || Game.alreadyFlying, 8));
         Assert.True(Hint.Owner.ActiveInHierarchy);
-        Assert.Equal("W gas · E climb · Left Shift dive · F land", Hint.Label!.Text);
+        Assert.Equal("W gas · A / D turn · E climb\nLeft Shift dive · N nitro · F land", Hint.Label!.Text);
 
         run.Headless.Advance(TakeOffHint.ShowSeconds - 0.5);
         Assert.True(Hint.Owner.ActiveInHierarchy);

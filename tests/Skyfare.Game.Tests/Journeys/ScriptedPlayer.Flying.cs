@@ -30,18 +30,24 @@ public sealed partial class ScriptedPlayer
             return false;
         }
 
+        // Along the street it stands on, as a person keeps to the road on the run and in the climb: drifting off
+        // it, the climb can meet a wall.
+        Vector3 h = Heading;
+        Vector3 along = float.Abs(h.X) > float.Abs(h.Z) ? new Vector3(float.Sign(h.X), 0f, 0f) : new Vector3(0f, 0f, float.Sign(h.Z));
+        Vector3 ahead = Position + (along * 1000f);
+        void KeepToTheStreet() => Steer(AngleTo(ahead), 2f);
         Tap(Key.F);
         double pressed = Time;
-        if (!PlayUntil(() => !grounded() && Position.Y > 1f, 8))
+        if (!PlayUntil(() => !grounded() && Position.Y > 1f, 8, KeepToTheStreet))
         {
             return false;
         }
 
         double airborne = Time;
         Hold(Key.Space);
-        bool clear = PlayUntil(() => Position.Y > Map.TallestRoof + 8f, 20);
+        bool clear = PlayUntil(() => Position.Y > Map.TallestRoof + 8f, 20, KeepToTheStreet);
         LastTakeOff = (airborne - pressed, Time - airborne);
-        Release(Key.Space);
+        Release(Key.Space, Key.A, Key.D);
         return clear;
     }
 

@@ -38,6 +38,21 @@ public sealed class StreetMap(CityLayout layout)
         return highest;
     }
 
+    /// <summary>The height of what lies under <paramref name="point"/>: a roof, the sea, or the ground at 0.</summary>
+    public float GroundAt(Vector3 point)
+    {
+        float ground = Layout.Water.Contains(point) ? CityLayout.WaterLevel : 0f;
+        foreach (CityBuilding building in Layout.Buildings)
+        {
+            if (building.Footprint.Contains(point))
+            {
+                ground = float.Max(ground, building.Height);
+            }
+        }
+
+        return ground;
+    }
+
     /// <summary>The mission place whose marker stands at <paramref name="marker"/>.</summary>
     public MissionPlace PlaceAt(Vector3 marker) => Layout.MissionPlaces.MinBy(p => Flat(p.Position - marker).Length())!;
 

@@ -9,6 +9,7 @@ using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Display;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Options;
 
@@ -115,6 +116,46 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheHighlightFollowsTheMouseAndTheKeysGoOnFromThere()
+    {
+        OpenFromPause();
+        OptionsItem frameRate = Panel.CurrentPage.Items[3];
+        run.Input.MovePointer(frameRate.Row.GetComponent<WidgetRect>()!.ScreenRect.Center);
+        run.Headless.RunFrames(2);
+        Assert.Same(frameRate, Panel.FocusedItem);
+
+        run.Tap(Key.Right);
+        Assert.Equal(FrameRateChoice.Fps60, Options.Display.FrameRate);
+        run.Tap(Key.Up);
+        Assert.Same(Panel.CurrentPage.Items[2], Panel.FocusedItem);
+
+        // A mouse at rest leaves the keys' highlight alone.
+        run.Headless.RunFrames(2);
+        Assert.Same(Panel.CurrentPage.Items[2], Panel.FocusedItem);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeepQuestionIsLoggedOnce(bool click)
+    {
+        using var log = new LogLines();
+        if (click)
+        {
+            OpenFromPause();
+            run.Click(Panel.Owner.FindDescendant("Options Window Mode Next"));
+        }
+        else
+        {
+            ChooseFullScreen();
+        }
+
+        run.Headless.RunFrames(5);
+        Assert.Equal(WindowMode.Fullscreen, run.Headless.Host.Services.Display.Mode);
+        Assert.Single(log.Containing("options: keep these settings?"));
+    }
+
+    [Fact]
     public void AKeptResolutionIsWrittenToTheOptionsFile()
     {
         IDisplayWindow window = ChooseFullScreen();
@@ -174,6 +215,17 @@ public sealed class OptionsPanelTests : IDisposable
         run.Tap(Key.M);
         Assert.Equal(heard, music.EffectiveVolume);
         Assert.Contains(run.Headless.Host.Input.Controls.Actions, a => a.Name == MuteKey.Action && a.Keys.SequenceEqual([Key.M]));
+    }
+
+    [Fact]
+    public void TheOptionsFileReadsAsAPersonWouldWriteIt()
+    {
+        run.Tap(Key.M);
+
+        string text = File.ReadAllText(Options.Store.Path);
+        Assert.Contains("\"LeftStickY-\"", text);
+        Assert.Contains("\"LeftStickY+\"", text);
+        Assert.DoesNotContain("\\u", text);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
+using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.Rewards;
 
@@ -10,8 +11,10 @@ public sealed class DailyRewardPanelButtonsTests : IDisposable
 {
     private readonly GameplayRun menu = new(GarageScene.SceneName);
 
-    [Fact]
-    public void TheChestButtonOpensThePanelAndBackClosesItEachWithThePanelSound()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheChestButtonOpensThePanelAndBackClosesItEachWithThePanelSound(bool escape)
     {
         UIManager ui = UIManager.Instance!;
         Daily_Reward_Manager rewards = Daily_Reward_Manager.Instance!;
@@ -24,7 +27,15 @@ public sealed class DailyRewardPanelButtonsTests : IDisposable
         Assert.False(ui.IsShowing(Panels.MainMenu));
         Assert.Equal(1, device.StartCount(panelSound));
 
-        menu.Click(ui.DailyRewardBackButton);
+        if (escape)
+        {
+            menu.Tap(Key.Escape);
+        }
+        else
+        {
+            menu.Click(ui.DailyRewardBackButton);
+        }
+
         Assert.False(rewards.DailyRewardPanel.ActiveSelf);
         Assert.True(ui.IsShowing(Panels.MainMenu));
         Assert.Equal(2, device.StartCount(panelSound));

@@ -123,7 +123,7 @@ public class DispatchTests
     }
 
     [Fact]
-    public void RateAndStorePagesOpenTheirLinksAndShareSendsTheAppLink()
+    public void RateAndStorePagesOpenTheirLinksAndShareSendsTheHomepage()
     {
         using var menu = new MenuFixture();
         menu.Host.Services.AppInfo = new Runtime.Services.AppInfo("com.Zentrova.Skyfare", "1");
@@ -135,7 +135,7 @@ public class DispatchTests
 
         string app = menu.Ui.StoreAppPagePrefix + "com.Zentrova.Skyfare";
         Assert.Equal(new[] { app, menu.Ui.StoreDeveloperPagePrefix + "Zentrova" }, menu.UrlOpener.Opened);
-        Assert.Equal(app, Assert.Single(menu.Share.Requests).Text);
+        Assert.Equal(SkyfareGame.Homepage, Assert.Single(menu.Share.Requests).Text);
         Assert.True(menu.Ui.isRateUsAlready);
         Assert.False(menu.Ui.RateUsPanel.ActiveSelf);
     }

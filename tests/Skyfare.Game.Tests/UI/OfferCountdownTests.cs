@@ -1,6 +1,7 @@
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Tests.UI;
 
@@ -26,6 +27,28 @@ public class OfferCountdownTests
         run.Headless.Advance(1.5);
         Assert.True(ui.IsShowing(Panels.Missions));
         Assert.True(ui.IsShowing(Panels.Gameplay));
+    }
+
+    [Fact]
+    public void TheHudSaysWhenAFareWillBeOfferedUntilOneIsOfferedOrUnderWay()
+    {
+        using var run = new GameplayRun();
+        UIManager ui = UIManager.Instance!;
+        TextLabel line = ui.Owner.FindDescendant("Offer Countdown")!.GetComponent<TextLabel>()!;
+        Assert.Equal($"A fare is offered in {ui.TimeToWait} s", line.Text);
+        run.Headless.Advance(10);
+        Assert.Equal($"A fare is offered in {ui.TimeToWait} s", line.Text);
+
+        // The offer itself takes the line's place; a decline brings the wait back, an accepted fare ends it.
+        run.Headless.Advance(ui.TimeToWait + 0.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+        Assert.Equal(string.Empty, line.Text);
+        run.Tap(Key.Escape);
+        Assert.Equal("A fare is offered in 30 s", line.Text);
+        run.Headless.Advance(30.5);
+        run.Tap(Key.Enter);
+        run.Headless.Advance(5);
+        Assert.Equal(string.Empty, line.Text);
     }
 
     [Fact]

@@ -104,6 +104,54 @@ public class ImageGeometryTests
         Assert.Equal(1000f, mesh.Area(), 1);
     }
 
+    [Fact]
+    public void AnEllipseImageFillsTheRoundInsideItsRectangleAndShowsTheTextureAsTheRectangleWould()
+    {
+        var image = new Image { Sprite = new Sprite(new Texture("map", 8, 8)), Shape = ImageShape.Ellipse, LocalRect = new Rect(0, 0, 200, 100) };
+        var mesh = new WidgetMesh();
+        ImageGeometry.Build(image, mesh);
+
+        // A circle of 64 sides falls short of the true ellipse by a thousandth of its area.
+        Assert.Equal(float.Pi * 100f * 50f, mesh.Area(), 15000f * 0.002f);
+        AssertNear(new Rect(0, 0, 200, 100), mesh.Bounds());
+        for (int i = 0; i < mesh.Count; i++)
+        {
+            Vector2 p = mesh.Positions[i];
+            Vector2 uv = mesh.Uvs[i];
+            Assert.Equal(p.X / 200f, uv.X, 4);
+            Assert.Equal(1f - (p.Y / 100f), uv.Y, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 0.25f)]
+    [InlineData(90f, 0.75f, 0.5f)]
+    [InlineData(180f, 0.5f, 0.75f)]
+    public void ATextureTransformTurnsThePictureUnderAnImageThatStaysPut(float degrees, float u, float v)
+    {
+        // The picture turned by the given angle about the region's centre; the image's top centre then shows (u, v).
+        var texture = new Texture("map", 16, 16);
+        var image = new Image { Sprite = new Sprite(texture, new Rect(0, 0, 8, 8)), Shape = ImageShape.Ellipse, LocalRect = new Rect(0, 0, 100, 100) };
+        Vector2 middle = new(0.5f, 0.5f);
+        image.TextureTransform = Matrix3x2.CreateTranslation(-middle) * Matrix3x2.CreateScale(0.5f) * Matrix3x2.CreateRotation(degrees * (float.Pi / 180f)) * Matrix3x2.CreateTranslation(middle);
+        var mesh = new WidgetMesh();
+        ImageGeometry.Build(image, mesh);
+
+        AssertNear(new Rect(0, 0, 100, 100), mesh.Bounds());
+        int top = -1;
+        for (int i = 0; i < mesh.Count; i++)
+        {
+            if (top < 0 || mesh.Positions[i].Y > mesh.Positions[top].Y)
+            {
+                top = i;
+            }
+        }
+
+        // The region is the texture's top-left quarter, so its places map to half of them.
+        Assert.Equal(u * 0.5f, mesh.Uvs[top].X, 3);
+        Assert.Equal(v * 0.5f, mesh.Uvs[top].Y, 3);
+    }
+
     private static Rect Bounds(ReadOnlySpan<Vector2> points)
     {
         Vector2 min = points[0];

@@ -3,7 +3,7 @@ using Skyfare.Vehicle.Display;
 
 namespace Skyfare.Game.UI.Options;
 
-/// <summary>The road dashboard's unit and when the on-screen driving buttons show.</summary>
+/// <summary>The road dashboard's unit, when the on-screen driving buttons show, the minimap, and whether losing the focus pauses the drive.</summary>
 public sealed class GamePage(GameOptions options) : IOptionsPage
 {
     private static readonly string[] Units = ["km/h", "mph"];
@@ -30,6 +30,16 @@ public sealed class GamePage(GameOptions options) : IOptionsPage
         items.Add(into.Choice("Options Touch Buttons", "On-screen buttons", () => ButtonChoices, () => (int)game.TouchButtons, i =>
         {
             game.TouchButtons = (TouchButtonsChoice)i;
+            options.Commit();
+        }));
+        items.Add(into.Toggle("Options Minimap", "Minimap", () => game.Minimap, on =>
+        {
+            game.Minimap = on;
+            options.Commit();
+        }));
+        items.Add(into.Toggle("Options Focus Pause", "Pause on focus loss", () => game.PauseOnFocusLoss, on =>
+        {
+            game.PauseOnFocusLoss = on;
             options.Commit();
         }));
         into.Note("Options Units Note", "In the air the flight display shows MPH.");

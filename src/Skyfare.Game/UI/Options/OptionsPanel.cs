@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.Scenes;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 
@@ -11,6 +12,7 @@ namespace Skyfare.Game.UI.Options;
 /// The options panel: a tab a page over the panel it was opened from. The arrows (or the pad's cross) walk the tab row
 /// and the focused page's rows, left and right change the focused row or the tab, Enter (or the lower face button)
 /// presses it, Tab goes to the next page, and Escape (or the right face button) closes the panel back to where it came from.
+/// The mouse moving over a row moves the highlight there.
 /// </summary>
 public sealed class OptionsPanel : Component
 {
@@ -31,6 +33,9 @@ public sealed class OptionsPanel : Component
     private int focus = -1;
     private long closedOnFrame = -1;
     private Action? closed;
+
+    /// <summary>Where the mouse was last seen; only a move from there takes the highlight.</summary>
+    private Vector2 restingPointer;
 
     /// <summary>The page in view.</summary>
     public IOptionsPage CurrentPage => pages[page];
@@ -85,6 +90,7 @@ public sealed class OptionsPanel : Component
     public void Open(Action? onClosed = null)
     {
         closed = onClosed;
+        restingPointer = Host.Input.PointerPosition;
         Owner.SetActive(true);
         DebugLog.Info("options: open");
         ShowPage(0);
@@ -128,6 +134,7 @@ public sealed class OptionsPanel : Component
             return;
         }
 
+        FollowPointer();
         if (Pressed(PanelKeys.Back))
         {
             Close();
@@ -164,6 +171,29 @@ public sealed class OptionsPanel : Component
     public static Vector4 Opaque(Vector4 colour) => colour with { W = 1f };
 
     private bool Pressed(string button) => Host.VirtualInput.WasPressed(button);
+
+    /// <summary>A pointer moving over a row takes the highlight there, so the keys go on from where the mouse is.</summary>
+    private void FollowPointer()
+    {
+        InputState input = Host.Input;
+        if (!input.HasPointer || input.PointerPosition == restingPointer)
+        {
+            return;
+        }
+
+        restingPointer = input.PointerPosition;
+
+        IReadOnlyList<OptionsItem> items = CurrentPage.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (i != focus && items[i].Row is { ActiveInHierarchy: true } row && row.GetComponent<WidgetRect>() is { } rect && rect.ScreenRect.Contains(input.PointerPosition))
+            {
+                focus = i;
+                ShowFocus();
+                return;
+            }
+        }
+    }
 
     private void ShowFocus()
     {

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skyfare.Game.Gameplay;
+using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
+
+namespace Skyfare.Game.Tests.Scenes;
+
+/// <summary>The driving HUD at the window sizes players use, in each state a fare passes through, played with keys and the mouse.</summary>
+public class HudLayoutTests
+{
+    [Theory]
+    [InlineData(800, 600, false)]
+    [InlineData(800, 600, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(3840, 2160, false)]
+    [InlineData(3840, 2160, true)]
+    public void EveryWidgetOfTheHudStaysOnScreenAndClearOfTheOthers(int width, int height, bool leftHand)
+    {
+        using var run = new GameplayRun();
+        run.Input.SetScreenSize(width, height);
+        UIManager ui = UIManager.Instance!;
+        GameManager game = GameManager.Instance!;
+        var problems = new List<string>();
+
+        // The hand side, chosen in the settings from the pause panel.
+        run.Tap(Key.Escape);
+        run.Click(ui.Owner.FindDescendant("Pause Box")!.FindDescendant(nameof(UIManager.MainMenuSettingsButton)));
+        run.Click(leftHand ? ui.SettingsLeftHandButton : ui.SettingsRightHandButton);
+        run.Click(ui.SettingsBackButton);
+        run.Click(ui.PauseResumeButton);
+        Assert.Equal(leftHand, ui.IsLeftHand);
+
+        // On the road, the first offer on its way.
+        run.Input.PressKey(Key.W);
+        run.Headless.Advance(2);
+        run.Input.ReleaseKey(Key.W);
+        Check(run, "road", problems);
+
+        run.Headless.Advance(ui.TimeToWait + 0.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+        Check(run, "offer", problems);
+
+        run.Tap(Key.Enter);
+        Assert.True(game.isMissionStart);
+        run.Headless.Advance(1);
+        Check(run, "fare", problems);
+
+        // Up and away: the first take-off shows the flying keys.
+        run.Input.PressKey(Key.W);
+        run.Tap(Key.F);
+        Assert.True(PlayUntil(run, () => game.alreadyFlying, 10));
+        run.Input.PressKey(Key.Space);
+        run.Headless.Advance(1);
+        run.Input.ReleaseKey(Key.Space);
+        Check(run, "flight", problems);
+
+        run.Tap(Key.Escape);
+        Assert.True(ui.IsShowing(Panels.Pause));
+        Check(run, "pause", problems);
+        run.Input.ReleaseKey(Key.W);
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    /// <summary>The mouse moves, so the on-screen buttons show, and M says what it did on the two-second line.</summary>
+    private static void Check(GameplayRun run, string state, List<string> problems)
+    {
+        run.Input.MovePointer(new Vector2(5f, 5f));
+        run.Headless.RunFrames(1);
+        run.Input.MovePointer(new Vector2(7f, 5f));
+        run.Tap(Key.M);
+        Assert.NotEqual(string.Empty, UIManager.Instance!.Notice!.Text);
+        foreach (string problem in HudLayout.Problems(run.Headless.Host))
+        {
+            problems.Add($"{state}: {problem}");
+        }
+    }
+
+    private static bool PlayUntil(GameplayRun run, Func<bool> done, double seconds)
+    {
+        for (double t = 0; t < seconds && !done(); t += 0.1)
+        {
+            run.Headless.Advance(0.1);
+        }
+
+        return done();
+    }
+}
