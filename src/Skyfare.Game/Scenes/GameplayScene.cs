@@ -127,6 +127,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         GameCarController car = CarBuilder.Create<GameCarController>(graph, kind.ToString(), spawn.Position, spawn.Rotation, CarModels.Layout(kind));
         SceneObject obj = car.Owner;
         CarModel model = CarModels.Dress(obj, kind);
+        WheelTuck.AddTo(model);
         var record = new AllPlayerProperties
         {
             Name = kind.ToString(),
