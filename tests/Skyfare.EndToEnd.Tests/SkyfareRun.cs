@@ -8,6 +8,8 @@ public sealed class SkyfareRun : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
+    private Process? running;
+
     public SkyfareRun()
     {
         Folder = Directory.CreateTempSubdirectory("skyfare-desktop-").FullName;
@@ -73,6 +75,7 @@ public sealed class SkyfareRun : IDisposable
         }
 
         using Process process = Process.Start(start)!;
+        running = process;
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => output.AppendLine(e.Data);
@@ -91,6 +94,19 @@ public sealed class SkyfareRun : IDisposable
         Output = output.ToString();
         Errors = errors.ToString();
         return this;
+    }
+
+    /// <summary>Ends a run started with more frames than its test needed, once the test has seen what it waited for.</summary>
+    public void Stop()
+    {
+        try
+        {
+            running?.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // It had ended already.
+        }
     }
 
     public string PathIn(params string[] parts) => Path.Combine([Folder, .. parts]);

@@ -36,7 +36,6 @@ public sealed class FlightHudTests : IDisposable
         // Up and climbing.
         run.Tap(Key.F);
         Assert.True(run.Headless.RunUntil(() => game.alreadyFlying, 10));
-
         run.Input.PressKey(Key.Space);
         run.Headless.Advance(2);
         run.Input.MovePointer(new Vector2(5f, 5f));
