@@ -48,8 +48,8 @@ public sealed class GameplayLogTests : IDisposable
     [Fact]
     public void AMissionWhoseTimeRunsOutIsToldOnce()
     {
-        run.TakeOffer();
-        run.Headless.Advance(125);
+        GameManager game = run.TakeOffer();
+        run.Headless.Advance(game.CurrentMission!.Time + 5f);
         Assert.True(UIManager.Instance!.IsShowing(Panels.MissionFailed));
 
         Assert.Equal(["fare failed: time ran out"], Lines("fare "));
