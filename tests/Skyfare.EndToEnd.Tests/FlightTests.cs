@@ -12,8 +12,9 @@ public sealed partial class FlightTests
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun();
 
-        // The frames cover the whole flight with room to spare, however slowly the machine draws them.
-        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "Gameplay", "--frames", "900", "--mute"], limit: TimeSpan.FromSeconds(180)));
+        // The flight takes about 15 s, some 450 frames at the drive's 30 a second and fewer on a machine that draws
+        // slower; the run then ends on its frame count, which a busy machine takes long to reach.
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "Gameplay", "--frames", "750", "--mute"], limit: TimeSpan.FromSeconds(240)));
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         int at = await run.WaitForLog("first frame presented: 'Gameplay'");
 
