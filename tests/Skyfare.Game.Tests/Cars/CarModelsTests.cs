@@ -65,6 +65,33 @@ public class CarModelsTests
         Assert.NotNull(car.FrontLeftWheel.Owner.FindChild(CarModels.WheelMeshName));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryWingHasAnAerofoilSectionRoundAtItsNoseThickAtAQuarterAndThinAtItsTrailingEdge(CarKind kind)
+    {
+        using var host = new GameHost();
+        CarModel model = CarModels.Create(host.Graph, kind, Vector3.Zero, Quaternion.Identity);
+        foreach (SceneObject set in model.WingSets)
+        {
+            Mesh wing = set.FindChild(WingUnfold.RightWingName)!.FindChild("Wing Mesh")!.GetComponent<MeshRenderer>()!.Mesh!;
+
+            // The root section: its thickness station by station from the leading edge (largest z) back.
+            var stations = wing.Positions.Where(p => float.Abs(p.X) < 1e-3f)
+                .GroupBy(p => float.Round(p.Z, 3))
+                .OrderByDescending(g => g.Key)
+                .Select(g => (Top: g.Max(p => p.Y), Bottom: g.Min(p => p.Y)))
+                .ToList();
+            Assert.True(stations.Count >= 7, $"{set.Name}: only {stations.Count} stations, a box");
+            float[] thickness = stations.Select(s => s.Top - s.Bottom).ToArray();
+            int thickest = Array.IndexOf(thickness, thickness.Max());
+            Assert.InRange(thickest, 2, stations.Count / 2);
+            Assert.True(thickness[0] < thickness[thickest] * 0.1f && thickness[^1] < thickness[thickest] * 0.2f, $"{set.Name}: blunt edges");
+
+            // Cambered: the mean line rises above the chord between the edges.
+            Assert.True(stations[thickest].Top + stations[thickest].Bottom > 0f, $"{set.Name}: no camber");
+        }
+    }
+
     [Fact]
     public void SwitchingAWingSetOnUnfoldsItFromFoldedToLevel()
     {
