@@ -27,6 +27,7 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
     public void DrivingOffTheQuayIntoTheSeaPutsTheCarOnAGroundSpawnSayingSo()
     {
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        player.DriveToTheRunway();
         CityLayout city = player.Map.Layout;
 
         // North to the first corner, a block east, then south down that street, across the promenade and off the quay.
@@ -48,8 +49,9 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void FlyingPastTheEdgeOfTheCityPutsTheCarOnAFlyingSpawnSayingSo()
     {
-        // Straight on north from the start, up and over the roofs, out past the last street.
+        // Straight on north from the runway, up and over the roofs, out past the last street.
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        player.DriveToTheRunway();
         player.Hold(Key.W);
         Assert.True(player.PlayUntil(() => player.Speed > 9f, 6));
         player.Tap(Key.F);
@@ -66,6 +68,7 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
     public void FlyingIntoABuildingBouncesOffItWithoutARespawn()
     {
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        player.DriveToTheRunway();
         Vector3 start = player.Position;
         CityBuilding building = player.Map.Layout.Buildings
             .Where(b => b.Footprint.MinX > start.X && b.Footprint.MinZ > start.Z + 30f && b.Height > 16f)

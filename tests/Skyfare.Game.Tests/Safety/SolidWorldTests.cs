@@ -30,6 +30,7 @@ public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
         GameManager game = GameManager.Instance!;
 
         // Round the corner onto a long street east, take off along it and climb above the roofs, higher for a drop.
+        player.DriveToTheRunway();
         DriveOntoTheEastStreet(player);
         Vector3 street = player.Position;
         Vector3 aim = into == "street" ? street with { X = street.X + 330f, Y = 0f } : RoofAhead(city, street);
