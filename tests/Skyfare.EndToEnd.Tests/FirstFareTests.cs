@@ -15,8 +15,9 @@ public class FirstFareTests(ITestOutputHelper output)
         using var run = new SkyfareRun();
         Directory.CreateDirectory(Shots);
 
-        // More frames than the fare takes on a busy machine: the run is stopped once the fare is paid.
-        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "12000", "--mute"], limit: TimeSpan.FromSeconds(420)));
+        // More frames than the fare takes on a busy machine: the run is stopped once the fare is paid. A verbose run
+        // writes the minimap's debug lines, which say what the map shows.
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "12000", "--mute", "--verbose"], limit: TimeSpan.FromSeconds(420)));
         try
         {
             Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");

@@ -127,6 +127,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         GameCarController car = CarBuilder.Create<GameCarController>(graph, kind.ToString(), spawn.Position, spawn.Rotation, CarModels.Layout(kind));
         SceneObject obj = car.Owner;
         CarModel model = CarModels.Dress(obj, kind);
+        WheelTuck.AddTo(model);
         var record = new AllPlayerProperties
         {
             Name = kind.ToString(),
@@ -153,6 +154,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The flight publishes only its yaw; the keys and sticks feed its throttle.
         plane.axesToUse = AxisOption.OnlyHorizontal;
+
+        // Whatever is held, the car banks and pitches no steeper than a sane limit and levels out once let go.
+        plane.m_BankLimit = 30f;
+        plane.m_PitchLimit = 30f;
+        plane.m_RollDamping = 6f;
+        plane.m_TurnDamping = 2f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 

@@ -21,7 +21,7 @@ public sealed class Minimap : Component
     /// <summary>Metres of the city across the map.</summary>
     public const float MetresAcross = 250f;
 
-    /// <summary>Game seconds between the log lines that say where the marker lies, while it moves on the map.</summary>
+    /// <summary>Game seconds between the debug lines that say where the marker lies, while it moves on the map.</summary>
     private const float ReportSeconds = 0.25f;
 
     public static Minimap? Instance => SingleCopy.Current<Minimap>();
@@ -171,17 +171,21 @@ public sealed class Minimap : Component
         }
     }
 
-    /// <summary>A line, a few times a second while anything in it changes, with what the map shows: where the car is and heads, and where the marker lies from it.</summary>
+    /// <summary>
+    /// A debug line, a few times a second while anything in it changes, with what the map shows: where the car is and
+    /// heads, and where the marker lies from it. Made only when debug lines are written (a verbose run), so a steady
+    /// frame makes none.
+    /// </summary>
     private void Report(Vector3 position, float heading, float distance)
     {
         var now = ((int)float.Round(position.X), (int)float.Round(position.Z), (int)float.Round(Rotation.Wrap360(heading * (180f / float.Pi))), (int)float.Round(MarkerDirection!.Value.Bearing), (int)float.Round(distance));
-        if (now == reported || Clock.GameTime < nextReport)
+        if (!DebugLog.Writes(LogLevel.Debug) || now == reported || Clock.GameTime < nextReport)
         {
             return;
         }
 
         reported = now;
         nextReport = Clock.GameTime + ReportSeconds;
-        DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"minimap: car at {now.Item1} {now.Item2} heading {now.Item3}, marker bearing {now.Item4} distance {now.Item5} m"));
+        DebugLog.Debug(string.Create(CultureInfo.InvariantCulture, $"minimap: car at {now.Item1} {now.Item2} heading {now.Item3}, marker bearing {now.Item4} distance {now.Item5} m"));
     }
 }

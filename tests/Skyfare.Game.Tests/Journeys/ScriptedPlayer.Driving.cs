@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyfare.Game.City;
 using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.Journeys;
@@ -57,20 +56,6 @@ public sealed partial class ScriptedPlayer
         });
         ReleaseAll();
         return ok;
-    }
-
-    /// <summary>
-    /// Drives from the start to where the flights and the safety journeys begin, and stops there: in the second avenue
-    /// from the west, northbound, a block short of its second junction, a long straight street ahead.
-    /// </summary>
-    public void DriveToTheRunway()
-    {
-        var runway = new Vector3(-180f + CityGenerator.OuterLane, 0f, 144f);
-        Assert.True(Drive(Map.RouteTo(Position, Heading, runway), () => DistanceTo(runway) < 4f, 90), $"never reached the runway; at {Position}");
-        Hold(Key.S);
-        PlayUntil(() => Speed < 0.5f, 5);
-        ReleaseAll();
-        Play(0.5);
     }
 
     /// <summary>Holds the steering key towards a target <paramref name="angle"/> degrees off the nose, or neither within <paramref name="tolerance"/>.</summary>

@@ -62,24 +62,9 @@ public sealed class StreetMap(CityLayout layout)
     /// </summary>
     public List<Vector3> Route(Vector3 from, Vector3 heading, MissionPlace place)
     {
-        (Vector3 door, (int ti, int tj), Vector3 inside) = Entry(place, from);
-        List<Vector3> route = Along(from, heading, ti, tj, door);
-        route.Add(inside);
-        return route;
-    }
-
-    /// <summary>Waypoints from <paramref name="from"/>, heading <paramref name="heading"/>, along the grid to <paramref name="point"/> on a street.</summary>
-    public List<Vector3> RouteTo(Vector3 from, Vector3 heading, Vector3 point)
-    {
-        (int ti, int tj) = Cell(point);
-        return Along(from, heading, ti, tj, point);
-    }
-
-    /// <summary>On to the next junction ahead, junction by junction to junction (ti, tj), then to <paramref name="end"/> on a street beside it.</summary>
-    private List<Vector3> Along(Vector3 from, Vector3 heading, int ti, int tj, Vector3 end)
-    {
         var route = new List<Vector3>();
         (int i, int j) = JunctionAhead(from, heading);
+        (Vector3 door, (int ti, int tj), Vector3 inside) = Entry(place, from);
         route.Add(Junction(i, j));
 
         // Along x first, then along z: the grid has every street, so any such path is a shortest one.
@@ -95,13 +80,14 @@ public sealed class StreetMap(CityLayout layout)
             route.Add(Junction(i, j));
         }
 
-        // A last junction past the end would only be turned back from.
-        if (route.Count >= 2 && Between(end, route[^2], route[^1]))
+        // A last junction past the door would only be turned back from.
+        if (route.Count >= 2 && Between(door, route[^2], route[^1]))
         {
             route.RemoveAt(route.Count - 1);
         }
 
-        route.Add(end);
+        route.Add(door);
+        route.Add(inside);
         return route;
     }
 
@@ -145,12 +131,12 @@ public sealed class StreetMap(CityLayout layout)
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>Whether <paramref name="p"/> lies on the street from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    /// <summary>Whether <paramref name="p"/> lies on the straight from <paramref name="a"/> to <paramref name="b"/>, within a metre of it.</summary>
     private static bool Between(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector2 ab = Flat(b - a);
         Vector2 ap = Flat(p - a);
         float along = Vector2.Dot(ap, ab) / ab.LengthSquared();
-        return along > 0f && along < 1f && (ap - (ab * along)).Length() < CityGenerator.RoadWidth * 0.5f;
+        return along > 0f && along < 1f && (ap - (ab * along)).Length() < 1f;
     }
 }
