@@ -43,7 +43,7 @@ public static class MinimapWidgets
         SceneObject pointer = w.Rect(city, "Minimap Rim Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PointerSize, PointerSize));
         w.Image(pointer, arrow, Vector4.One);
         map.RimPointer = pointer.GetComponent<WidgetRect>();
-        SceneObject car = w.Rect(city, "Minimap Car", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        SceneObject car = w.Rect(city, "Minimap Car", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
         w.Image(car, arrow, theme.ButtonColour);
         marker.SetActive(false);
         pointer.SetActive(false);
