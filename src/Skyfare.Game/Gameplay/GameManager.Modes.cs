@@ -209,7 +209,14 @@ public sealed partial class GameManager
         }
 
         Flight.Enable();
-        Assist?.End();
+
+        // Only the gas takes off for good: a landed car tipped off its wheels is handed to the flight model by the
+        // state machine, and the landing goes on righting it.
+        if (isForwardButtonPressed)
+        {
+            Assist?.End();
+        }
+
         AllAudioSources?.SetActive(false);
         UIManager.Instance?.TakeOffHint?.ShowOnce();
     }

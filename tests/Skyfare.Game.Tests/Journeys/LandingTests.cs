@@ -36,8 +36,30 @@ public sealed class LandingTests(ITestOutputHelper output)
         /// <summary>F 14 m over the ground in a dive at the spot.</summary>
         FInADive,
 
-        /// <summary>Every key let go 3 m over the ground at the end of a dive: a touch-down with the gas released.</summary>
+        /// <summary>A dive held until the wheels touch, then every key let go: a touch-down with the gas released.</summary>
         TouchDown,
+    }
+
+    /// <summary>Every spot, just over the roofs and far above them, with every landing that can end there.</summary>
+    public static TheoryData<Spot, bool, Landing> Drops()
+    {
+        var drops = new TheoryData<Spot, bool, Landing>();
+        foreach (Spot spot in Enum.GetValues<Spot>())
+        {
+            foreach (bool high in new[] { false, true })
+            {
+                foreach (Landing landing in Enum.GetValues<Landing>())
+                {
+                    // The quay is 10 m deep: a dive's touch-down there runs on into the sea, whose respawn takes it.
+                    if (spot != Spot.Quay || landing != Landing.TouchDown)
+                    {
+                        drops.Add(spot, high, landing);
+                    }
+                }
+            }
+        }
+
+        return drops;
     }
 
     /// <summary>
@@ -45,39 +67,7 @@ public sealed class LandingTests(ITestOutputHelper output)
     /// upright on four wheels, driving or at rest, 5 s after the first wheel touched; never below the ground.
     /// </summary>
     [Theory]
-    [InlineData(Spot.Street, false, Landing.FOverIt)]
-    [InlineData(Spot.Street, false, Landing.FInADive)]
-    [InlineData(Spot.Street, false, Landing.TouchDown)]
-    [InlineData(Spot.Street, true, Landing.FOverIt)]
-    [InlineData(Spot.Street, true, Landing.FInADive)]
-    [InlineData(Spot.Street, true, Landing.TouchDown)]
-    [InlineData(Spot.Junction, false, Landing.FOverIt)]
-    [InlineData(Spot.Junction, false, Landing.FInADive)]
-    [InlineData(Spot.Junction, true, Landing.FOverIt)]
-    [InlineData(Spot.Junction, true, Landing.FInADive)]
-    [InlineData(Spot.Junction, true, Landing.TouchDown)]
-    [InlineData(Spot.Plaza, false, Landing.FOverIt)]
-    [InlineData(Spot.Plaza, false, Landing.FInADive)]
-    [InlineData(Spot.Plaza, false, Landing.TouchDown)]
-    [InlineData(Spot.Plaza, true, Landing.FInADive)]
-    [InlineData(Spot.Plaza, true, Landing.TouchDown)]
-    [InlineData(Spot.Park, false, Landing.FOverIt)]
-    [InlineData(Spot.Park, false, Landing.FInADive)]
-    [InlineData(Spot.Park, false, Landing.TouchDown)]
-    [InlineData(Spot.Park, true, Landing.FOverIt)]
-    [InlineData(Spot.Park, true, Landing.FInADive)]
-    [InlineData(Spot.Park, true, Landing.TouchDown)]
-    [InlineData(Spot.Roof, false, Landing.FOverIt)]
-    [InlineData(Spot.Roof, false, Landing.FInADive)]
-    [InlineData(Spot.Roof, false, Landing.TouchDown)]
-    [InlineData(Spot.Roof, true, Landing.FOverIt)]
-    [InlineData(Spot.Roof, true, Landing.FInADive)]
-    [InlineData(Spot.Roof, true, Landing.TouchDown)]
-    [InlineData(Spot.Quay, false, Landing.FOverIt)]
-    [InlineData(Spot.Quay, false, Landing.FInADive)]
-    [InlineData(Spot.Quay, false, Landing.TouchDown)]
-    [InlineData(Spot.Quay, true, Landing.FOverIt)]
-    [InlineData(Spot.Quay, true, Landing.TouchDown)]
+    [MemberData(nameof(Drops))]
     public void ADropEndsOnTheWheels(Spot spot, bool high, Landing landing)
     {
         using var run = new GameplayRun();
@@ -85,13 +75,13 @@ public sealed class LandingTests(ITestOutputHelper output)
         var pilot = new PersonPilot(player);
         Vector3 target = Where(spot);
         Assert.True(pilot.TakeOff(), "no take-off");
-        Assert.True(pilot.FlyAt(target, high ? High : null, overIt: landing == Landing.FOverIt, 90), "never got there");
-        float flownAt = pilot.Height;
-        if (landing != Landing.FOverIt)
-        {
-            Assert.True(pilot.DiveAt(target, landing == Landing.FInADive ? 14f : 3f, 30), "the dive never came down");
-        }
-
+        float? cruise = high ? High : null;
+        Assert.True(
+            landing == Landing.FOverIt
+                ? pilot.FlyAt(target, cruise, overIt: true, 90)
+                : pilot.ComeDownAt(target, cruise, landing == Landing.FInADive ? 14f : null, 120),
+            "never got there");
+        player.ReleaseAll();
         float landingAt = pilot.Height;
         var watch = new LandingWatch(player);
         if (landing == Landing.TouchDown)
@@ -108,12 +98,15 @@ public sealed class LandingTests(ITestOutputHelper output)
         player.PlayUntil(() => player.Time >= touchedAt + 5, 6, watch.Look);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{spot}, {(high ? "high" : "low")}, {landing}: flown at {flownAt:F0} m, landing from {landingAt:F0} m; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}"));
+            $"{spot}, {(high ? "high" : "low")}, {landing}: landing from {landingAt:F0} m; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}, {watch.HandOvers} hand-overs"));
         Assert.True(touched, "no wheel ever touched");
         Assert.True(watch.Lowest > -0.5f, $"below the ground by {-watch.Lowest:F2} m");
         Assert.True(player.Car.Up.Y >= Upright, $"not upright: up.y {player.Car.Up.Y:F3}");
         Assert.Equal(4, Wheels());
         Assert.True(Driving(), "the car controller does not drive");
+
+        // Take-off and landing never swap back and forth: one hand-over to the car, at most one bounce back and forth.
+        Assert.InRange(watch.HandOvers, 0, 3);
     }
 
     private static Vector3 Where(Spot spot) => spot switch
@@ -138,8 +131,16 @@ public sealed class LandingTests(ITestOutputHelper output)
 
         public float Lowest { get; private set; } = float.MaxValue;
 
+        /// <summary>How often the car changed hands between the car controller and the flight model.</summary>
+        public int HandOvers { get; private set; }
+
+        private bool flying = AirCarController.Instance is { Enabled: true };
+
         public void Look()
         {
+            bool nowFlying = AirCarController.Instance is { Enabled: true };
+            HandOvers += nowFlying != flying ? 1 : 0;
+            flying = nowFlying;
             Touched |= GameManager.Instance!.CarWheelCollider.Any(static (WheelCollider w) => w.IsGrounded);
             Lowest = float.Min(Lowest, player.Position.Y - player.Map.GroundAt(player.Position));
         }
