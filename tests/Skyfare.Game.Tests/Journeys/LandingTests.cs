@@ -93,12 +93,13 @@ public sealed class LandingTests(ITestOutputHelper output)
             player.Tap(Key.F);
         }
 
+        double landedAt = player.Time;
         bool touched = player.PlayUntil(() => watch.Touched, 20, watch.Look);
         double touchedAt = player.Time;
         player.PlayUntil(() => player.Time >= touchedAt + 5, 6, watch.Look);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{spot}, {(high ? "high" : "low")}, {landing}: landing from {landingAt:F0} m; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}, {watch.HandOvers} hand-overs"));
+            $"{spot}, {(high ? "high" : "low")}, {landing}: landing from {landingAt:F0} m, first wheel down {touchedAt - landedAt:F1} s later; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}, {watch.HandOvers} hand-overs"));
         Assert.True(touched, "no wheel ever touched");
         Assert.True(watch.Lowest > -0.5f, $"below the ground by {-watch.Lowest:F2} m");
         Assert.True(player.Car.Up.Y >= Upright, $"not upright: up.y {player.Car.Up.Y:F3}");
