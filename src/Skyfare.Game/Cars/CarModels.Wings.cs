@@ -8,7 +8,18 @@ namespace Skyfare.Game.Cars;
 
 public static partial class CarModels
 {
-    private const float WingThickness = 0.08f;
+    /// <summary>Thickest part of a wing's section, as a share of its chord; the tip pieces stand a little proud of it.</summary>
+    private const float WingThickness = 0.12f;
+
+    private const float TipThickness = 0.15f;
+
+    /// <summary>Highest point of the section's mean line, as a share of the chord, and where along the chord it lies.</summary>
+    private const float Camber = 0.04f;
+
+    private const float CamberAt = 0.4f;
+
+    /// <summary>Stations from the leading edge to the trailing edge, packed at the nose where the section curves most.</summary>
+    private static readonly float[] Chordwise = [0f, 0.025f, 0.08f, 0.18f, 0.32f, 0.5f, 0.7f, 0.86f, 1f];
 
     /// <summary>Right-wing outlines on the ground plan (x out from the root, z along the car), with the tip piece in the accent colour.</summary>
     private static readonly (Vector2[] Wing, Vector2[]? Tip, bool Winglet)[] Designs =
@@ -67,11 +78,11 @@ public static partial class CarModels
     private static Mesh WingMesh(Vector2[] outline, Vector2[]? tip, bool winglet, Colour main, Colour accent, float side)
     {
         var w = new MeshWriter { Paint = main };
-        w.Slab(Mirror(outline, side), -WingThickness * 0.5f, WingThickness * 0.5f);
+        Aerofoil(w, outline, WingThickness, side);
         if (tip is not null)
         {
             w.Paint = accent;
-            w.Slab(Mirror(tip, side), -WingThickness * 0.62f, WingThickness * 0.62f);
+            Aerofoil(w, tip, TipThickness, side);
         }
 
         if (winglet)
@@ -83,6 +94,63 @@ public static partial class CarModels
         }
 
         return w.ToMesh(side > 0f ? "right wing" : "left wing");
+    }
+
+    /// <summary>
+    /// A cambered, rounded-nosed section lofted over a planform of four corners (inner leading edge, outer leading edge,
+    /// outer trailing edge, inner trailing edge: x out from the root, z forwards), its ends closed.
+    /// </summary>
+    private static void Aerofoil(MeshWriter w, Vector2[] planform, float thickness, float side)
+    {
+        int n = Chordwise.Length;
+        Span<Vector3> innerTop = stackalloc Vector3[n];
+        Span<Vector3> innerBottom = stackalloc Vector3[n];
+        Span<Vector3> outerTop = stackalloc Vector3[n];
+        Span<Vector3> outerBottom = stackalloc Vector3[n];
+        Section(planform[0], planform[3], thickness, side, innerTop, innerBottom);
+        Section(planform[1], planform[2], thickness, side, outerTop, outerBottom);
+        for (int i = 0; i < n - 1; i++)
+        {
+            Face(w, innerTop[i], outerTop[i], outerTop[i + 1], innerTop[i + 1], Vector3.UnitY);
+            Face(w, innerBottom[i], outerBottom[i], outerBottom[i + 1], innerBottom[i + 1], -Vector3.UnitY);
+            Face(w, innerTop[i], innerTop[i + 1], innerBottom[i + 1], innerBottom[i], -Vector3.UnitX * side);
+            Face(w, outerTop[i], outerTop[i + 1], outerBottom[i + 1], outerBottom[i], Vector3.UnitX * side);
+        }
+    }
+
+    /// <summary>The upper and lower surface points of a section from <paramref name="lead"/> to <paramref name="trail"/>.</summary>
+    private static void Section(Vector2 lead, Vector2 trail, float thickness, float side, Span<Vector3> top, Span<Vector3> bottom)
+    {
+        float chord = float.Abs(lead.Y - trail.Y);
+        for (int i = 0; i < Chordwise.Length; i++)
+        {
+            float c = Chordwise[i];
+            float half = 5f * thickness * ((0.2969f * float.Sqrt(c)) - (0.126f * c) - (0.3516f * c * c) + (0.2843f * c * c * c) - (0.1036f * c * c * c * c));
+            float mean = c < CamberAt
+                ? Camber / (CamberAt * CamberAt) * ((2f * CamberAt * c) - (c * c))
+                : Camber / ((1f - CamberAt) * (1f - CamberAt)) * (1f - (2f * CamberAt) + (2f * CamberAt * c) - (c * c));
+            Vector2 at = Vector2.Lerp(lead, trail, c);
+            top[i] = new Vector3(at.X * side, (mean + half) * chord, at.Y);
+            bottom[i] = new Vector3(at.X * side, (mean - half) * chord, at.Y);
+        }
+    }
+
+    /// <summary>A four-cornered facet, flat-shaded, turned to face the side of <paramref name="outwards"/>.</summary>
+    private static void Face(MeshWriter w, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outwards)
+    {
+        Vector3 normal = Vector3.Cross(c - a, b - d);
+        if (normal.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        normal = Vector3.Normalize(normal);
+        if (Vector3.Dot(normal, outwards) < 0f)
+        {
+            normal = -normal;
+        }
+
+        w.Quad(a, b, c, d, normal, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
     }
 
     private static Mesh TailMesh(Colour main, Colour accent, bool fin)
@@ -102,16 +170,5 @@ public static partial class CarModels
         }
 
         return w.ToMesh("tail plane");
-    }
-
-    private static Vector2[] Mirror(Vector2[] outline, float side)
-    {
-        var result = new Vector2[outline.Length];
-        for (int i = 0; i < outline.Length; i++)
-        {
-            result[i] = new Vector2(outline[i].X * side, outline[i].Y);
-        }
-
-        return result;
     }
 }

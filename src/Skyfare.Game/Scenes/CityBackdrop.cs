@@ -25,8 +25,8 @@ public sealed class CityBackdrop : Component
 
     private IEnumerator<Wait> Build(GameAssets content)
     {
-        City.CityLayout layout = MenuCity.Layout();
         yield return Wait.NextFrame;
+        City.CityLayout layout = MenuCity.Layout();
         foreach (float _ in MenuCity.Build(Owner.Graph, content, layout))
         {
             yield return Wait.NextFrame;
