@@ -210,9 +210,9 @@ public sealed partial class GameManager
 
         Flight.Enable();
 
-        // Only the gas takes off for good: a landed car tipped off its wheels is handed to the flight model by the
-        // state machine, and the landing goes on righting it.
-        if (isForwardButtonPressed)
+        // The flight model takes over for good with the gas held or the car upright: a landed car tipped off its
+        // wheels is handed to it by the state machine, and the landing goes on righting it.
+        if (isForwardButtonPressed || (player is { IsAlive: true } flown && flown.Transform.Up.Y >= UprightCosine))
         {
             Assist?.End();
         }

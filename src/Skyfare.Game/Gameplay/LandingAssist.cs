@@ -8,8 +8,9 @@ namespace Skyfare.Game.Gameplay;
 
 /// <summary>
 /// Brings a landing car down onto its four wheels. From a landing's start (F in the air, or a touch-down in flying
-/// mode with the gas let go) until the car stands upright on all its wheels, it turns the car level, slows its run
-/// through the air, and caps how fast it falls, easing the fall off near the ground to a speed the suspension takes.
+/// mode with the gas let go) until the car stands upright on all its wheels, it turns the car level and caps how fast
+/// it falls, easing the fall off near the ground to a speed the suspension takes; dropping after F, the air also slows
+/// its run over the ground.
 /// Flying with the gas let go, only the fall is capped, so the flight keeps its attitude until a wheel touches.
 /// </summary>
 /// <remarks>Placed after the flight components on the car, so its step follows the flight model's.</remarks>
@@ -26,7 +27,7 @@ public sealed class LandingAssist : Component
     /// <summary>Slowing of the fall, in metres a second each second, that the cap allows above the ground.</summary>
     public float Braking = 25f;
 
-    /// <summary>Share of the speed over the ground the air takes each second while a landing car has no wheel down.</summary>
+    /// <summary>Share of the speed over the ground the air takes each second from a car dropping after F, until a wheel touches.</summary>
     public float AirBraking = 1.5f;
 
     /// <summary>Seconds standing upright on every wheel after which the landing is over.</summary>
@@ -101,7 +102,8 @@ public sealed class LandingAssist : Component
             Level(b);
         }
 
-        if (down == 0)
+        // Only the drop after F: in flying mode the flight keeps its own speed.
+        if (down == 0 && GameManager.Instance is { isFlyMode: false })
         {
             Brake(b, dt);
         }

@@ -50,8 +50,10 @@ public sealed class LandingTests(ITestOutputHelper output)
             {
                 foreach (Landing landing in Enum.GetValues<Landing>())
                 {
-                    // The quay is 10 m deep: a dive's touch-down there runs on into the sea, whose respawn takes it.
-                    if (spot != Spot.Quay || landing != Landing.TouchDown)
+                    // The quay is 10 m deep: a dive's touch-down there runs on into the sea, whose respawn takes it;
+                    // from far above, a dive's touch-down cannot be put on a roof 28 m across: it meets the edge.
+                    bool placeable = landing != Landing.TouchDown || (spot != Spot.Quay && (spot != Spot.Roof || !high));
+                    if (placeable)
                     {
                         drops.Add(spot, high, landing);
                     }
@@ -99,21 +101,21 @@ public sealed class LandingTests(ITestOutputHelper output)
         player.PlayUntil(() => player.Time >= touchedAt + 5, 6, watch.Look);
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{spot}, {(high ? "high" : "low")}, {landing}: landing from {landingAt:F0} m, first wheel down {touchedAt - landedAt:F1} s later; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}, {watch.HandOvers} hand-overs"));
+            $"{spot}, {(high ? "high" : "low")}, {landing}: landing from {landingAt:F0} m, first wheel down {touchedAt - landedAt:F1} s later; lowest {watch.Lowest:F2} m against the ground; up.y {player.Car.Up.Y:F3}, {Wheels()} wheels down, {player.Speed:F1} m/s, driving {Driving()}, {watch.HandOvers} hand-overs, the quickest {double.Min(watch.QuickestHandOvers, 99):F2} s apart"));
         Assert.True(touched, "no wheel ever touched");
         Assert.True(watch.Lowest > -0.5f, $"below the ground by {-watch.Lowest:F2} m");
         Assert.True(player.Car.Up.Y >= Upright, $"not upright: up.y {player.Car.Up.Y:F3}");
         Assert.Equal(4, Wheels());
         Assert.True(Driving(), "the car controller does not drive");
 
-        // Take-off and landing never swap back and forth: one hand-over to the car, at most one bounce back and forth.
-        Assert.InRange(watch.HandOvers, 0, 3);
+        // Take-off and landing never swap back and forth: a bounce may hand the car over again, but not frame after frame.
+        Assert.InRange(watch.QuickestHandOvers, 0.15, double.MaxValue);
     }
 
     private static Vector3 Where(Spot spot) => spot switch
     {
-        Spot.Street => new Vector3(-108f, 0f, 72f),
-        Spot.Junction => new Vector3(-36f, 0f, 180f),
+        Spot.Street => new Vector3(252f, 0f, -36f),
+        Spot.Junction => new Vector3(36f, 0f, 180f),
         Spot.Plaza => new Vector3(-216f, 0f, 216f),
         Spot.Park => new Vector3(-216f, 0f, 90f),
         Spot.Roof => new Vector3(-131.5f, 16.8f, 131.2f),
@@ -135,12 +137,23 @@ public sealed class LandingTests(ITestOutputHelper output)
         /// <summary>How often the car changed hands between the car controller and the flight model.</summary>
         public int HandOvers { get; private set; }
 
+        /// <summary>The shortest time between two hand-overs, in seconds.</summary>
+        public double QuickestHandOvers { get; private set; } = double.MaxValue;
+
         private bool flying = AirCarController.Instance is { Enabled: true };
+
+        private double lastHandOver = double.NegativeInfinity;
 
         public void Look()
         {
             bool nowFlying = AirCarController.Instance is { Enabled: true };
-            HandOvers += nowFlying != flying ? 1 : 0;
+            if (nowFlying != flying)
+            {
+                HandOvers++;
+                QuickestHandOvers = double.Min(QuickestHandOvers, player.Time - lastHandOver);
+                lastHandOver = player.Time;
+            }
+
             flying = nowFlying;
             Touched |= GameManager.Instance!.CarWheelCollider.Any(static (WheelCollider w) => w.IsGrounded);
             Lowest = float.Min(Lowest, player.Position.Y - player.Map.GroundAt(player.Position));

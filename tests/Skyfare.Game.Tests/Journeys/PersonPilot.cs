@@ -18,6 +18,9 @@ public sealed class PersonPilot(ScriptedPlayer player)
     private const float DiveSlope = 2.7f;
 
 
+    /// <summary>The steepest path down a dive keeps to, as metres down per metre along: about 27°.</summary>
+    private const float SteepestDive = 0.5f;
+
     /// <summary>Degrees off the nose within which the marker counts as straight ahead.</summary>
     private const float Ahead = 15f;
 
@@ -51,8 +54,10 @@ public sealed class PersonPilot(ScriptedPlayer player)
         return p.PlayUntil(() => Arrived(marker, cruise, overIt), seconds, () =>
         {
             float wanted = cruise ?? (p.Map.RoofAlong(p.Position, marker, 15f) + RoofClearance);
+            // Too close to dive at from this high, it flies on straight and turns back for a run in.
             bool clear = p.Position.Y > p.Map.RoofAlong(p.Position, p.Position + (p.Heading * 20f), 12f) + 3f;
-            float angle = clear ? p.AngleTo(marker) : 0f;
+            bool tooClose = !overIt && p.DistanceTo(marker) < (p.Position.Y - p.Map.GroundAt(marker)) / SteepestDive;
+            float angle = clear && !tooClose ? p.AngleTo(marker) : 0f;
             p.Steer(angle, 4f);
 
             // The gas climbs in the air; the climb key lifts the nose, though not in a turn, which it would tip over;
@@ -83,7 +88,10 @@ public sealed class PersonPilot(ScriptedPlayer player)
         ScriptedPlayer p = player;
         p.Release(Key.W, Key.Space);
         float ground = p.Map.GroundAt(marker);
-        return p.PlayUntil(() => Grounded || (low is { } l && p.Position.Y - ground < l), seconds, () =>
+
+        // A roof scraped on the way in is not the dive's end: only a touch once the dive is under way is.
+        double began = p.Time;
+        return p.PlayUntil(() => (Grounded && p.Time > began + 0.5) || (low is { } l && p.Position.Y - ground < l), seconds, () =>
         {
             // Steeper while the marker sinks below the path, easing off when it rises; once past it, straight down.
             bool roof = AboutToHitARoof(ground);
