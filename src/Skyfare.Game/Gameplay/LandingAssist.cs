@@ -28,7 +28,7 @@ public sealed class LandingAssist : Component
     public float Braking = 25f;
 
     /// <summary>Share of the speed over the ground the air takes each second from a car dropping after F, until a wheel touches.</summary>
-    public float AirBraking = 1.5f;
+    public float AirBraking = 1.0f;
 
     /// <summary>Seconds standing upright on every wheel after which the landing is over.</summary>
     public float SettleSeconds = 0.3f;
