@@ -8,12 +8,18 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Game.Tests.Journeys;
 
-/// <summary>One fare played by a <see cref="ScriptedPlayer"/>: wait for the offer, accept it, reach the pick-up, board, reach the drop-off.</summary>
-public sealed class Fare(ScriptedPlayer player, bool byAir)
+/// <summary>
+/// One fare played by a <see cref="ScriptedPlayer"/>: wait for the offer, accept it, reach the pick-up, board, reach the
+/// drop-off. By air it flies each leg as the scripted player does, or as <paramref name="pilot"/> does when given.
+/// </summary>
+public sealed class Fare(ScriptedPlayer player, bool byAir, PersonPilot? pilot = null)
 {
     public int CoinsPaid { get; private set; }
 
     public double Seconds { get; private set; }
+
+    /// <summary>Seconds from accepting the offer to the pick-up.</summary>
+    public double PickUpSeconds { get; private set; }
 
     public double TakeOffSeconds { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class Fare(ScriptedPlayer player, bool byAir)
             return Fail($"pick-up not reached, car at {p.Position}, arrow {p.ArrowTarget?.Position}, {p.Countdown} left");
         }
 
+        PickUpSeconds = p.Time - start;
         Transform dropOff = p.ArrowTarget!;
         if (!Reach(dropOff.Position, () => p.Showing(Panels.MissionComplete) || p.Showing(Panels.MissionFailed)))
         {
@@ -62,7 +69,7 @@ public sealed class Fare(ScriptedPlayer player, bool byAir)
 
     /// <summary>The figures of the fare on one line.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{(byAir ? "air" : "road")}: {Seconds:F1} s used, {CoinsPaid} coins paid, take-off {TakeOffSeconds:F1} s, take-off to roof {ToRoofSeconds:F1} s, steepest tilt in the air {player.MaxFlightTilt:F0}°, {player.LandingsOnItsWheels} of {player.Landings} landings on the wheels; {Offer} {Trouble}");
+        $"{(byAir ? "air" : "road")}: {Seconds:F1} s used ({PickUpSeconds:F1} s to the pick-up), {CoinsPaid} coins paid, take-off {TakeOffSeconds:F1} s, take-off to roof {ToRoofSeconds:F1} s, steepest tilt in the air {player.MaxFlightTilt:F0}°, {player.LandingsOnItsWheels} of {player.Landings} landings on the wheels; {Offer} {Trouble}");
 
     private bool Reach(Vector3 marker, Func<bool> done)
     {
@@ -71,6 +78,11 @@ public sealed class Fare(ScriptedPlayer player, bool byAir)
         if (!byAir)
         {
             return p.Drive(p.Map.Route(p.Position, p.Heading, place), done, 150);
+        }
+
+        if (pilot is not null)
+        {
+            return pilot.Reach(place, done, 150);
         }
 
         // Out of the plaza onto the street, for a straight to take off along.

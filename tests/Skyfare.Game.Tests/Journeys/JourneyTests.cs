@@ -89,7 +89,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
     }
 
     /// <summary>Play in the main menu, browse to the car, watch its videos while it is locked, then drive.</summary>
-    private static void ChooseInTheGarage(ScriptedPlayer player, CarKind car)
+    internal static void ChooseInTheGarage(ScriptedPlayer player, CarKind car)
     {
         UIManager ui = UIManager.Instance!;
         player.Tap(Key.Enter);

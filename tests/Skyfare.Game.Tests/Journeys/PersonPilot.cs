@@ -9,7 +9,7 @@ namespace Skyfare.Game.Tests.Journeys;
 /// turn straight at the marker, dive at it, and land with F or by touching down with the gas let go. No circling to
 /// lose height and no hand brake. It reads what the screen shows: where the car is and how it moves, and the marker.
 /// </summary>
-public sealed class PersonPilot(ScriptedPlayer player)
+public sealed partial class PersonPilot(ScriptedPlayer player)
 {
     /// <summary>Metres over the roofs on the way that feel safe.</summary>
     private const float RoofClearance = 6f;
@@ -25,6 +25,9 @@ public sealed class PersonPilot(ScriptedPlayer player)
     private const float Ahead = 15f;
 
     private static bool Grounded => GameManager.Instance!.isGrounded;
+
+    /// <summary>What ends any flight at once, such as the fare being paid; nothing unless a leg sets it.</summary>
+    private Func<bool> over = static () => false;
 
     /// <summary>Height above what lies under the car: the street, a plaza or a roof.</summary>
     public float Height => player.Position.Y - player.Map.GroundAt(player.Position);
@@ -51,7 +54,7 @@ public sealed class PersonPilot(ScriptedPlayer player)
     public bool FlyAt(Vector3 marker, float? cruise, bool overIt, double seconds)
     {
         ScriptedPlayer p = player;
-        return p.PlayUntil(() => Arrived(marker, cruise, overIt), seconds, () =>
+        return p.PlayUntil(() => over() || Arrived(marker, cruise, overIt), seconds, () =>
         {
             float wanted = cruise ?? (p.Map.RoofAlong(p.Position, marker, 15f) + RoofClearance);
             // Too close to dive at from this high, it flies on straight and turns back for a run in.
@@ -66,6 +69,7 @@ public sealed class PersonPilot(ScriptedPlayer player)
             p.Hold(Key.W, ahead < wanted + 2f);
             p.Hold(Key.Space, ahead < wanted - 2f && float.Abs(angle) < 10f);
             p.Hold(Key.LeftShift, ahead > wanted + 4f);
+            p.Hold(Key.N, UsesNitro && float.Abs(angle) < Ahead && p.DistanceTo(marker) > NitroDistance);
         });
     }
 
@@ -86,12 +90,12 @@ public sealed class PersonPilot(ScriptedPlayer player)
     public bool DiveAt(Vector3 marker, float? low, double seconds)
     {
         ScriptedPlayer p = player;
-        p.Release(Key.W, Key.Space);
+        p.Release(Key.W, Key.Space, Key.N);
         float ground = p.Map.GroundAt(marker);
 
         // A roof scraped on the way in is not the dive's end: only a touch once the dive is under way is.
         double began = p.Time;
-        return p.PlayUntil(() => (Grounded && p.Time > began + 0.5) || (low is { } l && p.Position.Y - ground < l), seconds, () =>
+        return p.PlayUntil(() => over() || (Grounded && p.Time > began + 0.5) || (low is { } l && p.Position.Y - ground < l), seconds, () =>
         {
             // Steeper while the marker sinks below the path, easing off when it rises; once past it, straight down.
             bool roof = AboutToHitARoof(ground);

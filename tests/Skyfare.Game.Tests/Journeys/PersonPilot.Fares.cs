@@ -1,0 +1,58 @@
+using System.Numerics;
+using Skyfare.Game.City;
+using Skyfare.Game.Gameplay;
+using Skyfare.Runtime.Input;
+
+namespace Skyfare.Game.Tests.Journeys;
+
+/// <summary>A leg of a fare flown as a person flies it: off the plaza, up, straight over, down on the wheels, and the last metres by road.</summary>
+public sealed partial class PersonPilot
+{
+    /// <summary>Metres from the marker beyond which a straight run is worth the nitro.</summary>
+    private const float NitroDistance = 90f;
+
+    /// <summary>Metres to a marker within which it stands in plain view a block away, nearer by road than by a take-off.</summary>
+    private const float ShortLeg = 120f;
+
+    /// <summary>Whether the nitro is held on a straight run at a far marker.</summary>
+    public bool UsesNitro { get; init; }
+
+    /// <summary>
+    /// By road to a marker a block away; otherwise out of a plaza onto the street, take off, fly at <paramref name="place"/> and touch down with the gas let go, then
+    /// drive to its centre until <paramref name="done"/>.
+    /// </summary>
+    public bool Reach(MissionPlace place, Func<bool> done, double seconds)
+    {
+        ScriptedPlayer p = player;
+        double end = p.Time + seconds;
+        if (p.DistanceTo(place.Position) < ShortLeg)
+        {
+            return p.Drive(p.Map.Route(p.Position, p.Heading, place), done, seconds);
+        }
+
+        if (p.Map.Layout.MissionPlaces.FirstOrDefault(m => m.Plaza.Contains(p.Position)) is { } plaza)
+        {
+            List<Vector3> exit = p.Map.Exit(plaza, place.Position);
+            p.Drive(exit, () => p.DistanceTo(exit[1]) < 6f, 40);
+        }
+
+        p.ReleaseAll();
+        p.Trace?.Invoke($"{p.Time:F1} s: take-off for {place.Name}");
+        over = done;
+        bool down = TakeOff() && ComeDownAt(place.Position, cruise: null, low: null, end - p.Time);
+        over = static () => false;
+        if (!down || done())
+        {
+            return done();
+        }
+
+        p.ReleaseAll();
+        p.Trace?.Invoke($"{p.Time:F1} s: touched down at {p.Position}");
+        p.PlayUntil(() => Grounded && !GameManager.Instance!.isFlyMode, 5);
+        p.Trace?.Invoke($"{p.Time:F1} s: driving in, fly mode {GameManager.Instance!.isFlyMode}");
+
+        // Down beside the place, straight across to its centre; further off, round by the streets.
+        bool beside = place.Plaza.Inflate(p.Map.Layout.RoadWidth).Contains(p.Position);
+        return done() || p.Drive(beside ? [place.Position] : p.Map.Route(p.Position, p.Heading, place), done, end - p.Time);
+    }
+}
