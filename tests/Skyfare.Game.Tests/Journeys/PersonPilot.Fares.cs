@@ -48,8 +48,13 @@ public sealed partial class PersonPilot
 
         p.ReleaseAll();
         p.Trace?.Invoke($"{p.Time:F1} s: touched down at {p.Position}");
-        p.PlayUntil(() => Grounded && !GameManager.Instance!.isFlyMode, 5);
-        p.Trace?.Invoke($"{p.Time:F1} s: driving in, fly mode {GameManager.Instance!.isFlyMode}");
+        p.PlayUntil(() => Grounded, 5);
+
+        // Down in flying mode the wings stay out and the gas would lift off again: F back to driving.
+        if (GameManager.Instance!.isFlyMode)
+        {
+            p.Tap(Key.F);
+        }
 
         // Down beside the place, straight across to its centre; further off, round by the streets.
         bool beside = place.Plaza.Inflate(p.Map.Layout.RoadWidth).Contains(p.Position);
