@@ -19,9 +19,6 @@ public static class Program
                 return MemoryBench.Run(options);
             case "startup":
                 return StartupBench.Run(options);
-            case "store-writer" when args.Length == 2:
-                // Not a benchmark: the child process of the store's kill test.
-                return StoreWriter.Run(args[1]);
             default:
                 Console.Error.WriteLine("usage: Skyfare.Bench frames|store|physics|render|memory|startup [--option value ...]");
                 return 2;

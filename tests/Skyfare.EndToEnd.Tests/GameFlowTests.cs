@@ -13,13 +13,12 @@ public class GameFlowTests
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
 
         // Accept the dialog, press play in the main menu, then drive in the garage (positions of the 1280×720 layout),
-        // each once the screen it is on has come up and had a moment to settle in.
+        // each once the screen it is on has come up, and again if the screen did not answer.
         int at = 0;
-        foreach ((string screenUp, int x, int y) in new[] { ("scene 'Consent' loaded", 790, 515), ("Main Menu", 640, 568), ("panel: Garage", 1110, 650) })
+        foreach ((string? screenUp, string answer, int x, int y) in new[] { ("scene 'Consent' loaded", "consent: ", 790, 515), ("Main Menu", "panel: Garage", 640, 568), ((string?)null, "panel: Gameplay", 1110, 650) })
         {
-            at = await run.WaitForLog(screenUp, at);
-            await Task.Delay(1000);
-            Xdotool.Run(screen.Display, "mousemove", $"{x}", $"{y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            at = screenUp is null ? at : await run.WaitForLog(screenUp, at);
+            at = await run.PressUntilAnswered(() => Xdotool.Run(screen.Display, "mousemove", $"{x}", $"{y}", "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1"), answer, at);
         }
 
         await game;

@@ -15,17 +15,15 @@ public class RebindingTests
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
 
         int at = await run.EnterTheCityByKeys(screen.Display);
-        await Task.Delay(1500);
 
-        // Pause, open the options and go to their Controls page with Tab.
-        Key("Escape");
-        at = await run.WaitForLog("panel: Pause", at);
+        // Pause, open the options and go to their Controls page with Tab, a page a press.
+        at = await run.PressUntilAnswered(() => Key("Escape"), "panel: Pause", at);
         Key("o");
         at = await run.WaitForLog("options: open", at);
-        while (!run.Log[at..].Contains("options: page Controls", StringComparison.Ordinal))
+        at = await run.WaitForLog("options: page ", at);
+        while (!run.Log[at..].StartsWith("Controls", StringComparison.Ordinal))
         {
-            Key("Tab");
-            await Task.Delay(300);
+            at = await run.PressUntilAnswered(() => Key("Tab"), "options: page ", at);
         }
 
         // The gas row's first key: Enter waits for the new one, I.

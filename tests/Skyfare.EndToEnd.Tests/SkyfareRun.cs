@@ -8,6 +8,8 @@ public sealed class SkyfareRun : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
+    private Process? running;
+
     public SkyfareRun()
     {
         Folder = Directory.CreateTempSubdirectory("skyfare-desktop-").FullName;
@@ -73,6 +75,7 @@ public sealed class SkyfareRun : IDisposable
         }
 
         using Process process = Process.Start(start)!;
+        running = process;
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => output.AppendLine(e.Data);
@@ -93,6 +96,19 @@ public sealed class SkyfareRun : IDisposable
         return this;
     }
 
+    /// <summary>Ends a run started with more frames than its test needed, once the test has seen what it waited for.</summary>
+    public void Stop()
+    {
+        try
+        {
+            running?.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // It had ended already.
+        }
+    }
+
     public string PathIn(params string[] parts) => Path.Combine([Folder, .. parts]);
 
     /// <summary>
@@ -101,8 +117,14 @@ public sealed class SkyfareRun : IDisposable
     /// </summary>
     public async Task<int> WaitForLog(string text, int from = 0, double seconds = 60)
     {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
+        // Each write to the log wakes the wait; nothing is read between writes.
+        using var written = new SemaphoreSlim(0);
+        using var watcher = new FileSystemWatcher(Folder, Path.GetFileName(LogPath)) { IncludeSubdirectories = true, NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.FileName };
+        watcher.Changed += (_, _) => written.Release();
+        watcher.Created += (_, _) => written.Release();
+        watcher.EnableRaisingEvents = true;
+        var elapsed = Stopwatch.StartNew();
+        do
         {
             string log = Log;
             int at = from <= log.Length ? log.IndexOf(text, from, StringComparison.Ordinal) : -1;
@@ -110,11 +132,31 @@ public sealed class SkyfareRun : IDisposable
             {
                 return at + text.Length;
             }
-
-            await Task.Delay(100);
         }
+        while (await written.WaitAsync(TimeSpan.FromSeconds(Math.Max(0, seconds - elapsed.Elapsed.TotalSeconds))));
 
         throw new TimeoutException($"the log never said \"{text}\" within {seconds} s:\n{Log}");
+    }
+
+    /// <summary>
+    /// Presses as a player does when a screen has just come up: <paramref name="press"/>, then again while the game
+    /// has not answered with <paramref name="answer"/> (a press that reached the window during a long frame of a
+    /// loading scene). Returns where the answer ends in the log.
+    /// </summary>
+    public async Task<int> PressUntilAnswered(Action press, string answer, int from, int presses = 5)
+    {
+        for (int i = 1; ; i++)
+        {
+            press();
+            try
+            {
+                return await WaitForLog(answer, from, seconds: i < presses ? 3 : 20);
+            }
+            catch (TimeoutException) when (i < presses)
+            {
+                // Not taken: the screen was not reading keys yet.
+            }
+        }
     }
 
     /// <summary>
@@ -123,12 +165,12 @@ public sealed class SkyfareRun : IDisposable
     /// </summary>
     public async Task<int> EnterTheCityByKeys(string display)
     {
+        // Each screen is up at its line (the garage at the main menu's answer), and answers Enter with the next one's.
         int at = 0;
-        foreach (string screenUp in new[] { "scene 'Consent' loaded", "Main Menu", "panel: Garage" })
+        foreach ((string? screenUp, string answer) in new[] { ("scene 'Consent' loaded", "consent: "), ("Main Menu", "panel: Garage"), ((string?)null, "panel: Gameplay") })
         {
-            at = await WaitForLog(screenUp, at);
-            await Task.Delay(1000);
-            Xdotool.Run(display, "key", "--delay", "100", "Return");
+            at = screenUp is null ? at : await WaitForLog(screenUp, at);
+            at = await PressUntilAnswered(() => Xdotool.Run(display, "key", "--delay", "100", "Return"), answer, at);
         }
 
         return await WaitForLog("scene 'Gameplay' loaded", at);

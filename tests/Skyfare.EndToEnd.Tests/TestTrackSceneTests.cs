@@ -4,6 +4,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 using Skyfare.Vehicle.Cameras;
 using Skyfare.Vehicle.Driving;
 
@@ -72,10 +73,7 @@ public class TestTrackSceneTests
         h.Host.Input.Source = input;
         h.Host.Scenes.Add(new TestTrackScene());
         Assert.True(h.Host.Scenes.Load(TestTrackScene.SceneName));
-        for (int i = 0; i < 20 && h.Host.Scenes.IsLoading; i++)
-        {
-            h.RunFrames(1);
-        }
+        h.RunUntil(() => !h.Host.Scenes.IsLoading, seconds: 20 * h.FrameSeconds);
 
         Assert.False(h.Host.Scenes.IsLoading);
         return (h, input);

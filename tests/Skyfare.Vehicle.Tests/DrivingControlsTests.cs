@@ -133,6 +133,40 @@ public class DrivingControlsTests
     }
 
     [Fact]
+    public void HiddenOwnButtonsStepAsideButAHeldOneStaysUntilItIsLetGo()
+    {
+        var rig = new VehicleRig();
+        DrivingButtons buttons = AddButtons(rig);
+        rig.Settled();
+        Vector2 gas = CentreOf(buttons.Owner, DrivingButtonsLayout.GasName);
+        Vector2 brake = CentreOf(buttons.Owner, DrivingButtonsLayout.BrakeName);
+
+        // Held through the hiding: the press goes on until the finger lifts, and then the button is gone.
+        rig.Input.PressTouch(1, gas);
+        rig.Headless.RunFrames(2);
+        buttons.OwnButtonsHidden = true;
+        rig.Headless.RunFrames(5);
+        AssertInputs(rig, 1f, 0f, 0f, 0f);
+        Assert.True(buttons.GasButton!.IsPressable);
+        Assert.False(buttons.BrakeButton!.IsPressable);
+        rig.Input.ReleaseTouch(1);
+        rig.Headless.RunFrames(2);
+        AssertInputs(rig, 0f, 0f, 0f, 0f);
+        Assert.False(buttons.GasButton.IsPressable);
+
+        // A touch where a hidden button lies presses nothing; shown again, it drives again.
+        rig.Input.PressTouch(1, brake);
+        rig.Headless.RunFrames(2);
+        AssertInputs(rig, 0f, 0f, 0f, 0f);
+        rig.Input.ReleaseTouch(1);
+        buttons.OwnButtonsHidden = false;
+        rig.Headless.RunFrames(2);
+        rig.Input.PressTouch(1, brake);
+        rig.Headless.RunFrames(2);
+        AssertInputs(rig, 0f, 1f, 0f, 0f);
+    }
+
+    [Fact]
     public void TheStartHookRunsAfterTheControllerCheck()
     {
         var rig = new VehicleRig();

@@ -4,6 +4,7 @@ using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 using Skyfare.Vehicle.Controls;
 using Skyfare.Vehicle.Driving;
 
@@ -45,10 +46,7 @@ internal sealed class VehicleRig
     public void AccelerateTo(float kmh)
     {
         Input.PressKey(Key.W);
-        for (int frame = 0; frame < 3600 && Car.ForwardSpeed < kmh; frame++)
-        {
-            Headless.RunFrames(1);
-        }
+        Headless.RunUntil(() => Car.ForwardSpeed >= kmh, seconds: 3600 * Headless.FrameSeconds);
 
         Input.ReleaseKey(Key.W);
     }

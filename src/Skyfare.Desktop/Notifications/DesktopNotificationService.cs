@@ -225,6 +225,7 @@ public sealed class DesktopNotificationService : INotificationService, IPolledSe
         }
 
         entry.Posting = true;
+        DebugLog.Info($"notifications: #{entry.Id} goes to the desktop");
         _ = PostAsync(desktop, entry);
     }
 

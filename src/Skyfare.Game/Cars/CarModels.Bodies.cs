@@ -16,6 +16,7 @@ public static partial class CarModels
     private static readonly Colour Chrome = Colour.FromRgb(0xC4C8CE);
     private static readonly Colour HeadLamp = Colour.FromRgb(0xFFF4D8);
     private static readonly Colour TailLamp = Colour.FromRgb(0xFF2A22);
+    private static readonly Colour SignLight = Colour.FromRgb(0xFFE680);
 
     private static void WriteTaxi(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
@@ -214,12 +215,44 @@ public static partial class CarModels
         }
     }
 
-    /// <summary>The lit "TAXI" sign on the roof.</summary>
+    /// <summary>
+    /// The lit "TAXI" sign on the roof, a box across the car: the word on its front, back and top, and smaller on its two
+    /// narrow ends, each in its own texture so the ends read the right way round instead of showing the whole word squeezed.
+    /// </summary>
     private static void AddTaxiSign(SceneObject body)
     {
-        var c = new PixelCanvas(128, 32);
-        c.Fill(Colour.FromRgb(0xFFE680));
-        Colour ink = Colour.FromRgb(0x1A1A1A);
+        var centre = new Vector3(0f, 1.6f, -0.45f);
+        var size = new Vector3(0.62f, 0.2f, 0.26f);
+        var faces = new MeshWriter();
+        faces.BoxAt(centre, size, sides: false);
+        SignFaces(body, "Taxi Sign", faces, SignWord(124, 40));
+
+        // The ends as walls on the ground plan, u running from back to front on the left end and the other way on the
+        // right, so each reads from its own side.
+        Vector3 min = centre - (size * 0.5f);
+        Vector3 max = centre + (size * 0.5f);
+        var ends = new MeshWriter();
+        ends.Wall(new Vector2(min.X, max.Z), new Vector2(min.X, min.Z), min.Y, max.Y, -Axis.Right, 0f, 1f / size.Z, 1f, 1f / size.Y);
+        ends.Wall(new Vector2(max.X, min.Z), new Vector2(max.X, max.Z), min.Y, max.Y, Axis.Right, 0f, 1f / size.Z, 1f, 1f / size.Y);
+        SignFaces(body, "Taxi Sign Ends", ends, SignWord(52, 40));
+        var foot = new MeshWriter { Paint = Trim };
+        foot.BoxAt(new Vector3(0f, 1.5f, -0.45f), new Vector3(0.5f, 0.04f, 0.2f));
+        MeshRenderer f = body.CreateChild("Taxi Sign Foot").AddComponent<MeshRenderer>();
+        f.Mesh = foot.ToMesh("taxi sign foot");
+        f.Material = new Material("taxi sign foot");
+    }
+
+    private static void SignFaces(SceneObject body, string name, MeshWriter faces, PixelCanvas word)
+    {
+        MeshRenderer r = body.CreateChild(name).AddComponent<MeshRenderer>();
+        r.Mesh = faces.ToMesh(name.ToLowerInvariant());
+        r.Material = new Material(name.ToLowerInvariant()) { Unlit = true, Texture = word.ToTexture(name.ToLowerInvariant()) };
+    }
+
+    /// <summary>"TAXI" in dark strokes on the sign's light, as wide as a <paramref name="width"/> × <paramref name="height"/> canvas allows.</summary>
+    private static PixelCanvas SignWord(int width, int height)
+    {
+        // The word's strokes on a 128 × 32 board, scaled down and centred on a smaller one.
         (Vector2 A, Vector2 B)[] strokes =
         [
             (new(10, 7), new(34, 7)), (new(22, 7), new(22, 26)),
@@ -227,21 +260,18 @@ public static partial class CarModels
             (new(68, 7), new(88, 26)), (new(88, 7), new(68, 26)),
             (new(106, 7), new(106, 26)), (new(100, 7), new(112, 7)), (new(100, 26), new(112, 26)),
         ];
+        float scale = float.Min(width / 128f, height / 32f);
+        Vector2 offset = new Vector2(width, height) * 0.5f - (new Vector2(64f, 16f) * scale);
+        var c = new PixelCanvas(width, height);
+        c.Fill(SignLight);
+        Colour ink = Colour.FromRgb(0x1A1A1A);
         foreach ((Vector2 a, Vector2 b) in strokes)
         {
-            c.Draw(p => Sdf.Segment(p, a, b, 4.5f), ink);
+            Vector2 from = offset + (a * scale);
+            Vector2 to = offset + (b * scale);
+            c.Draw(p => Sdf.Segment(p, from, to, 4.5f * scale), ink);
         }
 
-        var sign = new MeshWriter();
-        sign.BoxAt(new Vector3(0f, 1.6f, -0.45f), new Vector3(0.62f, 0.2f, 0.26f));
-        var material = new Material("taxi sign") { Unlit = true, Texture = c.ToTexture("taxi sign") };
-        MeshRenderer r = body.CreateChild("Taxi Sign").AddComponent<MeshRenderer>();
-        r.Mesh = sign.ToMesh("taxi sign");
-        r.Material = material;
-        var foot = new MeshWriter { Paint = Trim };
-        foot.BoxAt(new Vector3(0f, 1.5f, -0.45f), new Vector3(0.5f, 0.04f, 0.2f));
-        MeshRenderer f = body.CreateChild("Taxi Sign Foot").AddComponent<MeshRenderer>();
-        f.Mesh = foot.ToMesh("taxi sign foot");
-        f.Material = new Material("taxi sign foot");
+        return c;
     }
 }

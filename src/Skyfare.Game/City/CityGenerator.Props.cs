@@ -16,7 +16,13 @@ public static partial class CityGenerator
             float length = road.Length;
             props.Add(Lamp(road.PointAt(length * 0.25f, kerb), yaw - 90f));
             props.Add(Lamp(road.PointAt(length * 0.75f, kerb), yaw - 90f));
-            props.Add(Lamp(road.PointAt(length * 0.5f, -kerb), yaw + 90f));
+            // A plaza's side stays open in the middle, where cars drive in and out.
+            Vector3 middle = road.PointAt(length * 0.5f, -kerb);
+            if (StandsOnPavement(middle, blocks))
+            {
+                props.Add(Lamp(middle, yaw + 90f));
+            }
+
             if (!random.Chance(0.45f))
             {
                 continue;

@@ -4,7 +4,7 @@ using Skyfare.Runtime.Physics;
 
 namespace Skyfare.Game.Flight;
 
-/// <summary>One physics step of the flight model: attitude, levelling, throttle, drag, alignment, torque and altitude.</summary>
+/// <summary>One physics step of the flight model: attitude, levelling, throttle, drag, alignment, torque, limits and altitude.</summary>
 public sealed partial class AirCarController
 {
     private const float AltitudeRayDrop = 10f;
@@ -35,6 +35,7 @@ public sealed partial class AirCarController
 
         CaluclateAerodynamicEffect(body);
         CalculateTorque(body);
+        LimitAttitude(body);
         CalculateAltitude();
     }
 
@@ -117,7 +118,7 @@ public sealed partial class AirCarController
         if (newVelocity.LengthSquared() > 1e-8f)
         {
             float turn = Math.Clamp(m_AerodynamicEffect * Clock.DeltaTime, 0f, 1f);
-            Quaternion target = Rotation.LookRotation(newVelocity, Transform.Up);
+            Quaternion target = Rotation.LookRotation(LimitedPath(newVelocity), Transform.Up);
             body.Rotation = Quaternion.Slerp(body.Rotation, target, turn);
         }
     }

@@ -138,7 +138,11 @@ public sealed partial class AirCarController : Component
         m_Rigidbody = GetComponent<RigidBody>();
     }
 
-    protected override void OnEnabled() => CreateVirtualAxes();
+    protected override void OnEnabled()
+    {
+        CreateVirtualAxes();
+        StartWithinLimits();
+    }
 
     protected override void OnDisabled()
     {

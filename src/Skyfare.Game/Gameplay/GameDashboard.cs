@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Options;
 using Skyfare.Runtime.UI;
@@ -15,21 +16,15 @@ public class GameDashboard : Dashboard
     private const float FullFlightSpeed = 30f;
 
     private const int CachedHeights = 1000;
-    private static readonly string[] HeightTexts = new string[CachedHeights];
+
+    /// <summary>Made at once: in the air the height changes every frame, and no frame may pay for a new text.</summary>
+    private static readonly string[] HeightTexts = Enumerable.Range(0, CachedHeights).Select(Format).ToArray();
 
     /// <summary>The height in flying mode, empty on the road.</summary>
     public TextLabel? HeightLabel { get; set; }
 
     /// <summary>The label text for a whole height in metres ("42 m\nHEIGHT"), cached so showing it allocates nothing.</summary>
-    public static string HeightText(int metres)
-    {
-        if ((uint)metres >= CachedHeights)
-        {
-            return metres + " m\nHEIGHT";
-        }
-
-        return HeightTexts[metres] ??= metres + " m\nHEIGHT";
-    }
+    public static string HeightText(int metres) => (uint)metres < CachedHeights ? HeightTexts[metres] : Format(metres);
 
     protected override void OnSpeedShown()
     {
@@ -49,6 +44,8 @@ public class GameDashboard : Dashboard
         SetText(GearLabel, string.Empty);
         SetText(HeightLabel, HeightText((int)GameManager.Instance.HeightAboveGround()));
     }
+
+    private static string Format(int metres) => string.Create(CultureInfo.InvariantCulture, $"{metres} m\nHEIGHT");
 
     private static void SetText(TextLabel? label, string text)
     {

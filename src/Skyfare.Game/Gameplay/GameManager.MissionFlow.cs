@@ -8,6 +8,9 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>The running mission: acceptance, the countdown, the end of the pick-up and the end of the mission.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>The countdown's texts for whole seconds up to a quarter of an hour, made at once so no frame of a mission pays for one.</summary>
+    private static readonly string[] TimeTexts = Enumerable.Range(0, 900).Select(static s => FormatTime(s)).ToArray();
+
     /// <summary>Starts the offered mission: countdown, pick-up place, marker and guidance arrow.</summary>
     public void MissionAcceptButtonFn()
     {
@@ -42,7 +45,8 @@ public sealed partial class GameManager
         RemainingTime -= Clock.DeltaTime;
         if (UIManager.Instance?.RemainingTimeText is { IsAlive: true } label)
         {
-            label.Text = FormatTime(RemainingTime);
+            int whole = (int)RemainingTime;
+            label.Text = (uint)whole < TimeTexts.Length ? TimeTexts[whole] : FormatTime(RemainingTime);
         }
 
         if (RemainingTime <= 0f)

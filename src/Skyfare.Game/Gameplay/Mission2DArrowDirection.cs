@@ -22,6 +22,11 @@ public sealed class Mission2DArrowDirection : Component
     public Transform? target;
 
     /// <summary>The whole metres last written to the label, so the text is only rebuilt when they change.</summary>
+    /// <summary>Distances the texts are made for at once: past the city's far corner, so no frame pays for one.</summary>
+    private const int CachedMetres = 4000;
+
+    private static readonly string[] MetreTexts = Enumerable.Range(0, CachedMetres).Select(m => MetresText(m)).ToArray();
+
     private long shownMetres = -1;
 
     public void SetTarget(Transform? currentTarget) => target = currentTarget;
@@ -70,8 +75,10 @@ public sealed class Mission2DArrowDirection : Component
         }
 
         shownMetres = metres;
-        label.Text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        label.Text = (ulong)metres < CachedMetres ? MetreTexts[metres] : MetresText(metres);
     }
+
+    private static string MetresText(long metres) => metres.ToString(CultureInfo.InvariantCulture) + " m";
 
     private static Transform? ActiveTargetTransform() =>
         GameManager.IsLive && GameManager.Instance!.ActiveTarget is { IsAlive: true } active ? active.Transform : null;

@@ -73,15 +73,19 @@ internal sealed class MeshWriter
             new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0));
     }
 
-    /// <summary>An axis-aligned box between two corners with 0..1 uvs on each face; the bottom can be left out.</summary>
-    public void Box(Vector3 min, Vector3 max, bool bottom = false)
+    /// <summary>An axis-aligned box between two corners with 0..1 uvs on each face; the bottom and the two faces across x can be left out.</summary>
+    public void Box(Vector3 min, Vector3 max, bool bottom = false, bool sides = true)
     {
         Vector3 x0 = min;
         Vector3 x1 = max;
         Quad(new(x0.X, x0.Y, x0.Z), new(x0.X, x1.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x0.Y, x0.Z), -Axis.Forward, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         Quad(new(x1.X, x0.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x0.Y, x1.Z), Axis.Forward, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x0.X, x0.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x1.Y, x0.Z), new(x0.X, x0.Y, x0.Z), -Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
-        Quad(new(x1.X, x0.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x0.Y, x1.Z), Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        if (sides)
+        {
+            Quad(new(x0.X, x0.Y, x1.Z), new(x0.X, x1.Y, x1.Z), new(x0.X, x1.Y, x0.Z), new(x0.X, x0.Y, x0.Z), -Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+            Quad(new(x1.X, x0.Y, x0.Z), new(x1.X, x1.Y, x0.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x0.Y, x1.Z), Axis.Right, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
+        }
+
         Quad(new(x0.X, x1.Y, x0.Z), new(x0.X, x1.Y, x1.Z), new(x1.X, x1.Y, x1.Z), new(x1.X, x1.Y, x0.Z), Axis.Up, new(0, 1), new(0, 0), new(1, 0), new(1, 1));
         if (bottom)
         {
@@ -89,7 +93,7 @@ internal sealed class MeshWriter
         }
     }
 
-    public void BoxAt(Vector3 centre, Vector3 size, bool bottom = false) => Box(centre - (size * 0.5f), centre + (size * 0.5f), bottom);
+    public void BoxAt(Vector3 centre, Vector3 size, bool bottom = false, bool sides = true) => Box(centre - (size * 0.5f), centre + (size * 0.5f), bottom, sides);
 
     /// <summary>
     /// A tapered upright cylinder (a cone when <paramref name="topRadius"/> is 0) standing on <paramref name="foot"/>,

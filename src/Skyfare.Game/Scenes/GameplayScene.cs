@@ -154,6 +154,12 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The flight publishes only its yaw; the keys and sticks feed its throttle.
         plane.axesToUse = AxisOption.OnlyHorizontal;
+
+        // Whatever is held, the car banks and pitches no steeper than a sane limit and levels out once let go.
+        plane.m_BankLimit = 30f;
+        plane.m_PitchLimit = 30f;
+        plane.m_RollDamping = 6f;
+        plane.m_TurnDamping = 2f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 
@@ -231,11 +237,11 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
     }
 
     /// <summary>The missions over the plazas of the rank's fares, each with a pick-up, a drop-off and five passenger variants.</summary>
-    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff)> fares)
+    private static void Missions(SceneGraph graph, GameManager game, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff, float Seconds)> fares)
     {
         for (int m = 0; m < fares.Count; m++)
         {
-            (MissionPlace pickPlace, MissionPlace dropPlace) = fares[m];
+            (MissionPlace pickPlace, MissionPlace dropPlace, float seconds) = fares[m];
             (string pickName, Vector3 pick) = (pickPlace.Name, pickPlace.Position);
             (string dropName, Vector3 drop) = (dropPlace.Name, dropPlace.Position);
             SceneObject parent = graph.Create($"Mission {m + 1}");
@@ -246,7 +252,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
                 StartingDestination = Place(graph, parent, "Pick Up", pick, "Front Collider"),
                 FinalDestination = Place(graph, parent, "Drop Off", drop, "End Collider"),
                 PassengerParticle = GameplayModels.CreateMissionMarker(parent, "Passenger Beacon", pick, GameplayModels.PickUpColour),
-                Time = 120f,
+                Time = seconds,
             };
             Transform boarding = graph.Create("Boarding Point", pick, parent).Transform;
             for (int v = 0; v < Passengers.Length; v++)

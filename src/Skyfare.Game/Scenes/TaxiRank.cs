@@ -5,12 +5,20 @@ namespace Skyfare.Game.Scenes;
 
 /// <summary>
 /// Where a gameplay scene starts the car, and the fares it offers: on a street lane facing along it towards the city's
-/// centre, with the nearest plaza ahead and the next one close by, so either pick-up is on the minimap from the start.
-/// The fares pick up at those two plazas and drop off at the next nearest ones.
+/// centre, with the nearest plaza ahead on the minimap. Every fare picks up at that plaza, so the first one's pick-up is
+/// in sight from the start, and drops off at one of the plazas nearest it, with time for the way there.
 /// </summary>
 public sealed class TaxiRank
 {
-    private TaxiRank(SpawnPoint start, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff)> fares)
+    /// <summary>The time of a fare of up to <see cref="ShortFare"/> metres, pick-up to drop-off.</summary>
+    public const float FareSeconds = 120f;
+
+    public const float ShortFare = 150f;
+
+    /// <summary>Extra seconds for each metre a fare is longer.</summary>
+    public const float SecondsPerMetre = 0.5f;
+
+    private TaxiRank(SpawnPoint start, IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff, float Seconds)> fares)
     {
         Start = start;
         Fares = fares;
@@ -18,8 +26,8 @@ public sealed class TaxiRank
 
     public SpawnPoint Start { get; }
 
-    /// <summary>One pick-up and drop-off per mission of the scene.</summary>
-    public IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff)> Fares { get; }
+    /// <summary>One pick-up, drop-off and time limit per mission of the scene.</summary>
+    public IReadOnlyList<(MissionPlace PickUp, MissionPlace DropOff, float Seconds)> Fares { get; }
 
     /// <summary>The rank of <paramref name="layout"/> for <paramref name="missions"/> fares; none without two mission places.</summary>
     public static TaxiRank? Of(CityLayout layout, int missions)
@@ -29,23 +37,28 @@ public sealed class TaxiRank
             return null;
         }
 
-        (SpawnPoint start, MissionPlace[] nearest) = BestStart(layout);
-        var fares = new List<(MissionPlace, MissionPlace)>();
+        (SpawnPoint start, MissionPlace pickUp) = BestStart(layout);
+        MissionPlace[] dropOffs = layout.MissionPlaces.Where(p => p != pickUp).OrderBy(p => Flat(p.Position - pickUp.Position)).ToArray();
+        var fares = new List<(MissionPlace, MissionPlace, float)>();
         for (int m = 0; m < missions; m++)
         {
-            MissionPlace pickUp = nearest[m % 2];
-            MissionPlace dropOff = nearest.Length > 2 ? nearest[2 + (m % (nearest.Length - 2))] : nearest[(m + 1) % 2];
-            fares.Add((pickUp, dropOff));
+            MissionPlace dropOff = dropOffs[m % dropOffs.Length];
+            float length = Flat(dropOff.Position - pickUp.Position);
+            fares.Add((pickUp, dropOff, FareSeconds + (float.Max(0f, length - ShortFare) * SecondsPerMetre)));
         }
 
         return new TaxiRank(start, fares);
     }
 
-    /// <summary>Of the lane points halfway along each street, both ways, facing into the city: the one whose two nearest plazas are closest, the nearer one ahead.</summary>
-    private static (SpawnPoint Start, MissionPlace[] Nearest) BestStart(CityLayout layout)
+    /// <summary>
+    /// Of the lane points halfway along each street, both ways, facing into the city: the one with a plaza the nearest
+    /// ahead, a block or more away and no more than 45° off the heading, so it shows through the windscreen.
+    /// </summary>
+    private static (SpawnPoint Start, MissionPlace PickUp) BestStart(CityLayout layout)
     {
+        const float sight = 0.7f;
         Vector2 centre = layout.Streets.Centre;
-        (SpawnPoint Start, MissionPlace[] Nearest)? best = null;
+        (SpawnPoint Start, MissionPlace PickUp)? best = null;
         float bestScore = float.MaxValue;
         foreach (RoadSegment road in layout.Roads)
         {
@@ -54,24 +67,31 @@ public sealed class TaxiRank
                 Vector3 heading = road.Direction * way;
                 Vector3 point = road.PointAt(road.Length * 0.5f, CityGenerator.OuterLane * way);
                 Vector2 inward = Vector2.Normalize(centre - new Vector2(point.X, point.Z));
-                if ((heading.X * inward.X) + (heading.Z * inward.Y) < 0.7f)
+                if ((heading.X * inward.X) + (heading.Z * inward.Y) < sight)
                 {
                     continue;
                 }
 
-                MissionPlace[] nearest = layout.MissionPlaces.OrderBy(p => Flat(p.Position - point)).ToArray();
-                bool ahead = Vector3.Dot(nearest[0].Position - point, heading) > 0f;
-                float score = Flat(nearest[1].Position - point) + (ahead ? 0f : 1000f);
-                if (score < bestScore)
+                foreach (MissionPlace place in layout.MissionPlaces)
                 {
+                    // Not at the kerb of the plaza already: a short drive up to it, one block or so.
+                    // Nearer the centre breaks ties: more of the city within reach.
+                    Vector3 to = place.Position - point;
+                    float distance = Flat(to);
+                    float score = distance + (0.1f * (centre - new Vector2(point.X, point.Z)).Length());
+                    if (distance < CityGenerator.Pitch || Vector3.Dot(to, heading) < distance * sight || score >= bestScore)
+                    {
+                        continue;
+                    }
+
                     bestScore = score;
                     float yaw = float.Atan2(heading.X, heading.Z) * (180f / float.Pi);
-                    best = (new SpawnPoint(point + new Vector3(0f, 0.3f, 0f), yaw), nearest);
+                    best = (new SpawnPoint(point + new Vector3(0f, 0.3f, 0f), yaw), place);
                 }
             }
         }
 
-        return best ?? (layout.DrivingSpawns[0], layout.MissionPlaces.ToArray());
+        return best ?? (layout.DrivingSpawns[0], layout.MissionPlaces[0]);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

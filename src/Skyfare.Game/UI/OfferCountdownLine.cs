@@ -11,15 +11,13 @@ namespace Skyfare.Game.UI;
 /// </summary>
 public sealed class OfferCountdownLine : Component
 {
-    private static readonly string[] Texts = new string[31];
+    /// <summary>Made at once, so no frame of the countdown pays for a text.</summary>
+    private static readonly string[] Texts = Enumerable.Range(0, 31).Select(Format).ToArray();
 
     public TextLabel? Label;
 
-    /// <summary>The line for <paramref name="seconds"/> left, cached so the countdown allocates nothing.</summary>
-    public static string Text(int seconds) =>
-        (uint)seconds < Texts.Length
-            ? Texts[seconds] ??= Format(seconds)
-            : Format(seconds);
+    /// <summary>The line for <paramref name="seconds"/> left.</summary>
+    public static string Text(int seconds) => (uint)seconds < Texts.Length ? Texts[seconds] : Format(seconds);
 
     protected override void OnLateFrame()
     {

@@ -19,7 +19,9 @@ public class DrivingButtons : Component
 
     private Action? writeInputs;
     private WidgetGroup? group;
-    private readonly (Button? Button, WidgetGroup? Group)[] own = new (Button?, WidgetGroup?)[5];
+
+    /// <summary>Each of the package's own buttons with the group that hides it alone; made at start, so a copy never shares it.</summary>
+    private (Button? Button, WidgetGroup? Group)[] own = [];
     private bool gasHeld;
     private bool brakeHeld;
     private bool leftHeld;
@@ -95,11 +97,7 @@ public class DrivingButtons : Component
 
         // The group on the buttons' own object hides them all at once; each button's own group hides it alone.
         group = GetComponent<WidgetGroup>() ?? Owner.AddComponent<WidgetGroup>();
-        own[0] = OwnGroup(GasButton);
-        own[1] = OwnGroup(BrakeButton);
-        own[2] = OwnGroup(LeftButton);
-        own[3] = OwnGroup(RightButton);
-        own[4] = OwnGroup(HandbrakeButton);
+        own = [OwnGroup(GasButton), OwnGroup(BrakeButton), OwnGroup(LeftButton), OwnGroup(RightButton), OwnGroup(HandbrakeButton)];
 
         OnButtonsStarted();
     }

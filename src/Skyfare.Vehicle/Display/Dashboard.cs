@@ -15,7 +15,9 @@ public class Dashboard : Component
     public const float MilesPerKilometre = 0.62f;
 
     private const int CachedValues = 1000;
-    private static readonly string[][] SpeedTexts = [new string[CachedValues], new string[CachedValues]];
+
+    /// <summary>Made at once, for both units: a car speeding up meets a new speed every few frames, and no frame may pay for its text.</summary>
+    private static readonly string[][] SpeedTexts = [Texts(SpeedUnit.KilometresPerHour), Texts(SpeedUnit.MilesPerHour)];
     private static readonly string[] GearTexts = ["R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>The car whose speed is shown; the first car controller of the scene unless set.</summary>
@@ -38,17 +40,20 @@ public class Dashboard : Component
     public float ShownSpeed { get; private set; }
 
     /// <summary>The label text for a whole speed: the number, a line break and the unit ("120\nKMH"), cached so showing it allocates nothing.</summary>
-    public static string SpeedText(int value, SpeedUnit unit)
+    public static string SpeedText(int value, SpeedUnit unit) => (uint)value < CachedValues ? SpeedTexts[(int)unit][value] : Format(value, unit);
+
+    private static string[] Texts(SpeedUnit unit)
     {
-        string suffix = unit == SpeedUnit.MilesPerHour ? "MPH" : "KMH";
-        if ((uint)value >= CachedValues)
+        var texts = new string[CachedValues];
+        for (int i = 0; i < texts.Length; i++)
         {
-            return value + "\n" + suffix;
+            texts[i] = Format(i, unit);
         }
 
-        string[] texts = SpeedTexts[(int)unit];
-        return texts[value] ??= value + "\n" + suffix;
+        return texts;
     }
+
+    private static string Format(int value, SpeedUnit unit) => value.ToString(System.Globalization.CultureInfo.InvariantCulture) + (unit == SpeedUnit.MilesPerHour ? "\nMPH" : "\nKMH");
 
     /// <summary><paramref name="kmh"/> in <paramref name="unit"/>.</summary>
     public static float Convert(float kmh, SpeedUnit unit) => unit == SpeedUnit.MilesPerHour ? kmh * MilesPerKilometre : kmh;

@@ -112,4 +112,46 @@ public class CarModelsTests
         Assert.True(Vector3.Transform(Axis.Right, right.LocalRotation).X > 0.999f);
         Assert.Equal(1f, right.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData("Taxi Sign")]
+    [InlineData("Taxi Sign Ends")]
+    public void EveryFaceOfTheRoofSignReadsLeftToRightFromOutsideAndUnsqueezed(string part)
+    {
+        using var host = new GameHost();
+        CarModel taxi = CarModels.Create(host.Graph, CarKind.Taxi, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer sign = taxi.Body.FindChild(part)!.GetComponent<MeshRenderer>()!;
+        Mesh mesh = sign.Mesh!;
+        Texture word = sign.Material!.Texture!;
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            int i0 = mesh.Indices[t * 3], i1 = mesh.Indices[(t * 3) + 1], i2 = mesh.Indices[(t * 3) + 2];
+            Vector3 normal = mesh.Normals[i0];
+
+            // Seen from outside: the letters stand up the face (towards the front on the top) and run to the viewer's right.
+            Vector3 up = normal.Y > 0.9f ? Axis.Forward : Axis.Up;
+            Vector3 right = Vector3.Cross(up, -normal);
+            (Vector3 du, Vector3 dv) = UvGradients(mesh, i0, i1, i2);
+            Assert.True(Vector3.Dot(du, right) > 0f, $"{part}: a face towards {normal} reads backwards");
+            Assert.True(Vector3.Dot(dv, up) < 0f, $"{part}: a face towards {normal} stands on its head");
+
+            // As many texture pixels to the metre across the face as up it.
+            float across = Vector3.Dot(du, right) * word.Width;
+            float along = -Vector3.Dot(dv, up) * word.Height;
+            Assert.InRange(across / along, 0.75f, 1.35f);
+        }
+    }
+
+    /// <summary>How fast u and v change along the triangle's plane, per metre.</summary>
+    private static (Vector3 U, Vector3 V) UvGradients(Mesh mesh, int i0, int i1, int i2)
+    {
+        Vector3 e1 = mesh.Positions[i1] - mesh.Positions[i0];
+        Vector3 e2 = mesh.Positions[i2] - mesh.Positions[i0];
+        Vector2 d1 = mesh.Uvs[i1] - mesh.Uvs[i0];
+        Vector2 d2 = mesh.Uvs[i2] - mesh.Uvs[i0];
+        float a = Vector3.Dot(e1, e1), b = Vector3.Dot(e1, e2), c = Vector3.Dot(e2, e2);
+        float det = (a * c) - (b * b);
+        Vector3 Gradient(float g1, float g2) => (e1 * (((c * g1) - (b * g2)) / det)) + (e2 * (((a * g2) - (b * g1)) / det));
+        return (Gradient(d1.X, d2.X), Gradient(d1.Y, d2.Y));
+    }
 }

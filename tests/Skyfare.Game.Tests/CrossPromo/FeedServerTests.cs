@@ -36,7 +36,7 @@ public sealed class FeedServerTests : IAsyncLifetime
     public void The_sample_feed_gives_each_screen_of_the_menu_its_second_app_with_the_generated_banner()
     {
         using GameplayRun menu = MenuOnServer();
-        IAS_Manager manager = ReadyManager(menu);
+        IAS_Manager manager = MenuFeed.ReadyManager(menu);
 
         // Screen 2's own entry (this game) never shows; every banner is a decoded 512 × 128 picture.
         Assert.Equal(
@@ -61,7 +61,7 @@ public sealed class FeedServerTests : IAsyncLifetime
                 menu.Headless.Host.Scenes.Load(menu.Headless.Host.Scenes.IndexOf(GarageScene.SceneName));
             }
 
-            manager = ReadyManager(menu, manager);
+            manager = MenuFeed.ReadyManager(menu, manager);
             Assert.DoesNotContain(manager.Main_BannerURLs, u => u.Contains(own, StringComparison.Ordinal));
             Assert.DoesNotContain(manager.Backscreen_BannerURLs, u => u.Contains(own, StringComparison.Ordinal));
             shown.Add(Package(manager.Main_BannerURLs[1]));
@@ -72,21 +72,6 @@ public sealed class FeedServerTests : IAsyncLifetime
     }
 
     private static string Package(string storeLink) => storeLink[(storeLink.IndexOf('=') + 1)..];
-
-    /// <summary>The manager of the menu scene just loaded, once both its sets are ready (the transfers take real time).</summary>
-    private static IAS_Manager ReadyManager(GameplayRun menu, IAS_Manager? previous = null)
-    {
-        bool Ready() => IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true } manager && manager != previous;
-        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!Ready() && DateTime.UtcNow < deadline)
-        {
-            menu.Headless.RunFrames(1);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(Ready());
-        return IAS_Manager.Instance!;
-    }
 
     /// <summary>The game's menu scene pointed at the server the way --feed-url does it.</summary>
     private GameplayRun MenuOnServer() => new(GarageScene.SceneName, _ => FeedAddress.ServerUrl = address);

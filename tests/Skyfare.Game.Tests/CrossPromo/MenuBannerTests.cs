@@ -23,7 +23,7 @@ public sealed class MenuBannerTests : FeedSiteTest
     {
         ServeFourApps();
         using GameplayRun menu = Menu();
-        IAS_Manager manager = ReadyManager(menu, previous: null);
+        IAS_Manager manager = MenuFeed.ReadyManager(menu);
 
         menu.Click(UIManager.Instance!.MainMenuSettingsButton);
         menu.Headless.RunFrames(3);
@@ -47,7 +47,7 @@ public sealed class MenuBannerTests : FeedSiteTest
         opener.Result = false;
         using var log = new LogLines();
         using GameplayRun menu = Menu();
-        IAS_Manager manager = ReadyManager(menu, previous: null);
+        IAS_Manager manager = MenuFeed.ReadyManager(menu);
         menu.Headless.RunFrames(3);
 
         menu.Click(BannerImage("Banner 1").Owner);
@@ -61,16 +61,18 @@ public sealed class MenuBannerTests : FeedSiteTest
     {
         ServeFourApps();
         using GameplayRun menu = Menu();
-        IAS_Manager first = ReadyManager(menu, previous: null);
+        IAS_Manager first = MenuFeed.ReadyManager(menu);
         menu.Headless.RunFrames(3);
         Image banner = BannerImage("Banner 1");
         Assert.Same(first.Main_BannerTextures[0], banner.Sprite);
 
         site.Serve(FeedSite.FeedPath, LoopbackRoutes.Status(500));
+        using var log = new LogLines();
         menu.Headless.Host.Scenes.Load(menu.Headless.Host.Scenes.IndexOf(GarageScene.SceneName));
-        // Both sets of the new menu asked for the feed; a moment more lets the failures come back.
-        Assert.True(RunUntil(menu, () => IAS_Manager.Instance is { } m && m != first && site.Hits(FeedSite.FeedPath) >= 4));
-        RunUntil(menu, () => false, seconds: 0.3);
+
+        // Both sets of the new menu asked for the feed and heard it fail; the frames after take the failures in.
+        Assert.True(menu.Headless.RunUntilReal(() => IAS_Manager.Instance is { } m && m != first && log.Containing(FeedSite.FeedPath + " failed").Count >= 2));
+        menu.Headless.RunFrames(3);
 
         Assert.Null(banner.Sprite);
         Assert.Equal(0f, banner.Color.W);
@@ -79,24 +81,6 @@ public sealed class MenuBannerTests : FeedSiteTest
     }
 
     private static Image BannerImage(string name) => IAS_Manager.Instance!.Host.Graph.FindByName(name)!.GetComponent<Image>()!;
-
-    private static bool RunUntil(GameplayRun menu, Func<bool> done, double seconds = 10)
-    {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            menu.Headless.RunFrames(1);
-            Thread.Sleep(1);
-        }
-
-        return done();
-    }
-
-    private static IAS_Manager ReadyManager(GameplayRun menu, IAS_Manager? previous)
-    {
-        Assert.True(RunUntil(menu, () => IAS_Manager.Instance is { Main_IASReady: true, Backscreen_IASReady: true } m && m != previous));
-        return IAS_Manager.Instance!;
-    }
 
     private void ServeFourApps() => site.ServeFeed(FeedSite.Document(
         site.Slot("2a", "com.Zentrova.D", 40),

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Skyfare.Game.CrossPromo;
 using Skyfare.Runtime.Diagnostics;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.CrossPromo;
@@ -75,26 +77,12 @@ internal sealed class PromoRig : IDisposable
     }
 
     /// <summary>Runs frames (at least one) until <paramref name="done"/> holds; false if that takes longer than <paramref name="seconds"/> of real time.</summary>
-    public bool RunUntil(Func<bool> done, double seconds = 10)
+    public bool RunUntil(Func<bool> done, double seconds = 10) => Headless.RunUntilReal(done, seconds, () =>
     {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(seconds);
-        do
-        {
-            DateTime frameStart = DateTime.UtcNow;
-            Headless.RunFrames(1);
-            TimeSpan frame = DateTime.UtcNow - frameStart;
-            LongestFrame = frame > LongestFrame ? frame : LongestFrame;
-            if (done())
-            {
-                return true;
-            }
-
-            Thread.Sleep(1);
-        }
-        while (DateTime.UtcNow < deadline);
-
-        return false;
-    }
+        var frame = Stopwatch.StartNew();
+        Headless.RunFrames(1);
+        LongestFrame = frame.Elapsed > LongestFrame ? frame.Elapsed : LongestFrame;
+    });
 
     /// <summary>Runs until no routine is left, that is until every fetch has ended one way or another.</summary>
     public bool Settle(double seconds = 10) => RunUntil(() => Host.Routines.Count == 0, seconds);

@@ -39,7 +39,7 @@ public sealed class ScreenAwakeTests
         // Play from the menu, then the game closes: the exit releases what the new drive held.
         run.Tap(Key.Enter);
         run.Tap(Key.Enter);
-        Assert.True(await run.Headless.RunUntilAsync(() => saver.Calls.Count == 5));
+        Assert.True(await run.Headless.RunUntilRealAsync(() => saver.Calls.Count == 5));
         await screen.DisposeAsync();
         Assert.Equal(["Inhibit Skyfare Playing = 43", "UnInhibit 43"], saver.Calls.Skip(4));
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 using Skyfare.Vehicle.Controls;
 using Skyfare.Vehicle.Display;
 
@@ -34,11 +35,7 @@ public sealed class FlightHudTests : IDisposable
 
         // Up and climbing.
         run.Tap(Key.F);
-        for (double t = 0; t < 10 && !game.alreadyFlying; t += 0.1)
-        {
-            run.Headless.Advance(0.1);
-        }
-
+        Assert.True(run.Headless.RunUntil(() => game.alreadyFlying, 10));
         run.Input.PressKey(Key.Space);
         run.Headless.Advance(2);
         run.Input.MovePointer(new Vector2(5f, 5f));

@@ -48,15 +48,15 @@ public sealed class GameplayLogTests : IDisposable
     [Fact]
     public void AMissionWhoseTimeRunsOutIsToldOnce()
     {
-        run.TakeOffer();
-        run.Headless.Advance(125);
+        GameManager game = run.TakeOffer();
+        run.Headless.Advance(game.CurrentMission!.Time + 5f);
         Assert.True(UIManager.Instance!.IsShowing(Panels.MissionFailed));
 
         Assert.Equal(["fare failed: time ran out"], Lines("fare "));
     }
 
     [Fact]
-    public void TakeOffAndLandingAreToldOnceEachWithSpeedAndHeight()
+    public void TakeOffLandingAndTheCarOnItsWheelsAreToldOnceEach()
     {
         // Gas held on the road, then the fly button; later the land button.
         SceneObject gas = Game.buttonHandlers.Single(h => h.Owner.Name == "Gas").Owner;
@@ -72,6 +72,11 @@ public sealed class GameplayLogTests : IDisposable
         Assert.True(lines.Count == 2, string.Join(" | ", lines));
         Assert.Matches(@"^take-off: [1-9]\d* km/h at \d\.\d m$", lines[0]);
         Assert.Matches(@"^landing: \d+ km/h at \d+\.\d m$", lines[1]);
+
+        run.Headless.Advance(5);
+        List<string> wheels = Lines("on its wheels");
+        Assert.True(wheels.Count == 1, string.Join(" | ", wheels));
+        Assert.Matches(@"^on its wheels: up (0\.9\d\d|1\.000), 4 wheels down$", wheels[0]);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -41,6 +42,9 @@ public sealed class GameplayRun : IDisposable
             host.Scenes.Add(scene);
         }
 
+        // Content made on workers once for every run: finished before the load, the build waits no frames for it, so
+        // a run starts, and plays, the same whether it is the first or runs beside others.
+        Task.WaitAll(Assets.ThemeMade, Assets.SoundsMade, Assets.SceneryTexturesMade, Assets.CityMapMade);
         host.Scenes.Load(host.Scenes.IndexOf(sceneName));
         Headless.Advance(2);
         Assert.True(sceneName != GameplayScene.SceneName || GameManager.IsLive);
@@ -83,30 +87,20 @@ public sealed class GameplayRun : IDisposable
     public void DriveToPickUp(GameManager game)
     {
         MoveCarTo(game, game.CurrentMission!.StartingDestination!);
-        RunUntil(() => Fade.ActiveSelf, seconds: 30);
+        Assert.True(Headless.RunUntil(() => Fade.ActiveSelf, seconds: 30));
     }
 
     /// <summary>Waits for the boarding to end and drives onto the drop-off place, which ends the mission.</summary>
     public void DriveToDropOff(GameManager game)
     {
         SceneObject dropOff = game.CurrentMission!.FinalDestination!;
-        RunUntil(() => game.ActiveTarget == dropOff, seconds: 3);
+        Assert.True(Headless.RunUntil(() => game.ActiveTarget == dropOff, seconds: 3));
         MoveCarTo(game, dropOff);
-        RunUntil(() => game.isMissionEnd, seconds: 1);
+        Assert.True(Headless.RunUntil(() => game.isMissionEnd, seconds: 1));
     }
 
     public void Dispose() => Headless.Host.Dispose();
 
     private static void MoveCarTo(GameManager game, SceneObject place) =>
         game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);
-
-    private void RunUntil(Func<bool> done, double seconds)
-    {
-        for (int frame = 0; frame < seconds * Headless.FrameRate && !done(); frame++)
-        {
-            Headless.RunFrames(1);
-        }
-
-        Assert.True(done());
-    }
 }

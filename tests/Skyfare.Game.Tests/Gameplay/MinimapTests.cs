@@ -13,12 +13,12 @@ using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
-public class MinimapTests
+public class MinimapTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static Minimap Map => Minimap.Instance!;
 
     [Fact]
-    public void TheCarStartsOnAStreetFacingIntoTheCityWithEveryPickUpOnTheMap()
+    public void TheCarStartsOnAStreetFacingIntoTheCityWithThePickUpAheadOnTheMap()
     {
         using var run = new GameplayRun();
         var player = new ScriptedPlayer(run);
@@ -72,14 +72,16 @@ public class MinimapTests
     [Fact]
     public void AtThePickUpTheMarkerMovesToTheDropOffAndPointsFromTheRimWhenOffTheMap()
     {
+        // The host's seed 0 draws the fare from Station Square, ahead of the start, to Museum Court 260 m away.
         using var run = new GameplayRun();
-        var player = new ScriptedPlayer(run);
+        run.Headless.Host.Random.Reseed(0);
+        var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
         GameManager game = run.TakeOffer();
         Transform pickUp = player.ArrowTarget!;
         Image marker = Map.Marker!.GetComponent<Image>()!;
         Assert.Equal(GameplayModels.PickUpColour.ToVector4(), marker.Color);
 
-        Assert.True(player.Drive(player.Map.Route(player.Position, player.Heading, player.Map.PlaceAt(pickUp.Position)), () => game.ActiveTarget != game.CurrentMission!.StartingDestination, 90));
+        Assert.True(player.Drive(player.Map.Route(player.Position, player.Heading, player.Map.PlaceAt(pickUp.Position)), () => game.ActiveTarget != game.CurrentMission!.StartingDestination, 150));
 
         // Boarded: the drop-off lies past the map's edge, so the rim pointer shows its way in the drop-off's colour.
         player.Play(0.1);

@@ -1,6 +1,7 @@
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -25,11 +26,11 @@ public sealed class TakeOffHintTests : IDisposable
         ControlTable table = run.Headless.Host.Input.Controls;
         table.Replace(table.Find("Climb")! with { Keys = [Key.E, Key.Space] });
         input.PressKey(Key.W);
-        Assert.True(PlayUntil(() => Game.currentSpeed > 8f, 5));
+        Assert.True(run.Headless.RunUntil(() => Game.currentSpeed > 8f, 5));
         Assert.False(Hint.Owner.ActiveInHierarchy);
 
         input.TapKey(Key.F);
-        Assert.True(PlayUntil(() => Game.isFlying || Game.alreadyFlying, 8));
+        Assert.True(run.Headless.RunUntil(() => Game.isFlying || Game.alreadyFlying, 8));
         Assert.True(Hint.Owner.ActiveInHierarchy);
         Assert.Equal("W gas · A / D turn · E climb\nLeft Shift dive · N nitro · F land", Hint.Label!.Text);
 
@@ -41,18 +42,4 @@ public sealed class TakeOffHintTests : IDisposable
     }
 
     public void Dispose() => run.Dispose();
-
-    private bool PlayUntil(Func<bool> done, double seconds)
-    {
-        for (double t = 0; t < seconds; t += 0.1)
-        {
-            run.Headless.Advance(0.1);
-            if (done())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

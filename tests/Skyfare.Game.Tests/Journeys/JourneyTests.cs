@@ -14,7 +14,7 @@ namespace Skyfare.Game.Tests.Journeys;
 /// <summary>A scripted player finishes fares with the keys alone, by road and by air.</summary>
 public sealed class JourneyTests(ITestOutputHelper output)
 {
-    /// <summary>The host's seed picks the fare: 0 draws Station Square to Garden Gate, 1 Market Square to Harbour Steps.</summary>
+    /// <summary>The host's seed picks the fare: 0 draws Station Square to Museum Court, 1 Station Square to Garden Gate.</summary>
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
@@ -36,7 +36,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
 
     /// <summary>
     /// From the garage, each car (the locked ones unlocked by watching the garage's videos) flies each of the three
-    /// missions: seeds 1, 2 and 5 draw Market Square, Station Square and Clock Tower Plaza.
+    /// missions: from Station Square, seeds 1, 2 and 5 draw Garden Gate, Museum Court and Clock Tower Plaza.
     /// </summary>
     [Theory]
     [InlineData(CarKind.Taxi, 1)]

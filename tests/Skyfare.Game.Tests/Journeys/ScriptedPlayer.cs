@@ -9,6 +9,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Journeys;
 
@@ -149,22 +150,12 @@ public sealed partial class ScriptedPlayer
     }
 
     /// <summary>Plays frame by frame until <paramref name="done"/> holds; false when <paramref name="seconds"/> ran out first.</summary>
-    public bool PlayUntil(Func<bool> done, double seconds, Action? eachFrame = null)
-    {
-        double end = Time + seconds;
-        while (Time < end)
+    public bool PlayUntil(Func<bool> done, double seconds, Action? eachFrame = null) =>
+        FrameRuns.Until(done, seconds, 1 / 30.0, () =>
         {
-            if (done())
-            {
-                return true;
-            }
-
             eachFrame?.Invoke();
             Play(1 / 30.0);
-        }
-
-        return done();
-    }
+        });
 
     /// <summary>Signed angle in degrees from the heading to the direction of <paramref name="point"/>, positive to the right.</summary>
     public float AngleTo(Vector3 point)

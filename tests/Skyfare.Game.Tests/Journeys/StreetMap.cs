@@ -80,6 +80,12 @@ public sealed class StreetMap(CityLayout layout)
             route.Add(Junction(i, j));
         }
 
+        // A last junction past the door would only be turned back from.
+        if (route.Count >= 2 && Between(door, route[^2], route[^1]))
+        {
+            route.RemoveAt(route.Count - 1);
+        }
+
         route.Add(door);
         route.Add(inside);
         return route;
@@ -124,4 +130,13 @@ public sealed class StreetMap(CityLayout layout)
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Whether <paramref name="p"/> lies on the straight from <paramref name="a"/> to <paramref name="b"/>, within a metre of it.</summary>
+    private static bool Between(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector2 ab = Flat(b - a);
+        Vector2 ap = Flat(p - a);
+        float along = Vector2.Dot(ap, ab) / ab.LengthSquared();
+        return along > 0f && along < 1f && (ap - (ab * along)).Length() < 1f;
+    }
 }

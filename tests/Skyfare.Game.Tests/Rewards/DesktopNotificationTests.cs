@@ -29,17 +29,16 @@ public class DesktopNotificationTests
         chests.StartRewards();
         int id = chests.Reminders!.identifier;
 
-        // Nothing shows before the end of the cool-down.
+        // Nothing goes to the desktop before the end of the cool-down.
         chests.Clock.Advance(TimeSpan.FromSeconds(4));
         chests.Headless.Advance(1.5);
-        await Task.Delay(100);
-        chests.Headless.Advance(0.1);
+        Assert.Empty(log.Containing("goes to the desktop"));
         Assert.Empty(server.Notified);
         Assert.Equal(NotificationStatus.Scheduled, service.GetStatus(id));
 
         // At its time the desktop is asked to show it, and the game hears it arrive.
         chests.Clock.Advance(TimeSpan.FromSeconds(1.1));
-        await Until(chests.Headless, () => service.GetStatus(id) == NotificationStatus.Delivered);
+        Assert.True(await chests.Headless.RunUntilRealAsync(() => service.GetStatus(id) == NotificationStatus.Delivered));
         FakeNotificationServer.Shown shown = Assert.Single(server.Notified);
         Assert.Equal(("Skyfare", "app_icon_large", "CLAIM REWARD!", "YOUR DAILY REWARD IS READY!", (byte)1), (shown.App, shown.Icon, shown.Summary, shown.Body, shown.Urgency));
 
@@ -65,7 +64,7 @@ public class DesktopNotificationTests
         using (var run = new DesktopRun(paths, bus.Address, ChestFixture.Start.AddMinutes(2)))
         {
             Assert.Equal(NotificationStatus.Scheduled, run.Service.GetStatus(id));
-            await Until(run.Headless, () => run.Service.GetStatus(id) == NotificationStatus.Delivered);
+            Assert.True(await run.Headless.RunUntilRealAsync(() => run.Service.GetStatus(id) == NotificationStatus.Delivered));
         }
 
         FakeNotificationServer.Shown shown = Assert.Single(server.Notified);
@@ -76,7 +75,7 @@ public class DesktopNotificationTests
         using (var chests = new ChestFixture(run.Store, run.Service, run.Host))
         {
             chests.StartRewards(msToWait: 60_000f);
-            await Until(chests.Headless, () => !server.Closed.IsEmpty);
+            Assert.True(await chests.Headless.RunUntilRealAsync(() => !server.Closed.IsEmpty));
             Assert.Equal([shown.Id], server.Closed);
             Assert.Equal(NotificationStatus.Unavailable, run.Service.GetStatus(id));
         }
@@ -145,7 +144,7 @@ public class DesktopNotificationTests
         int id = run.Service.Schedule(new LocalNotification("CLAIM REWARD!", "YOUR DAILY REWARD IS READY!", ChestFixture.Start), "channel_id");
 
         // A card at the top of the screen shows the title and text, and the game hears the arrival.
-        await Until(run.Headless, () => run.Service.GetStatus(id) == NotificationStatus.Delivered);
+        Assert.True(await run.Headless.RunUntilRealAsync(() => run.Service.GetStatus(id) == NotificationStatus.Delivered));
         NotificationToast toast = run.Host.Graph.FindComponent<NotificationToast>()!;
         Assert.True(toast.Card!.ActiveSelf);
         Assert.Equal(("CLAIM REWARD!", "YOUR DAILY REWARD IS READY!"), (toast.Title!.Text, toast.Body!.Text));
@@ -200,12 +199,12 @@ public class DesktopNotificationTests
         Assert.Equal(0, await NotificationDelivery.DeliverAsync(paths, id, "Skyfare", bus.Address));
         Assert.Equal("YOUR DAILY REWARD IS READY!", Assert.Single(server.Notified).Body);
 
-        // The next run knows it was shown and does not show it again.
+        // The next run knows it was shown and does not send it again.
+        using var log = new LogLines();
         using (var run = new DesktopRun(paths, bus.Address))
         {
             run.Headless.Advance(2);
-            await Task.Delay(100);
-            run.Headless.Advance(0.1);
+            Assert.Empty(log.Containing($"#{id} goes to the desktop"));
             Assert.Equal(NotificationStatus.Delivered, run.Service.GetStatus(id));
             Assert.Single(server.Notified);
 
@@ -219,18 +218,6 @@ public class DesktopNotificationTests
 
     private static int Later(DesktopRun run) =>
         run.Service.Schedule(new LocalNotification("later", "later", ChestFixture.Start.AddHours(1)), "channel_id");
-
-    /// <summary>Runs frames, letting the bus answer in between, until <paramref name="done"/> holds (10 s at most).</summary>
-    private static async Task Until(HeadlessHost headless, Func<bool> done)
-    {
-        for (int i = 0; i < 500 && !done(); i++)
-        {
-            headless.Advance(0.1);
-            await Task.Delay(20);
-        }
-
-        Assert.True(done(), "the condition did not hold within 10 s");
-    }
 
     /// <summary>One run of the game on the folder: a host on it, its store, the desktop service and a wall clock (one hour ahead of UTC).</summary>
     private sealed class DesktopRun : IDisposable

@@ -114,18 +114,23 @@ public sealed class ResetCarTests : IDisposable
         Body.AngularVelocity = Car.Transform.Forward * 5f;
     }
 
-    /// <summary>Nose up against the wall of the building beside the start, as after driving hard into it.</summary>
+    /// <summary>Nose up against the wall of the building nearest the start, as after driving hard into it.</summary>
     private CityBuilding WedgeCarNoseUpAgainstABuilding()
     {
         Vector3 start = Car.Transform.Position;
-        CityBuilding building = City.Buildings
-            .Where(b => b.Footprint.MinX > start.X)
-            .MinBy(b => Vector2.Distance(b.Footprint.Centre, new Vector2(start.X, start.Z)))!;
-        float face = building.Footprint.MinX;
-        float z = float.Clamp(start.Z, building.Footprint.MinZ + 4f, building.Footprint.MaxZ - 4f);
+        CityBuilding building = City.Buildings.MinBy(b => Vector2.Distance(b.Footprint.Centre, new Vector2(start.X, start.Z)))!;
+        AreaXZ f = building.Footprint;
 
-        // Facing the wall (east), nose raised 60 degrees, its nose at the wall and its tail on the pavement.
-        Place(Rotation.FromEuler(-60f, 90f, 0f), new Vector3(face - 1.3f, 1.2f, z));
+        // The middle of the wall facing the start, and the way out of it.
+        Vector2 c = f.Centre;
+        Vector2 d = new(start.X - c.X, start.Z - c.Y);
+        bool alongX = float.Abs(d.X) / f.Width > float.Abs(d.Y) / f.Depth;
+        Vector3 outward = alongX ? new Vector3(float.Sign(d.X), 0f, 0f) : new Vector3(0f, 0f, float.Sign(d.Y));
+        Vector3 wall = new Vector3(c.X, 0f, c.Y) + (outward * ((alongX ? f.Width : f.Depth) * 0.5f));
+
+        // Facing the wall, nose raised 60 degrees, its nose at the wall and its tail on the pavement.
+        float yaw = float.Atan2(-outward.X, -outward.Z) * (180f / float.Pi);
+        Place(Rotation.FromEuler(-60f, yaw, 0f), wall + (outward * 1.3f) + new Vector3(0f, 1.2f, 0f));
         Body.Velocity = Vector3.Zero;
         return building;
     }

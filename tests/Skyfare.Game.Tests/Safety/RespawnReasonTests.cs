@@ -29,15 +29,9 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
         CityLayout city = player.Map.Layout;
 
-        // North to the first corner, a block east, then south down that street, across the promenade and off the quay.
-        AreaXZ corner = FirstJunctionNorth(player);
-        float east = corner.Centre.X + CityGenerator.Pitch;
-        float south = city.Junctions.Min(j => j.Centre.Y);
-        Vector3[] route =
-        [
-            new(corner.Centre.X, 0f, corner.Centre.Y), new(east, 0f, corner.Centre.Y), new(east, 0f, south), new(east, 0f, city.Land.MinZ - 30f),
-        ];
-        Assert.True(player.Drive(route, () => Notice.Length > 0, 90), $"never reached the sea; at {player.Position}");
+        // Down a street to the southern edge of the city, across the promenade and off the quay.
+        List<Vector3> route = StreetAhead.ToTheSea(city, player.Position, StreetAhead.Axis(player.Heading));
+        Assert.True(player.Drive(route, () => Notice.Length > 0, 120), $"never reached the sea; at {player.Position}");
 
         Assert.Equal(CollisionDetection.WaterNotice, Notice);
         Assert.Equal("Respawn Fade", Game.RespawnFadePanel!.CurrentState);
@@ -48,12 +42,18 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void FlyingPastTheEdgeOfTheCityPutsTheCarOnAFlyingSpawnSayingSo()
     {
-        // Straight on north from the start, up and over the roofs, out past the last street.
+        // Straight on from the start, up over the highest roofs, out past the last street.
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        float clear = player.Map.TallestRoof + 10f;
+        Vector3 ahead = player.Position + (StreetAhead.Axis(player.Heading) * 2000f);
         player.Hold(Key.W);
         Assert.True(player.PlayUntil(() => player.Speed > 9f, 6));
         player.Tap(Key.F);
-        Assert.True(player.PlayUntil(() => Notice.Length > 0, 40, () => player.Hold(Key.Space, player.Position.Y > 1f && player.Position.Y < 60f)));
+        Assert.True(player.PlayUntil(() => Notice.Length > 0, 60, () =>
+        {
+            player.Hold(Key.Space, player.Position.Y > 1f && player.Position.Y < clear);
+            player.Steer(player.AngleTo(ahead), 2f);
+        }));
         player.ReleaseAll();
 
         Assert.Equal(CollisionDetection.EdgeNotice, Notice);
@@ -67,10 +67,13 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
     {
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
         Vector3 start = player.Position;
+        Vector3 way = StreetAhead.Axis(player.Heading);
+        var right = new Vector3(way.Z, 0f, -way.X);
         CityBuilding building = player.Map.Layout.Buildings
-            .Where(b => b.Footprint.MinX > start.X && b.Footprint.MinZ > start.Z + 30f && b.Height > 16f)
-            .MinBy(b => player.DistanceTo(new Vector3(b.Centre.X, 0f, b.Centre.Z)))!;
-        var wall = new Vector3(building.Footprint.MinX, 0f, building.Footprint.Centre.Y);
+            .Where(b => Vector3.Dot(b.Centre - start, way) is > 40f and < 160f && Vector3.Dot(b.Centre - start, right) is > 0f and < 45f && b.Height > 16f)
+            .MinBy(b => player.DistanceTo(b.Centre))!;
+        AreaXZ f = building.Footprint;
+        var wall = new Vector3(float.Clamp(start.X, f.MinX, f.MaxX), 0f, float.Clamp(start.Z, f.MinZ, f.MaxZ));
 
         // Up off the street and straight at the building's wall, half way up it, well clear of the street furniture.
         player.Hold(Key.W);
@@ -142,11 +145,4 @@ public sealed class RespawnReasonTests(ITestOutputHelper output) : IDisposable
         Body.AngularVelocity = new Vector3(2f, 1f, 3f);
     }
 
-    private static AreaXZ FirstJunctionNorth(ScriptedPlayer player)
-    {
-        Vector3 start = player.Position;
-        return player.Map.Layout.Junctions
-            .Where(j => float.Abs(j.Centre.X - start.X) < CityGenerator.RoadWidth * 0.5f && j.Centre.Y > start.Z + 10f)
-            .MinBy(j => j.Centre.Y);
-    }
 }

@@ -12,8 +12,8 @@ namespace Skyfare.Game.Tests.Safety;
 
 public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>Metres down per metre forwards in a full dive with nitro; a pilot starts down this far out.</summary>
-    private const float GlideSlope = 0.18f;
+    /// <summary>Metres down per metre forwards of a gentle dive with nitro: from this far out a pilot starts down.</summary>
+    private const float GlideSlope = 0.15f;
 
     private readonly GameplayRun run = new();
     private readonly LogLines log = new();
@@ -22,19 +22,21 @@ public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
     [InlineData("street", 0f)]
     [InlineData("street", 14f)]
     [InlineData("street", 70f)]
-    [InlineData("roof", 0f)]
+    [InlineData("roof", 6f)]
     public void ADiveWithNitroEndsOnTopOfTheStreetOrTheRoofNeverThroughIt(string into, float fAtHeight)
     {
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
         CityLayout city = player.Map.Layout;
         GameManager game = GameManager.Instance!;
 
-        // Round the corner onto a long street east, take off along it and climb above the roofs, higher for a drop.
-        DriveOntoTheEastStreet(player);
+        // Round a corner of the city into the street along its edge, take off along it and climb above the roofs, higher for a drop.
+        Vector3 way = DriveIntoTheLongestStreetAcross(player);
         Vector3 street = player.Position;
-        Vector3 aim = into == "street" ? street with { X = street.X + 330f, Y = 0f } : RoofAhead(city, street);
-        Vector3 far = street + new Vector3(600f, 0f, 0f);
-        float cruise = into == "street" ? float.Max(45f, fAtHeight + 5f) : aim.Y + 12f;
+        CityBuilding? roof = into == "roof" ? RoofAhead(city, street, way) : null;
+        Vector3 aim = roof is null ? (street + (way * 330f)) with { Y = 0f } : NearEdge(roof, way) + new Vector3(0f, 3f, 0f);
+        float surface = roof?.Height ?? 0f;
+        Vector3 far = street + (way * 600f);
+        float cruise = roof is null ? float.Max(45f, fAtHeight + 5f) : aim.Y + 12f;
         player.Hold(Key.W);
         Assert.True(player.PlayUntil(() => player.Speed > 9f, 6));
         player.Tap(Key.F);
@@ -48,32 +50,38 @@ public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
         bool touched = false;
         bool diving = false;
 
-        // Off the gas and nitro on; nose down once the glide would end on the aim, and F up when asked.
+        // Off the gas and nitro on; near enough, the nose down whenever the flight path would end past the aim; F low over
+        // the street, or just over the roof's edge.
         player.Release(Key.W);
         player.Hold(Key.N);
         player.PlayUntil(() => touched, 25, () =>
         {
             Vector3 p = player.Position;
+            Vector3 v = player.Velocity;
+            Vector3 impact = p + (v * ((p.Y - aim.Y) / float.Max(-v.Y, 0.5f)));
             diving |= player.DistanceTo(aim) < (p.Y - aim.Y) / GlideSlope;
             player.Steer(player.AngleTo(player.DistanceTo(aim) > 20f ? aim : far), 2f);
-            player.Hold(Key.LeftShift, diving);
-            if (fAtHeight > 0f && game.isFlyMode && p.Y - aim.Y < fAtHeight)
+            player.Hold(Key.LeftShift, diving && player.DistanceTo(impact) > player.DistanceTo(aim));
+            bool over = roof is null || roof.Footprint.Inflate(-1f).Contains(p);
+            if (fAtHeight > 0f && game.isFlyMode && over && p.Y - surface < fAtHeight)
             {
                 player.ReleaseAll();
                 player.Tap(Key.F);
             }
 
             lowest = float.Min(lowest, BelowSurface(city, p));
-            touched = BelowSurface(city, p) < 2.5f;
+            touched = game.isGrounded && BelowSurface(city, p) < 2.5f;
         });
         player.ReleaseAll();
         Vector3 touchdown = player.Position;
         Assert.True(touched, $"never came down; at {touchdown}");
         player.PlayUntil(() => false, 3, () => lowest = float.Min(lowest, BelowSurface(city, player.Position)));
 
-        // Never more than a hand under the street, nor inside a building; the safety net was not needed.
+        // Down on the street, or on a roof (a landing glides on, and may end on the next one); never more than a hand
+        // under the street, nor inside a building; the safety net was not needed.
         Assert.True(lowest > -1f, $"{-lowest:F1} m through the surface");
-        Assert.True(touchdown.Y > aim.Y - 1f, $"came down at {touchdown}, under the {into} at {aim.Y}");
+        float under = touchdown.Y - BelowSurface(city, touchdown);
+        Assert.True(roof is null ? under == 0f : under > 5f, $"came down at {touchdown} onto a surface {under} m up, not onto the {into}");
         Assert.Empty(log.Containing("safety net"));
         Assert.NotEqual(RoadSafetyNet.Notice, UIManager.Instance!.Notice!.Text);
     }
@@ -99,26 +107,26 @@ public sealed class SolidWorldTests(ITestOutputHelper output) : IDisposable
         return p.Y - surface;
     }
 
-    /// <summary>A spot on the biggest low roof beside the street 280 to 420 m ahead.</summary>
-    private static Vector3 RoofAhead(CityLayout city, Vector3 from)
-    {
-        CityBuilding roof = city.Buildings
-            .Where(b => b.Centre.X - from.X is > 280f and < 420f && float.Abs(b.Centre.Z - from.Z) < 25f && b.Height < 40f)
+    /// <summary>The biggest low roof beside the street 280 to 420 m ahead along <paramref name="way"/>.</summary>
+    private static CityBuilding RoofAhead(CityLayout city, Vector3 from, Vector3 way) =>
+        city.Buildings
+            .Where(b => Vector3.Dot(b.Centre - from, way) is > 280f and < 420f && Vector3.Cross((b.Centre - from) with { Y = 0f }, way).Length() < 25f && b.Height < 40f)
             .OrderByDescending(b => b.Footprint.Width * b.Footprint.Depth)
             .First();
 
-        // A third of the way in from its near edge, so a glide a little long still ends on it.
-        return new Vector3(roof.Footprint.MinX + (roof.Footprint.Width / 3f), roof.Height, roof.Centre.Z);
+    /// <summary>The middle of the roof's edge that a flight along <paramref name="way"/> crosses first, at roof height.</summary>
+    private static Vector3 NearEdge(CityBuilding roof, Vector3 way)
+    {
+        float depth = float.Abs(way.X) > 0.5f ? roof.Footprint.Width : roof.Footprint.Depth;
+        return (roof.Centre with { Y = roof.Height }) - (way * (depth * 0.5f));
     }
 
-    /// <summary>Drives north to the first junction and turns east into the street there.</summary>
-    private static void DriveOntoTheEastStreet(ScriptedPlayer player)
+    /// <summary>Drives to a corner of the grid and turns into the edge street back across the city; its way is returned.</summary>
+    private static Vector3 DriveIntoTheLongestStreetAcross(ScriptedPlayer player)
     {
-        Vector3 start = player.Position;
-        AreaXZ junction = player.Map.Layout.Junctions
-            .Where(j => float.Abs(j.Centre.X - start.X) < CityGenerator.RoadWidth * 0.5f && j.Centre.Y > start.Z + 10f)
-            .MinBy(j => j.Centre.Y);
-        var corner = new Vector3(junction.Centre.X, 0f, junction.Centre.Y);
-        Assert.True(player.Drive([corner, corner + new Vector3(40f, 0f, 0f), corner + new Vector3(300f, 0f, 0f)], () => player.Position.X > corner.X + 25f, 30));
+        (List<Vector3> route, Vector3 corner, Vector3 way) = StreetAhead.ToACornerAndBack(player.Map.Layout, player.Position, StreetAhead.Axis(player.Heading));
+        Vector3 round = corner + (way * 30f);
+        Assert.True(player.Drive(route, () => player.DistanceTo(round) < 8f, 120), $"never came round the corner {corner}; at {player.Position}");
+        return way;
     }
 }

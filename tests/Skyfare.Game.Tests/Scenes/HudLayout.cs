@@ -6,7 +6,8 @@ namespace Skyfare.Game.Tests.Scenes;
 
 /// <summary>
 /// What a player would find wrong with where the widgets on the screen lie, as the widget layer lays them out: a
-/// widget partly off the screen, or two widgets over each other where neither belongs to the other. A full-screen
+/// widget partly off the screen, or two widgets over each other where neither belongs to the other. A widget drawn
+/// inside the drawn widget above it is part of that one and is not checked on its own. A full-screen
 /// widget (a dim or a fade behind a dialog) is the backdrop of what is drawn after it: what lies under it no longer
 /// counts, and the backdrop itself is no widget to keep clear of.
 /// </summary>
@@ -36,6 +37,14 @@ public static class HudLayout
             shown.Add(widget);
         }
 
+        // A widget drawn inside the widget it hangs under is a part of that one: a button's caption, a map's marker.
+        var drawnAt = new Dictionary<SceneObject, Rect>();
+        foreach (Widget widget in shown)
+        {
+            drawnAt.TryAdd(widget.Owner, widget.ScreenRect);
+        }
+
+        shown.RemoveAll(w => InsideItsParent(w, drawnAt));
         var problems = new List<string>();
         foreach (Widget widget in shown)
         {
@@ -59,6 +68,22 @@ public static class HudLayout
 
         return problems;
     }
+
+    private static bool InsideItsParent(Widget widget, Dictionary<SceneObject, Rect> drawnAt)
+    {
+        for (SceneObject? o = widget.Owner.Parent; o is not null; o = o.Parent)
+        {
+            if (drawnAt.TryGetValue(o, out Rect parent))
+            {
+                return Within(widget.ScreenRect, parent);
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(Rect r, Rect outer) =>
+        r.X >= outer.X - Tolerance && r.Y >= outer.Y - Tolerance && r.XMax <= outer.XMax + Tolerance && r.YMax <= outer.YMax + Tolerance;
 
     private static bool Covers(Rect r, Rect screen) =>
         r.X <= screen.X + Tolerance && r.Y <= screen.Y + Tolerance && r.XMax >= screen.XMax - Tolerance && r.YMax >= screen.YMax - Tolerance;

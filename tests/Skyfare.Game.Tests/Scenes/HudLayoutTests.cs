@@ -3,6 +3,7 @@ using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Scenes;
 
@@ -52,7 +53,7 @@ public class HudLayoutTests
         // Up and away: the first take-off shows the flying keys.
         run.Input.PressKey(Key.W);
         run.Tap(Key.F);
-        Assert.True(PlayUntil(run, () => game.alreadyFlying, 10));
+        Assert.True(run.Headless.RunUntil(() => game.alreadyFlying, 10));
         run.Input.PressKey(Key.Space);
         run.Headless.Advance(1);
         run.Input.ReleaseKey(Key.Space);
@@ -77,15 +78,5 @@ public class HudLayoutTests
         {
             problems.Add($"{state}: {problem}");
         }
-    }
-
-    private static bool PlayUntil(GameplayRun run, Func<bool> done, double seconds)
-    {
-        for (double t = 0; t < seconds && !done(); t += 0.1)
-        {
-            run.Headless.Advance(0.1);
-        }
-
-        return done();
     }
 }

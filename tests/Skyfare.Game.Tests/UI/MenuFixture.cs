@@ -1,3 +1,5 @@
+using Skyfare.Game.Scenes;
+using Skyfare.Game.Sound;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Audio;
 using Skyfare.Runtime.Hosting;
@@ -10,8 +12,8 @@ using Skyfare.Testing.Fakes;
 namespace Skyfare.Game.Tests.UI;
 
 /// <summary>
-/// A small menu: a UI manager with one object per panel and every dispatch button, and a car store of three cars
-/// (wing sets 3, 2, 4; prices 0, 500, 1000; car 3 unlocks after 2 videos). The scene list has stub scenes so loads can be watched.
+/// A small menu: the game's own UI manager with its panels and buttons (plain art and sounds), and a car store of three
+/// cars (wing sets 3, 2, 4; prices 0, 500, 1000; car 3 unlocks after 2 videos). The scene list has stub scenes so loads can be watched.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
@@ -27,23 +29,10 @@ public sealed class MenuFixture : IDisposable
         }
 
         Host.Graph.HoldCreation();
-        UiObject = Host.Graph.Create("UI Manager");
-        Ui = UiObject.AddComponent<UIManager>();
-        BuildPanels();
-        BuildButtons();
-        BuildSounds();
-        Ui.AcclFillImage = Widget<Image>("Accl");
-        Ui.ControlFillImage = Widget<Image>("Control");
-        Ui.BrakeFillImage = Widget<Image>("Brake");
-        Ui.CarPriceText = Widget<TextLabel>("Price");
-        Ui.WatchVideosText = Widget<TextLabel>("Videos");
-        Ui.WingsText = Widget<TextLabel>("Wings");
-        Ui.MusicSlider = Widget<Slider>("Music Slider");
-        Ui.SoundSlider = Widget<Slider>("Sound Slider");
-        Ui.CarPriceBg = UiObject.CreateChild("CarPriceBg");
-        Ui.RateUsPanel = UiObject.CreateChild("RateUs");
-        Ui.RateUsPanel.SetActive(false);
-        Ui.DirectionalArrowObject = UiObject.CreateChild("Arrow");
+        var builder = new MenuUiBuilder(Host.Graph, new UiTheme(), new SoundBank());
+        Ui = builder.Build();
+        UiObject = Ui.Owner;
+        PanelObjects = builder.PanelObjects;
         Host.Graph.ReleaseCreation();
     }
 
@@ -61,13 +50,12 @@ public sealed class MenuFixture : IDisposable
 
     public FakeShareService Share { get; } = new();
 
-    public Dictionary<Panels, SceneObject> PanelObjects { get; } = new();
-
-    public AudioClip Click { get; } = AudioClip.FromFloat("click", new float[441], 1, 44100);
+    public Dictionary<Panels, SceneObject> PanelObjects { get; }
 
     public NullAudioDevice Device => (NullAudioDevice)Host.Audio.Device;
 
-    public int ClickCount => Device.StartCount(Click);
+    /// <summary>Click sounds started so far, of any of the variants.</summary>
+    public int ClickCount => UiObject.GetComponent<ClickSound>()!.clips.Sum(Device.StartCount);
 
     public List<string> Loads { get; } = new();
 
@@ -107,43 +95,6 @@ public sealed class MenuFixture : IDisposable
     public SceneObject ShownCar() => Cars!.AllCarsProperties.Single(r => r.CarObject!.ActiveSelf).CarObject!;
 
     public void Dispose() => Host.Store.Dispose();
-
-    private T Widget<T>(string name)
-        where T : Runtime.Components.Component, new() => UiObject.CreateChild(name).AddComponent<T>();
-
-    private void BuildPanels()
-    {
-        var rows = new List<UIPanels>();
-        foreach (Panels p in Enum.GetValues<Panels>())
-        {
-            SceneObject panel = UiObject.CreateChild(p.ToString());
-            PanelObjects[p] = panel;
-            rows.Add(new UIPanels { PanelName = p.ToString(), currentPanel = p, PanelObject = panel });
-        }
-
-        Ui.AllUIPanels = rows.ToArray();
-    }
-
-    private void BuildButtons()
-    {
-        // Every button field gets an object named after the field, with a button that calls the dispatch.
-        foreach (var field in typeof(UIManager).GetFields().Where(f => f.FieldType == typeof(SceneObject) && f.Name.EndsWith("Button", StringComparison.Ordinal)))
-        {
-            SceneObject obj = UiObject.CreateChild(field.Name);
-            UIManager.WireDispatch(obj.AddComponent<Button>());
-            field.SetValue(Ui, obj);
-        }
-    }
-
-    private void BuildSounds()
-    {
-        Ui.SoundSource = UiObject.CreateChild("Sound").AddComponent<AudioSource>();
-        Ui.MusicSource = UiObject.CreateChild("Music").AddComponent<AudioSource>();
-        ClickSound clicks = UiObject.AddComponent<ClickSound>();
-        clicks.clips = [Click];
-        clicks.CoinSounds = [Click];
-        clicks.source = Ui.SoundSource;
-    }
 
     private sealed class EmptyScene(string name, MenuFixture fixture) : ISceneBuilder
     {

@@ -2,6 +2,7 @@ using Skyfare.Game.UI;
 using Skyfare.Runtime.Imaging;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.UI;
 
@@ -40,11 +41,7 @@ public class SettingsTests
         menu.Host.RenderWorld.ScreenCapture = new FixedCapture(frame);
         menu.Ui.StartRoutine(menu.Ui.TakeScreenshotAndShare());
         // The file is written on the thread pool, which tests running side by side can keep busy for a while.
-        for (int i = 0; i < 5000 && menu.Share.Requests.Count == 0; i++)
-        {
-            menu.Headless.RunFrames(1);
-            Thread.Sleep(2);
-        }
+        Assert.True(menu.Headless.RunUntilReal(() => menu.Share.Requests.Count > 0, seconds: 10));
 
         string file = Assert.Single(menu.Share.Requests).FilePath!;
         Assert.Equal(Path.Combine(menu.Host.Paths.CacheDir, "shared img.png"), file);

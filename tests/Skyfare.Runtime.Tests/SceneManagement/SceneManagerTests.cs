@@ -2,6 +2,7 @@ using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.SceneManagement;
 using Skyfare.Runtime.Timing;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.SceneManagement;
 
@@ -95,10 +96,7 @@ public class SceneManagerTests
     private void LoadAndWait(string name)
     {
         Assert.True(Host.Scenes.Load(name));
-        for (int i = 0; i < 20 && Host.Scenes.IsLoading; i++)
-        {
-            headless.RunFrames(1);
-        }
+        headless.RunUntil(() => !Host.Scenes.IsLoading, seconds: 20 * headless.FrameSeconds);
 
         Assert.False(Host.Scenes.IsLoading);
     }

@@ -47,7 +47,6 @@ public sealed class SettingsStoreKillTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WriterPath());
-        start.ArgumentList.Add("store-writer");
         start.ArgumentList.Add(path);
         using Process writer = Process.Start(start)!;
         var errors = new StringBuilder();

@@ -2,6 +2,7 @@ using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Net;
 using Skyfare.Runtime.Timing;
+using Skyfare.Testing;
 
 namespace Skyfare.Runtime.Tests.Timing;
 
@@ -21,11 +22,7 @@ public class TransferRoutineTests
         reader.StartRoutine(reader.Read(transfer));
 
         // Frames run until the pump of a frame has published the transfer; the routine sees it in that frame.
-        for (int i = 0; i < 500 && reader.Text is null; i++)
-        {
-            headless.RunFrames(1);
-            await Task.Delay(1);
-        }
+        Assert.True(headless.RunUntilReal(() => reader.Text is not null));
 
         Assert.Equal("{\"ok\":1}", reader.Text);
     }

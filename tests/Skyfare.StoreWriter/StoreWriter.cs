@@ -1,21 +1,28 @@
 using System.Globalization;
 using Skyfare.Runtime.Storage;
 
-namespace Skyfare.Bench;
+namespace Skyfare.StoreWriter;
 
 /// <summary>
-/// Writes numbered values of all three kinds and prints each write as "KIND KEY VALUE" once it has returned,
+/// Given a store's path, writes numbered values of all three kinds and prints each write as "KIND KEY VALUE" once it has returned,
 /// so a test can kill the process at any moment and then look for every write it was told about.
 /// </summary>
-internal static class StoreWriter
+public static class StoreWriter
 {
     private const string CountKey = "written";
 
     // Stops by itself in case whoever started it never kills it.
     private const int MaxWrites = 100_000;
 
-    public static int Run(string path)
+    public static int Main(string[] args)
     {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: Skyfare.StoreWriter STORE-PATH");
+            return 2;
+        }
+
+        string path = args[0];
         using SettingsStore store = SettingsStore.Open(path);
         // Carries on from the last run so that no key is written twice with the same value.
         int first = store.GetInt(CountKey) + 1;

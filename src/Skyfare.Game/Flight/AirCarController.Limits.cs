@@ -1,0 +1,122 @@
+using System.Numerics;
+using Skyfare.Runtime.Mathematics;
+using Skyfare.Runtime.Physics;
+
+namespace Skyfare.Game.Flight;
+
+/// <summary>
+/// The attitude's limits: past a bank or pitch limit the car is pulled back whatever its speed, its roll rate is
+/// damped, and a turn dies away once no turn is held. Without them a slow car's nose followed its fall straight down,
+/// and the levelling, which grows with speed and has no damping of its own, rocked the wings on and on.
+/// </summary>
+public sealed partial class AirCarController
+{
+    private const float DegreesToRadians = float.Pi / 180f;
+
+    // Off by default (no limit, no damping): a scene sets them for its cars.
+
+    /// <summary>Bank, in degrees, past which the car is pulled back towards level.</summary>
+    public float m_BankLimit = 180f;
+
+    /// <summary>Pitch, in degrees up or down, past which the nose is pulled back; the nose follows the flight path no steeper.</summary>
+    public float m_PitchLimit = 90f;
+
+    /// <summary>Angular acceleration, in rad/s² for each radian past a limit, that pulls the car back.</summary>
+    public float m_LimitStrength = 40f;
+
+    /// <summary>Damping of the roll rate, per second.</summary>
+    public float m_RollDamping;
+
+    /// <summary>Damping of the turn rate while no turn is held, per second.</summary>
+    public float m_TurnDamping;
+
+    /// <summary>
+    /// Past a limit the turning that takes the car further is stopped at once, as a joint stops at its end, and an
+    /// angular acceleration pulls it back: both independent of mass and shape, so every car is held alike.
+    /// </summary>
+    private void LimitAttitude(RigidBody body)
+    {
+        Vector3 nose = Transform.Forward;
+        Vector3 wing = Transform.Right;
+        Vector3 spin = body.AngularVelocity;
+
+        // A positive turn about the nose lifts the right wing (less bank), about the right wing it lowers the nose.
+        float rollRate = Vector3.Dot(spin, nose);
+        float pitchRate = Vector3.Dot(spin, wing);
+        float rollPast = Excess(RollAngle, m_BankLimit);
+        float pitchPast = Excess(PitchAngle, m_PitchLimit);
+        float rollStop = rollPast * rollRate < 0f ? -rollRate : 0f;
+        float pitchStop = pitchPast * pitchRate > 0f ? -pitchRate : 0f;
+        body.AddTorque((nose * rollStop) + (wing * pitchStop), ForceKind.VelocityChange);
+
+        Vector3 acceleration = (nose * ((rollPast * m_LimitStrength) - ((rollRate + rollStop) * m_RollDamping)))
+            + (wing * (-pitchPast * m_LimitStrength));
+        if (!left && !right)
+        {
+            Vector3 top = Transform.Up;
+            acceleration -= top * (Vector3.Dot(spin, top) * m_TurnDamping);
+        }
+
+        body.AddTorque(acceleration, ForceKind.Acceleration);
+    }
+
+    /// <summary>
+    /// A car the flight takes over beyond its limits (tumbling off a roof as a car, say) starts its flight at the
+    /// nearest attitude within them, at its heading, without its spin.
+    /// </summary>
+    private void StartWithinLimits()
+    {
+        if (m_Rigidbody is not { } body)
+        {
+            return;
+        }
+
+        CalculateRollAndPitchAngles();
+        if (Excess(RollAngle, m_BankLimit) == 0f && Excess(PitchAngle, m_PitchLimit) == 0f)
+        {
+            return;
+        }
+
+        Vector3 flat = Transform.Forward with { Y = 0f };
+        float heading = flat.LengthSquared() > 1e-6f ? float.Atan2(flat.X, flat.Z) / DegreesToRadians : Transform.EulerAngles.Y;
+        float pitch = Math.Clamp(PitchAngle / DegreesToRadians, -m_PitchLimit, m_PitchLimit);
+        float bank = Math.Clamp(RollAngle / DegreesToRadians, -m_BankLimit, m_BankLimit);
+
+        // A turn about the nose that is positive lifts the right wing, which is a negative bank.
+        body.Rotation = Rotation.FromEuler(pitch, heading, -bank);
+        body.AngularVelocity = Vector3.Zero;
+        CalculateRollAndPitchAngles();
+    }
+
+    /// <summary>The flight path's direction, no steeper than the pitch limit, for the nose to follow.</summary>
+    private Vector3 LimitedPath(Vector3 velocity)
+    {
+        Vector3 path = Vector3.Normalize(velocity);
+        float limit = m_PitchLimit * DegreesToRadians;
+        if (float.Abs(float.Asin(Math.Clamp(path.Y, -1f, 1f))) <= limit)
+        {
+            return path;
+        }
+
+        // Straight up or down the path has no heading of its own: the nose's is kept.
+        Vector3 flat = path with { Y = 0f };
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            flat = Transform.Forward with { Y = 0f };
+        }
+
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return path;
+        }
+
+        return (Vector3.Normalize(flat) * float.Cos(limit)) + (Axis.Up * (float.Sin(limit) * float.Sign(path.Y)));
+    }
+
+    /// <summary>How far <paramref name="angle"/> (radians) lies past ±<paramref name="limitDegrees"/>, with its sign; 0 within.</summary>
+    private static float Excess(float angle, float limitDegrees)
+    {
+        float limit = limitDegrees * DegreesToRadians;
+        return angle > limit ? angle - limit : angle < -limit ? angle + limit : 0f;
+    }
+}
