@@ -19,7 +19,7 @@ public sealed class LaunchCommand
     private readonly Option<string> dataDir = new("--data-dir") { Description = "Keep settings, cache and log in this folder.", HelpName = "DIR" };
     private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from the server at this http or https address.", HelpName = "URL" };
     private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device this run." };
-    private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr." };
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr, and the debug lines to both." };
     private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
     private readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as PNG (needs --frames).", HelpName = "FILE" };

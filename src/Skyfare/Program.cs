@@ -57,6 +57,11 @@ public static class Program
         paths.Ensure();
         var wallClock = new SystemWallClock();
         DebugLog.Open(paths.LogPath, options.Verbose, wallClock);
+        if (options.Verbose)
+        {
+            DebugLog.MinimumLevel = LogLevel.Debug;
+        }
+
         assets.Cache = new ContentCache(paths.ContentDir);
         DesktopScreenAwake? screenAwake = null;
         try

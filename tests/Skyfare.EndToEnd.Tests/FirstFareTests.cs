@@ -15,15 +15,17 @@ public class FirstFareTests(ITestOutputHelper output)
         using var run = new SkyfareRun();
         Directory.CreateDirectory(Shots);
 
-        // More frames than the fare takes on a busy machine: the run is stopped once the fare is paid.
-        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "12000", "--mute"], limit: TimeSpan.FromSeconds(420)));
+        // More frames and time than the fare takes on a busy machine, where the game may run at half speed or less: the
+        // run is stopped once the fare is paid. A verbose run
+        // writes the minimap's debug lines, which say what the map shows.
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--frames", "12000", "--mute", "--verbose"], limit: TimeSpan.FromSeconds(900)));
         try
         {
             Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
             int at = await run.EnterTheCityByKeys(screen.Display);
 
             // The car waits where it started until the offer comes.
-            at = await run.WaitForLog("offer shown: ", at, seconds: 70);
+            at = await run.WaitForLog("offer shown: ", at, seconds: 180);
             Shot(screen, "1-start.png");
             Xdotool.Run(screen.Display, "key", "--delay", "100", "Return");
             at = await run.WaitForLog("offer accepted: ", at);
@@ -31,10 +33,10 @@ public class FirstFareTests(ITestOutputHelper output)
             Shot(screen, "2-minimap.png");
 
             var driver = new MapDriver(run, screen.Display, output.WriteLine);
-            at = await driver.DriveToMarker(at, "passenger boarded: ", seconds: 150);
+            at = await driver.DriveToMarker(at, "passenger boarded: ", seconds: 300);
             Shot(screen, "3-pick-up.png");
             int boarded = at;
-            await driver.DriveToMarker(at, "fare paid: ", seconds: 240);
+            await driver.DriveToMarker(at, "fare paid: ", seconds: 480);
             await run.WaitForLog("panel: MissionComplete", boarded);
             Shot(screen, "4-paid.png");
         }

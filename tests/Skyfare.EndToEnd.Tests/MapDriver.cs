@@ -9,7 +9,7 @@ namespace Skyfare.EndToEnd.Tests;
 
 /// <summary>
 /// Drives the game's car with keys, the way a player reads the minimap: where the car is and heads, and where the marker
-/// lies from it (the lines the minimap writes to the log). The marker's plaza is found on the city's street grid and
+/// lies from it (the debug lines the minimap writes to the log of a verbose run). The marker's plaza is found on the city's street grid and
 /// the car follows the streets to it: steering and pedals held and let go with xdotool.
 /// </summary>
 public sealed partial class MapDriver(SkyfareRun run, string display, Action<string> trace)
@@ -199,6 +199,6 @@ public sealed partial class MapDriver(SkyfareRun run, string display, Action<str
         return new Sighting(new Vector3(F("x"), 0f, F("z")), F("heading"), F("bearing"), F("distance"), seen);
     }
 
-    [GeneratedRegex(@"(?<time>\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) INFO  minimap: car at (?<x>-?\d+) (?<z>-?\d+) heading (?<heading>\d+), marker bearing (?<bearing>-?\d+) distance (?<distance>\d+) m")]
+    [GeneratedRegex(@"(?<time>\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) DEBUG minimap: car at (?<x>-?\d+) (?<z>-?\d+) heading (?<heading>\d+), marker bearing (?<bearing>-?\d+) distance (?<distance>\d+) m")]
     private static partial Regex Line();
 }

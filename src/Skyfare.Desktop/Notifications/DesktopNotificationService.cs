@@ -60,7 +60,7 @@ public sealed class DesktopNotificationService : INotificationService, IPolledSe
     /// <summary>Raised when a notification shows inside the game because the desktop could not show it.</summary>
     public event Action<ScheduledNotification>? ShownInGame;
 
-    /// <summary>Among the polled services: after the window's (0), before the video stand-in (200).</summary>
+    /// <summary>Among the polled services: after the full-screen key (0) and the window (1), before the video stand-in (200).</summary>
     public int Order => 100;
 
     /// <summary>Always null: a desktop notification does not start the game.</summary>

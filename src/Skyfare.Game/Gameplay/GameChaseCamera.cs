@@ -8,7 +8,7 @@ namespace Skyfare.Game.Gameplay;
 public class GameChaseCamera : ChaseCamera
 {
     /// <summary>The views the camera button and C go through, in turn.</summary>
-    public static readonly ChaseView[] Views = [ChaseView.Near, ChaseView.Far, ChaseView.High];
+    public static IReadOnlyList<ChaseView> Views { get; } = [ChaseView.Near, ChaseView.Far, ChaseView.High];
 
     // The choice outlives the drive, so the next mission starts in the view the player left.
     private static readonly PerHost<int> Chosen = new();
@@ -18,14 +18,14 @@ public class GameChaseCamera : ChaseCamera
     /// <summary>Goes on to the next view and keeps the choice for the drives after this one.</summary>
     public ChaseView NextView()
     {
-        Chosen[Host] = (Chosen[Host] + 1) % Views.Length;
+        Chosen[Host] = (Chosen[Host] + 1) % Views.Count;
         View = Views[Chosen[Host]];
         return View;
     }
 
     protected override void OnCameraFound()
     {
-        View = Views[Chosen[Host] % Views.Length];
+        View = Views[Chosen[Host] % Views.Count];
         SingleCopy.KeepLatest(this);
     }
 }

@@ -209,7 +209,14 @@ public sealed partial class GameManager
         }
 
         Flight.Enable();
-        Assist?.End();
+
+        // The flight model takes over for good with the gas held or the car upright: a landed car tipped off its
+        // wheels is handed to it by the state machine, and the landing goes on righting it.
+        if (isForwardButtonPressed || (player is { IsAlive: true } flown && flown.Transform.Up.Y >= UprightCosine))
+        {
+            Assist?.End();
+        }
+
         AllAudioSources?.SetActive(false);
         UIManager.Instance?.TakeOffHint?.ShowOnce();
     }

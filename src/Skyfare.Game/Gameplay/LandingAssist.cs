@@ -9,8 +9,9 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>
 /// Brings a landing car down onto its four wheels. From a landing's start (F in the air, or a touch-down in flying
 /// mode with the gas let go) until the car stands upright on all its wheels, it turns the car level and caps how fast
-/// it falls, easing the fall off near the ground to a speed the suspension takes. Gliding down in flying mode with the
-/// gas let go, only the fall is capped, so the flight keeps its attitude until a wheel touches.
+/// it falls, easing the fall off near the ground to a speed the suspension takes; dropping after F, the air also slows
+/// its run over the ground.
+/// Flying with the gas let go, only the fall is capped, so the flight keeps its attitude until a wheel touches.
 /// </summary>
 /// <remarks>Placed after the flight components on the car, so its step follows the flight model's.</remarks>
 public sealed class LandingAssist : Component
@@ -25,6 +26,9 @@ public sealed class LandingAssist : Component
 
     /// <summary>Slowing of the fall, in metres a second each second, that the cap allows above the ground.</summary>
     public float Braking = 25f;
+
+    /// <summary>Share of the speed over the ground the air takes each second from a car dropping after F, until a wheel touches.</summary>
+    public float AirBraking = 1.0f;
 
     /// <summary>Seconds standing upright on every wheel after which the landing is over.</summary>
     public float SettleSeconds = 0.3f;
@@ -76,7 +80,8 @@ public sealed class LandingAssist : Component
 
         float dt = Clock.DeltaTime;
         landingFor += dt;
-        bool wheelsDown = AllWheelsDown();
+        (int down, int count) = Wheels();
+        bool wheelsDown = down == count;
         bool upright = Vector3.Dot(Transform.Up, Axis.Up) >= UprightCosine;
         settledFor = wheelsDown && upright ? settledFor + dt : 0f;
         if (settledFor >= SettleSeconds)
@@ -96,6 +101,12 @@ public sealed class LandingAssist : Component
         {
             Level(b);
         }
+
+        // Only the drop after F: in flying mode the flight keeps its own speed.
+        if (down == 0 && GameManager.Instance is { isFlyMode: false })
+        {
+            Brake(b, dt);
+        }
     }
 
     /// <summary>No faster down than the ground below leaves room to slow to the touch-down speed.</summary>
@@ -113,6 +124,14 @@ public sealed class LandingAssist : Component
         {
             b.Velocity = velocity with { Y = -allowed };
         }
+    }
+
+    /// <summary>The air slows a falling car's run over the ground, so a landing from high up comes down near where it began.</summary>
+    private void Brake(RigidBody b, float dt)
+    {
+        Vector3 velocity = b.Velocity;
+        float keep = float.Max(0f, 1f - (AirBraking * dt));
+        b.Velocity = new Vector3(velocity.X * keep, velocity.Y, velocity.Z * keep);
     }
 
     /// <summary>Turns the car's up towards the sky, keeping the way it turns about the vertical.</summary>
@@ -139,21 +158,20 @@ public sealed class LandingAssist : Component
             : float.PositiveInfinity;
     }
 
-    private bool AllWheelsDown()
+    /// <summary>How many of the car's wheels touch the ground, of how many; none of none without a gameplay controller.</summary>
+    private static (int Down, int Count) Wheels()
     {
         if (GameManager.Instance is not { IsAlive: true } game)
         {
-            return true;
+            return (0, 0);
         }
 
+        int down = 0;
         foreach (WheelCollider wheel in game.CarWheelCollider)
         {
-            if (!wheel.IsAlive || !wheel.IsGrounded)
-            {
-                return false;
-            }
+            down += wheel.IsAlive && wheel.IsGrounded ? 1 : 0;
         }
 
-        return true;
+        return (down, game.CarWheelCollider.Count);
     }
 }

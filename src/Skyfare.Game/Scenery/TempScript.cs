@@ -1,4 +1,5 @@
 using Skyfare.Game.Controls;
+using Skyfare.Game.Flight;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
@@ -10,7 +11,10 @@ namespace Skyfare.Game.Scenery;
 public sealed class TempScript : Component
 {
     public RigidBody? rb;
+
+    /// <summary>The push of one frame at 30 frames a second, given in every physics step at that frame's share.</summary>
     public float ForceToAdd = 2000f;
+
     public float v;
     public float h;
 
@@ -19,10 +23,15 @@ public sealed class TempScript : Component
         InputState input = Host.Input;
         v = input.GetAxisRaw(ControlScheme.DeviceVertical);
         h = input.GetAxisRaw(ControlScheme.DeviceHorizontal);
+    }
+
+    protected override void OnPhysicsStep()
+    {
         if (rb is { IsAlive: true } body)
         {
-            body.AddForce(Axis.Forward * (v * ForceToAdd));
-            body.AddForce(Axis.Right * (h * ForceToAdd));
+            float force = ForceToAdd * FrameForce.PerStep(Clock);
+            body.AddForce(Axis.Forward * (v * force));
+            body.AddForce(Axis.Right * (h * force));
         }
     }
 }

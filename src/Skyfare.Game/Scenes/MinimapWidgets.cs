@@ -31,18 +31,19 @@ public static class MinimapWidgets
         map.DropOffColour = GameplayModels.DropOffColour.ToVector4();
         map.Face = w.Fill(frame, "Minimap Face");
         w.Image(map.Face, null, new Vector4(0.05f, 0.07f, 0.12f, 0.85f)).Shape = ImageShape.Ellipse;
-        map.Map = w.Image(w.Fill(map.Face, "Minimap City", Ring), null, Vector4.One);
+        SceneObject city = w.Fill(map.Face, "Minimap City", Ring);
+        map.Map = w.Image(city, null, Vector4.One);
         map.Map.Shape = ImageShape.Ellipse;
 
-        // The white chevron points straight up unturned: the car's heading, and the pointer's way to the marker.
+        // On the picture, and of it: the white chevron points straight up unturned, the car's heading and the pointer's way.
         Sprite? arrow = theme.Icon("arrow-up");
-        SceneObject marker = w.Rect(map.Face, "Minimap Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
+        SceneObject marker = w.Rect(city, "Minimap Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(14f, 14f));
         w.Image(marker, theme.RoundButton, Vector4.One).Shape = ImageShape.Ellipse;
         map.Marker = marker.GetComponent<WidgetRect>();
-        SceneObject pointer = w.Rect(map.Face, "Minimap Rim Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PointerSize, PointerSize));
+        SceneObject pointer = w.Rect(city, "Minimap Rim Pointer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PointerSize, PointerSize));
         w.Image(pointer, arrow, Vector4.One);
         map.RimPointer = pointer.GetComponent<WidgetRect>();
-        SceneObject car = w.Rect(map.Face, "Minimap Car", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        SceneObject car = w.Rect(city, "Minimap Car", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
         w.Image(car, arrow, theme.ButtonColour);
         marker.SetActive(false);
         pointer.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class TaxiRank
     /// <summary>The time of a fare of up to <see cref="ShortFare"/> metres, pick-up to drop-off.</summary>
     public const float FareSeconds = 120f;
 
-    public const float ShortFare = 150f;
+    public const float ShortFare = 100f;
 
     /// <summary>Extra seconds for each metre a fare is longer.</summary>
     public const float SecondsPerMetre = 0.5f;

@@ -21,7 +21,7 @@ public sealed class Minimap : Component
     /// <summary>Metres of the city across the map.</summary>
     public const float MetresAcross = 250f;
 
-    /// <summary>Game seconds between the log lines that say where the marker lies, while it moves on the map.</summary>
+    /// <summary>Game seconds between the debug lines that say where the marker lies, while it moves on the map.</summary>
     private const float ReportSeconds = 0.25f;
 
     public static Minimap? Instance => SingleCopy.Current<Minimap>();
@@ -65,9 +65,6 @@ public sealed class Minimap : Component
         }
     }
 
-    /// <summary>Where the marker is, seen from the car: degrees clockwise from straight ahead, and metres; null without a marker.</summary>
-    public (float Bearing, float Distance)? MarkerDirection { get; private set; }
-
     protected override void OnCreated() => SingleCopy.KeepLatest(this);
 
     protected override void OnLateFrame()
@@ -81,7 +78,6 @@ public sealed class Minimap : Component
 
         if (!shown)
         {
-            MarkerDirection = null;
             return;
         }
 
@@ -111,7 +107,6 @@ public sealed class Minimap : Component
         Transform? target = MarkerTarget();
         if (target is null)
         {
-            MarkerDirection = null;
             SetShown(Marker, false);
             SetShown(RimPointer, false);
             return;
@@ -126,8 +121,7 @@ public sealed class Minimap : Component
         float right = (d.X * cos) - (d.Z * sin);
         float distance = float.Sqrt((ahead * ahead) + (right * right));
         float bearing = float.Atan2(right, ahead);
-        MarkerDirection = (bearing * (180f / float.Pi), distance);
-        Report(position, heading, distance);
+        Report(position, heading, bearing, distance);
 
         float unitsPerMetre = Radius / (MetresAcross * 0.5f);
         float markerRadius = Marker is null ? 0f : Marker.SizeDelta.X * 0.5f;
@@ -144,7 +138,7 @@ public sealed class Minimap : Component
             float reach = Radius - (RimPointer.SizeDelta.Y * 0.5f);
             (float s, float c) = float.SinCos(bearing);
             RimPointer.AnchoredPosition = new Vector2(s, c) * reach;
-            RimPointer.Transform.LocalRotation = Rotation.FromEuler(0f, 0f, -MarkerDirection.Value.Bearing);
+            RimPointer.Transform.LocalRotation = Rotation.FromEuler(0f, 0f, -bearing * (180f / float.Pi));
         }
     }
 
@@ -171,17 +165,22 @@ public sealed class Minimap : Component
         }
     }
 
-    /// <summary>A line, a few times a second while anything in it changes, with what the map shows: where the car is and heads, and where the marker lies from it.</summary>
-    private void Report(Vector3 position, float heading, float distance)
+    /// <summary>
+    /// A debug line, a few times a second while anything in it changes, with what the map shows: where the car is and
+    /// heads, and where the marker lies from it. Made only when debug lines are written (a verbose run), so a steady
+    /// frame makes none.
+    /// </summary>
+    private void Report(Vector3 position, float heading, float bearing, float distance)
     {
-        var now = ((int)float.Round(position.X), (int)float.Round(position.Z), (int)float.Round(Rotation.Wrap360(heading * (180f / float.Pi))), (int)float.Round(MarkerDirection!.Value.Bearing), (int)float.Round(distance));
-        if (now == reported || Clock.GameTime < nextReport)
+        const float degrees = 180f / float.Pi;
+        (int X, int Z, int Heading, int Bearing, int Distance) now = ((int)float.Round(position.X), (int)float.Round(position.Z), (int)float.Round(Rotation.Wrap360(heading * degrees)), (int)float.Round(bearing * degrees), (int)float.Round(distance));
+        if (!DebugLog.Writes(LogLevel.Debug) || now == reported || Clock.GameTime < nextReport)
         {
             return;
         }
 
         reported = now;
         nextReport = Clock.GameTime + ReportSeconds;
-        DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"minimap: car at {now.Item1} {now.Item2} heading {now.Item3}, marker bearing {now.Item4} distance {now.Item5} m"));
+        DebugLog.Debug(string.Create(CultureInfo.InvariantCulture, $"minimap: car at {now.X} {now.Z} heading {now.Heading}, marker bearing {now.Bearing} distance {now.Distance} m"));
     }
 }

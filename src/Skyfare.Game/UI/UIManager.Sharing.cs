@@ -14,8 +14,8 @@ public sealed partial class UIManager
     /// <summary>The game's web page: the share button shares it and a shared screenshot links to it.</summary>
     public string ShareProjectPage = SkyfareGame.Homepage;
 
-    /// <summary>Shared as it stands by <see cref="ShareSomething"/>: a web search's start page.</summary>
-    public string ShareSomethingAddress = "https://duckduckgo.com/";
+    /// <summary>Shared as it stands by <see cref="ShareSomething"/> (the settings panel's share button): the game's web page.</summary>
+    public string ShareSomethingAddress = SkyfareGame.Homepage;
 
     /// <summary>Shares a fixed web address through the share sheet.</summary>
     public void ShareSomething() => Host.Services.Share.Share(new ShareRequest(ShareSomethingAddress));

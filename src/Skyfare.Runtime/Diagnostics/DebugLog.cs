@@ -63,6 +63,9 @@ public static class DebugLog
         }
     }
 
+    /// <summary>Whether lines of <paramref name="level"/> are written, so a caller can skip making one that would not be.</summary>
+    public static bool Writes(LogLevel level) => level >= MinimumLevel;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -10,6 +10,7 @@ using Skyfare.Testing.Desktop;
 namespace Skyfare.Game.Tests.Desktop;
 
 /// <summary>The desktop's screen saver on a private session bus, held off while the drive runs and only then.</summary>
+[Collection(SessionBusCollection.Name)]
 public sealed class ScreenAwakeTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
 using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
@@ -7,22 +8,17 @@ namespace Skyfare.Game.Tests.Gameplay;
 public class MinimapAllocationTests
 {
     [Fact]
-    public void TheMapAddsNothingToWhatASteadyFrameAllocates()
+    public void DrivingAFareWithTheMarkerOnTheMapAllocatesNothing()
     {
+        // The picture turns and moves under the car each frame, and the marker moves across it.
         using var run = new GameplayRun();
-        run.Headless.RunFrames(30);
-        long waiting = SteadyAllocation.Of(() => run.Headless.RunFrames(60));
         run.TakeOffer();
-        run.Headless.RunFrames(30);
+        run.Input.PressKey(Key.W);
+        run.Headless.Advance(2);
         Minimap map = Minimap.Instance!;
         Assert.True(map.Marker!.Owner.ActiveSelf);
-        long withMap = SteadyAllocation.Of(() => run.Headless.RunFrames(60));
 
-        // The fare's countdown makes its text every frame, map or not: the map's share is the difference.
-        map.Enabled = false;
-        long withoutMap = SteadyAllocation.Of(() => run.Headless.RunFrames(60));
-
-        Assert.Equal(0, waiting);
-        Assert.Equal(withoutMap, withMap);
+        Assert.Equal(0, SteadyAllocation.Of(() => run.Headless.RunFrames(45)));
+        Assert.True(map.Marker.Owner.ActiveSelf);
     }
 }

@@ -3,6 +3,7 @@ using Skyfare.Game.Cars;
 using Skyfare.Game.Gameplay;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -22,10 +23,10 @@ public sealed class WheelTuckTests : IDisposable
 
         // Rolling, F, then gas and climb until off the ground, and a second more.
         run.Input.PressKey(Key.W);
-        RunUntil(() => Game.currentSpeed > 25f, 8);
+        Assert.True(run.Headless.RunUntil(() => Game.currentSpeed > 25f, 8));
         run.Tap(Key.F);
         run.Input.PressKey(Key.Space);
-        RunUntil(() => Game.alreadyFlying, 10);
+        Assert.True(run.Headless.RunUntil(() => Game.alreadyFlying, 10));
         run.Headless.Advance(1);
 
         // The spinning wheels are hidden; their still copies lie flat, raised and drawn in towards the car's middle.
@@ -45,7 +46,7 @@ public sealed class WheelTuckTests : IDisposable
         run.Input.ReleaseKey(Key.Space);
         run.Input.ReleaseKey(Key.W);
         run.Tap(Key.F);
-        RunUntil(() => !Game.isFlyMode && Game.isGrounded, 20);
+        Assert.True(run.Headless.RunUntil(() => !Game.isFlyMode && Game.isGrounded, 20));
         run.Headless.Advance(1);
         Assert.Equal(0f, tuck.Progress);
         Assert.All(tuck.wheels, w => Assert.True(w.ActiveInHierarchy));
@@ -53,14 +54,4 @@ public sealed class WheelTuckTests : IDisposable
     }
 
     public void Dispose() => run.Dispose();
-
-    private void RunUntil(Func<bool> done, double seconds)
-    {
-        for (int frame = 0; frame < seconds * run.Headless.FrameRate && !done(); frame++)
-        {
-            run.Headless.RunFrames(1);
-        }
-
-        Assert.True(done());
-    }
 }

@@ -14,8 +14,12 @@ public sealed class PersonPilot(ScriptedPlayer player)
     /// <summary>Metres over the roofs on the way that feel safe.</summary>
     private const float RoofClearance = 6f;
 
-    /// <summary>Roughly how far ahead of the marker a dive starts, per metre of height to lose.</summary>
-    private const float DiveSlope = 2.2f;
+    /// <summary>How far ahead of the marker a dive starts, per metre of height to lose: a path of about 20° down.</summary>
+    private const float DiveSlope = 2.7f;
+
+
+    /// <summary>The steepest path down a dive keeps to, as metres down per metre along: about 27°.</summary>
+    private const float SteepestDive = 0.5f;
 
     /// <summary>Degrees off the nose within which the marker counts as straight ahead.</summary>
     private const float Ahead = 15f;
@@ -30,7 +34,7 @@ public sealed class PersonPilot(ScriptedPlayer player)
     {
         ScriptedPlayer p = player;
         p.Hold(Key.W);
-        if (!p.PlayUntil(() => p.Speed > 8f, 5))
+        if (!p.PlayUntil(() => p.Speed > 3f, 5))
         {
             return false;
         }
@@ -50,32 +54,71 @@ public sealed class PersonPilot(ScriptedPlayer player)
         return p.PlayUntil(() => Arrived(marker, cruise, overIt), seconds, () =>
         {
             float wanted = cruise ?? (p.Map.RoofAlong(p.Position, marker, 15f) + RoofClearance);
-            // Too close to dive at from this high, it flies on and turns back for a straight run in.
+            // Too close to dive at from this high, it flies on straight and turns back for a run in.
             bool clear = p.Position.Y > p.Map.RoofAlong(p.Position, p.Position + (p.Heading * 20f), 12f) + 3f;
-            bool tooClose = !overIt && p.DistanceTo(marker) < DiveRange(marker) * 0.8f;
-            p.Steer(clear && !tooClose ? p.AngleTo(marker) : 0f, 4f);
+            bool tooClose = !overIt && p.DistanceTo(marker) < (p.Position.Y - p.Map.GroundAt(marker)) / SteepestDive;
+            float angle = clear && !tooClose ? p.AngleTo(marker) : 0f;
+            p.Steer(angle, 4f);
 
-            // The gas climbs in the air; the climb key lifts the nose; the dive key holds the car down once high enough.
+            // The gas climbs in the air; the climb key lifts the nose, though not in a turn, which it would tip over;
+            // the dive key holds the car down once high enough.
             float ahead = p.Position.Y + p.Velocity.Y;
             p.Hold(Key.W, ahead < wanted + 2f);
-            p.Hold(Key.Space, ahead < wanted - 2f);
+            p.Hold(Key.Space, ahead < wanted - 2f && float.Abs(angle) < 10f);
             p.Hold(Key.LeftShift, ahead > wanted + 4f);
         });
     }
 
-    /// <summary>Nose down at the marker until <paramref name="low"/> metres over the ground it stands on.</summary>
-    public bool DiveAt(Vector3 marker, float low, double seconds)
+    /// <summary>
+    /// Flies at the marker and dives at it until <paramref name="low"/> metres over its ground (with none, until a wheel touches). A dive that passes
+    /// over the marker goes on straight down, and the car lands beyond it.
+    /// </summary>
+    public bool ComeDownAt(Vector3 marker, float? cruise, float? low, double seconds)
+    {
+        double end = player.Time + seconds;
+        return FlyAt(marker, cruise, overIt: false, seconds) && DiveAt(marker, low, end - player.Time);
+    }
+
+    /// <summary>
+    /// Nose down at the marker until <paramref name="low"/> metres over the ground it stands on (with none, until a
+    /// wheel touches), keeping the nose on the marker while it is ahead and pulling up over a roof about to be hit.
+    /// </summary>
+    public bool DiveAt(Vector3 marker, float? low, double seconds)
     {
         ScriptedPlayer p = player;
         p.Release(Key.W, Key.Space);
         float ground = p.Map.GroundAt(marker);
-        bool down = p.PlayUntil(() => p.Position.Y - ground < low || Grounded, seconds, () =>
+
+        // A roof scraped on the way in is not the dive's end: only a touch once the dive is under way is.
+        double began = p.Time;
+        return p.PlayUntil(() => (Grounded && p.Time > began + 0.5) || (low is { } l && p.Position.Y - ground < l), seconds, () =>
         {
-            p.Steer(p.AngleTo(marker), 4f);
-            p.Hold(Key.LeftShift);
+            // Steeper while the marker sinks below the path, easing off when it rises; once past it, straight down.
+            bool roof = AboutToHitARoof(ground);
+            bool ahead = float.Abs(p.AngleTo(marker)) < 60f;
+            float horizontal = float.Max(1f, StreetMap.Flat(p.Velocity).Length());
+            bool steeper = !ahead || (p.Position.Y - ground) / float.Max(1f, p.DistanceTo(marker)) > -p.Velocity.Y / horizontal;
+            p.Steer(ahead ? p.AngleTo(marker) : 0f, 4f);
+            p.Hold(Key.LeftShift, steeper && !roof);
+            p.Hold(Key.Space, roof);
         });
-        p.ReleaseAll();
-        return down;
+    }
+
+    /// <summary>Whether, flying on as it goes for a second and a half, the car meets a roof higher than <paramref name="ground"/>.</summary>
+    private bool AboutToHitARoof(float ground)
+    {
+        ScriptedPlayer p = player;
+        for (int i = 1; i <= 6; i++)
+        {
+            Vector3 ahead = p.Position + (p.Velocity * (i * 0.25f));
+            float below = p.Map.GroundAt(ahead);
+            if (below > ground + 0.5f && ahead.Y < below + 3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool Arrived(Vector3 marker, float? cruise, bool overIt)
@@ -84,11 +127,11 @@ public sealed class PersonPilot(ScriptedPlayer player)
         float distance = p.DistanceTo(marker);
         if (overIt)
         {
-            return distance < 12f && (cruise is not { } c || p.Position.Y > c - 4f);
+            return distance < 20f && (cruise is not { } c || p.Position.Y > c - 4f);
         }
 
-        return distance < DiveRange(marker) * 1.2f && float.Abs(p.AngleTo(marker)) < Ahead && (cruise is not { } c2 || p.Position.Y > c2 - 4f);
+        float drop = p.Position.Y - p.Map.GroundAt(marker);
+        return distance < float.Max(25f, drop * DiveSlope) && float.Abs(p.AngleTo(marker)) < Ahead && (cruise is not { } c2 || p.Position.Y > c2 - 4f);
     }
 
-    private float DiveRange(Vector3 marker) => float.Max(25f, (player.Position.Y - player.Map.GroundAt(marker)) * DiveSlope);
 }

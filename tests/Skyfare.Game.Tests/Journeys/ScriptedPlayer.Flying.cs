@@ -70,7 +70,7 @@ public sealed partial class ScriptedPlayer
             // Over the roofs ahead, not over the tallest in town: what lies on the way decides the height.
             bool over = distance < 60f;
             Vector3 ahead2 = Position + (Heading * float.Min(120f, distance));
-            float height = over ? 2f : float.Min(cruise, Map.RoofAlong(Position, ahead2, 20f) + 12f);
+            float height = over ? 2f : float.Min(cruise, Map.RoofAlong(Position, ahead2, 20f) + 8f);
             float ahead = Position.Y + Velocity.Y;
             Hold(Key.LeftShift, ahead > height + 2f);
             Hold(Key.Space, ahead < height - 2f);

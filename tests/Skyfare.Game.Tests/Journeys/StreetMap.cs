@@ -13,6 +13,9 @@ public sealed class StreetMap(CityLayout layout)
     private readonly float x0 = layout.Roads.Where(r => !r.AlongX).Min(r => r.Start.X);
     private readonly float z0 = layout.Roads.Where(r => r.AlongX).Min(r => r.Start.Z);
 
+    /// <summary>Metres a route over a plaza's edge keeps from a street lamp on it.</summary>
+    private const float LampClearance = 4f;
+
     public CityLayout Layout { get; } = layout;
 
     public float TallestRoof => Layout.Buildings.Max(b => b.Height);
@@ -118,15 +121,31 @@ public sealed class StreetMap(CityLayout layout)
             : ((int)float.Round(gx), (int)(heading.Z > 0f ? float.Ceiling(gz + 0.1f) : float.Floor(gz - 0.1f)));
     }
 
-    /// <summary>The middle of the plaza's south or north edge (whichever faces <paramref name="from"/>), the junction beside it, and the centre.</summary>
+    /// <summary>A crossing of the plaza's south or north edge (whichever faces <paramref name="from"/>) clear of its street lamps, the junction beside it, and the centre.</summary>
     private (Vector3 Door, (int I, int J) Junction, Vector3 Inside) Entry(MissionPlace place, Vector3 from)
     {
         AreaXZ plaza = place.Plaza;
         bool south = from.Z < place.Position.Z;
+        float edgeZ = south ? plaza.MinZ : plaza.MaxZ;
         float streetZ = south ? plaza.MinZ - (Layout.RoadWidth * 0.5f) : plaza.MaxZ + (Layout.RoadWidth * 0.5f);
-        var door = new Vector3(place.Position.X, 0f, streetZ);
+        var door = new Vector3(ClearOfLamps(place.Position.X, edgeZ), 0f, streetZ);
         (int ci, int cj) = Cell(new Vector3(plaza.MinX, 0f, streetZ));
         return (door, (ci, cj), place.Position with { Y = 0f });
+    }
+
+    /// <summary>The crossing of the edge at <paramref name="edgeZ"/> nearest <paramref name="x"/> with no street lamp close by.</summary>
+    private float ClearOfLamps(float x, float edgeZ)
+    {
+        for (int step = 0; step < 20; step++)
+        {
+            float candidate = x + ((step % 2 == 0 ? 1f : -1f) * (step / 2) * 2f);
+            if (!Layout.Props.Any(p => p.Kind == PropKind.StreetLamp && float.Abs(p.Position.Z - edgeZ) < LampClearance && float.Abs(p.Position.X - candidate) < LampClearance))
+            {
+                return candidate;
+            }
+        }
+
+        return x;
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

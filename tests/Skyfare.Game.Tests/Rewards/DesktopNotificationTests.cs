@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyfare.Desktop.Notifications;
+using Skyfare.Game.Tests.Desktop;
 using Skyfare.Game.Rewards;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Hosting;
@@ -12,6 +13,7 @@ using Skyfare.Testing.Fakes;
 namespace Skyfare.Game.Tests.Rewards;
 
 /// <summary>The desktop notification service on a private session bus with a notification server registered by the test.</summary>
+[Collection(SessionBusCollection.Name)]
 public class DesktopNotificationTests
 {
     private readonly AppPaths paths = AppPaths.Resolve(Directory.CreateTempSubdirectory("skyfare-notify").FullName);

@@ -37,7 +37,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheShareLinkButtonSharesTheFixedWebAddress()
+    public void TheShareLinkButtonSharesTheGamesHomepage()
     {
         SceneObject button = Ui.Owner.FindDescendant("Share Link Button")!;
         menu.Click(button);
@@ -49,7 +49,7 @@ public sealed class SettingsPanelTests : IDisposable
 
     private static void ShareRequestAssert(Runtime.Services.ShareRequest request)
     {
-        Assert.Equal(Ui.ShareSomethingAddress, request.Text);
+        Assert.Equal(SkyfareGame.Homepage, request.Text);
         Assert.StartsWith("https://", request.Text);
         Assert.Null(request.FilePath);
         Assert.Null(request.Subject);

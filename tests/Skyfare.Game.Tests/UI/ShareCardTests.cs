@@ -8,7 +8,7 @@ using Skyfare.Testing.Fakes;
 
 namespace Skyfare.Game.Tests.UI;
 
-/// <summary>The main menu's share button with the desktop's share service: the clipboard and the card that says so.</summary>
+/// <summary>The share buttons of the main menu and the settings with the desktop's share service: the clipboard and the card that says so.</summary>
 public sealed class ShareCardTests : IDisposable
 {
     private readonly FakeClipboard clipboard = new();
@@ -21,10 +21,21 @@ public sealed class ShareCardTests : IDisposable
 
     public void Dispose() => menu.Dispose();
 
-    [Fact]
-    public void ShareCopiesTheHomepageOfTheMetainfoAndItsCardGoesAfterItsTime()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShareCopiesTheHomepageOfTheMetainfoAndItsCardGoesAfterItsTime(bool fromSettings)
     {
-        menu.Click(UIManager.Instance!.MainMenuShareButton);
+        UIManager ui = UIManager.Instance!;
+        if (fromSettings)
+        {
+            menu.Click(ui.MainMenuSettingsButton);
+            menu.Click(ui.Owner.FindDescendant("Share Link Button"));
+        }
+        else
+        {
+            menu.Click(ui.MainMenuShareButton);
+        }
 
         Assert.Equal(MetainfoHomepage(), clipboard.Text);
         NotificationToast toast = Toast();
