@@ -17,7 +17,7 @@ public sealed class CityObjects
     /// <summary>Streets, pavements, plazas and lawns, with the ground's triangle-mesh collider on it.</summary>
     public required SceneObject Roads { get; init; }
 
-    /// <summary>The ground's collider; null in a city built without colliders.</summary>
+    /// <summary>The ground's collider; null in a city built as a backdrop.</summary>
     public required MeshCollider? Ground { get; init; }
 
     /// <summary>The sea; its child "Water Volume" is the trigger volume tagged "Water".</summary>

@@ -66,10 +66,11 @@ public sealed partial class CityScenery
     public bool SolidProps { get; init; } = true;
 
     /// <summary>
-    /// False for a city that is only looked at (behind the menus): no colliders, no trigger volumes and no coins, which
-    /// would cost its build and every physics step for nothing.
+    /// A city only looked at, behind the menus: no colliders, trigger volumes or coins, which would cost its build and
+    /// every physics step for nothing, and none of the scenery that moves by the frame (the airship, the lighthouse's
+    /// beam, turbines, signs, buoys, the freighter, the rooftop screen), so a menu looks the same at every start.
     /// </summary>
-    public bool Colliders { get; init; } = true;
+    public bool Backdrop { get; init; }
 
     /// <summary>
     /// The four roots — "Environment", "Roads", "Water" and "AllCoins" — are made switched off, as templates and
@@ -128,7 +129,7 @@ public sealed partial class CityScenery
         SceneObject buildings = environment.CreateChild("Buildings");
         facades.Emit(buildings, "facades", materials.Facades);
         roofs.Emit(buildings, "roof", materials.Roof);
-        if (Colliders)
+        if (!Backdrop)
         {
             BuildingColliders(buildings.CreateChild("Building Colliders"));
         }
@@ -137,10 +138,15 @@ public sealed partial class CityScenery
         props.Emit(scenery, "props", materials.Props);
         scenery.AddComponent<DistanceCuller>().Reach = PropReach;
         glow.Emit(environment.CreateChild("Lights"), "glow", materials.Glow);
-        LighthouseLamp(environment);
-        Airship.Create(environment);
-        MovingProps(environment);
-        List<SceneObject> walls = Colliders ? Boundary(environment) : [];
+        List<SceneObject> walls = [];
+        if (!Backdrop)
+        {
+            LighthouseLamp(environment);
+            Airship.Create(environment);
+            MovingProps(environment);
+            walls = Boundary(environment);
+        }
+
         Horizon(environment);
         yield return 0.75f;
 
@@ -157,7 +163,7 @@ public sealed partial class CityScenery
         outer.Material = materials.Grass;
         ground.Add(outer);
         MeshCollider? groundCollider = null;
-        if (Colliders)
+        if (!Backdrop)
         {
             groundCollider = roads.AddComponent<MeshCollider>();
             SetCollisionMesh(groundCollider, ground, PropBlocks());
@@ -167,7 +173,7 @@ public sealed partial class CityScenery
         SceneObject sea = Root("Water");
         water.Emit(sea, "water", materials.Water);
         sea.AddComponent<WaterDrift>();
-        if (Colliders)
+        if (!Backdrop)
         {
             SceneObject volume = sea.CreateChild("Water Volume");
             volume.Tag = WaterTag;
@@ -178,7 +184,7 @@ public sealed partial class CityScenery
         yield return 0.9f;
 
         SceneObject allCoins = Root("AllCoins");
-        List<SceneObject> coins = Colliders ? CreateCoins(allCoins) : [];
+        List<SceneObject> coins = Backdrop ? [] : CreateCoins(allCoins);
         allCoins.AddComponent<DistanceCuller>().Reach = CoinReach;
         SceneObject spawns = graph.Create("Spawn Points", parent);
         Objects = new CityObjects

@@ -7,7 +7,7 @@ using Skyfare.Runtime.SceneManagement;
 namespace Skyfare.Game.Scenes;
 
 /// <summary>
-/// The gameplay scene's city behind a menu, to look at only: no colliders, coins or volumes. It is placed so that the
+/// The gameplay scene's city behind a menu, to look at only (<see cref="CityScenery.Backdrop"/>). It is placed so that the
 /// menu's stand (the world's origin) lies where an avenue meets the harbour street, looking up the avenue to the hills.
 /// </summary>
 public static class MenuCity
@@ -27,7 +27,7 @@ public static class MenuCity
         }
 
         SceneObject root = graph.Create(RootName, -Stand(layout));
-        var scenery = new CityScenery(graph, layout, assets.CityMaterials, root) { Colliders = false };
+        var scenery = new CityScenery(graph, layout, assets.CityMaterials, root) { Backdrop = true };
         foreach (float step in scenery.Build())
         {
             yield return 0.2f + (0.75f * step);

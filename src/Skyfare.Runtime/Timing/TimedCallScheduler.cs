@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Diagnostics;
 
@@ -9,9 +10,12 @@ namespace Skyfare.Runtime.Timing;
 public sealed class TimedCallScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
-    private static readonly Predicate<TimedCall> IsCancelled = static t => t.Cancelled;
     private readonly Clock clock;
     private readonly List<TimedCall> calls = new();
+    private readonly Stack<TimedCall> ended = new();
+
+    /// <summary>Each component's operations bound once, so starting one again every frame allocates nothing.</summary>
+    private readonly ConditionalWeakTable<Component, Dictionary<string, Action>> bound = new();
     private TimedCall[] snapshot = new TimedCall[16];
 
     internal TimedCallScheduler(Clock clock)
@@ -30,8 +34,15 @@ public sealed class TimedCallScheduler
             return;
         }
 
-        var call = method.CreateDelegate<Action>(owner);
-        calls.Add(new TimedCall(owner, operation, call, clock.GameTime + Math.Max(0f, delay), interval));
+        Dictionary<string, Action> operations = bound.GetOrCreateValue(owner);
+        if (!operations.TryGetValue(operation, out Action? call))
+        {
+            call = method.CreateDelegate<Action>(owner);
+            operations[operation] = call;
+        }
+
+        TimedCall registration = ended.TryPop(out TimedCall? reused) ? reused : new TimedCall();
+        calls.Add(registration.Set(owner, operation, call, clock.GameTime + Math.Max(0f, delay), interval));
     }
 
     internal void Cancel(Component owner, string operation)
@@ -129,7 +140,27 @@ public sealed class TimedCallScheduler
         }
 
         Array.Clear(snapshot, 0, n);
-        calls.RemoveAll(IsCancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            TimedCall t = calls[i];
+            if (t.Cancelled)
+            {
+                t.Clear();
+                ended.Push(t);
+            }
+            else
+            {
+                calls[kept++] = t;
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     /// <summary>The parameterless void method named <paramref name="operation"/> of <paramref name="type"/> or a base, found once per pair.</summary>

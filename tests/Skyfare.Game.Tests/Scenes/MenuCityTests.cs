@@ -19,14 +19,13 @@ public sealed class MenuCityTests
         SceneCamera camera = run.Headless.Host.RenderWorld.MainCamera!;
         Assert.NotNull(camera.Owner.GetComponent<CameraMovement>());
 
-        // Facades, roofs and streets stand in the menu camera's view, out to the hills; the city is only to look at.
+        // Facades, roofs and streets stand in the menu camera's view, out to the hills; the city is only to look at, and
+        // nothing in it moves by the frame, so the menu looks the same at every start.
         SceneObject city = Find(run, MenuCity.RootName);
         Assert.True(InView(run, camera, city) > 20);
         Assert.True(camera.FarClip > Skyfare.Game.City.CityScenery.HillsOuterRadius);
-        var walls = new List<BoxCollider>();
-        city.GetComponentsInChildren(walls, includeInactive: true);
-        Assert.Empty(walls);
-        Assert.Null(city.GetComponentInChildren<MeshCollider>(includeInactive: true));
+        Assert.Null(city.GetComponentInChildren<Collider>(includeInactive: true));
+        Assert.Null(city.GetComponentInChildren<Skyfare.Game.Scenery.Spinner>(includeInactive: true));
     }
 
     [Fact]
