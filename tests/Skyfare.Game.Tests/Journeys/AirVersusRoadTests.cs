@@ -7,7 +7,10 @@ using Xunit.Abstractions;
 
 namespace Skyfare.Game.Tests.Journeys;
 
-/// <summary>The same fare, with the same car and draw, driven by road and flown as a person flies it.</summary>
+/// <summary>
+/// The same fare, with the same car and draw, driven by road and flown as a person flies it: the flown fare is paid,
+/// and both times and their ratio are written out.
+/// </summary>
 public sealed class AirVersusRoadTests(ITestOutputHelper output)
 {
     [Theory]
@@ -20,7 +23,7 @@ public sealed class AirVersusRoadTests(ITestOutputHelper output)
     [InlineData(CarKind.Van, 1)]
     [InlineData(CarKind.Van, 2)]
     [InlineData(CarKind.Van, 5)]
-    public void AFlownFareIsPaidAndBeatsTheRoad(CarKind car, int seed)
+    public void AFlownFareIsPaidAndTimedAgainstTheRoad(CarKind car, int seed)
     {
         Fare road = Play(car, seed, byAir: false);
         Fare air = Play(car, seed, byAir: true);

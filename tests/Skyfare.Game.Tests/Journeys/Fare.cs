@@ -86,11 +86,7 @@ public sealed class Fare(ScriptedPlayer player, bool byAir, PersonPilot? pilot =
         }
 
         // Out of the plaza onto the street, for a straight to take off along.
-        if (p.Map.Layout.MissionPlaces.FirstOrDefault(m => m.Plaza.Contains(p.Position)) is { } plaza)
-        {
-            List<Vector3> exit = p.Map.Exit(plaza, place.Position);
-            p.Drive(exit, () => p.DistanceTo(exit[1]) < 6f, 40);
-        }
+        p.LeavePlaza(place.Position);
 
         if (!p.TakeOffAndClimb(() => Grounded))
         {

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Globalization;
 using Skyfare.Game.City;
 using Skyfare.Game.Gameplay;
 using Skyfare.Runtime.Input;
@@ -18,8 +18,8 @@ public sealed partial class PersonPilot
     public bool UsesNitro { get; init; }
 
     /// <summary>
-    /// By road to a marker a block away; otherwise out of a plaza onto the street, take off, fly at <paramref name="place"/> and touch down with the gas let go, then
-    /// drive to its centre until <paramref name="done"/>.
+    /// By road to a marker a block away; otherwise out of a plaza onto the street, take off, fly at
+    /// <paramref name="place"/>, touch down with the gas let go, and drive to its centre until <paramref name="done"/>.
     /// </summary>
     public bool Reach(MissionPlace place, Func<bool> done, double seconds)
     {
@@ -30,14 +30,9 @@ public sealed partial class PersonPilot
             return p.Drive(p.Map.Route(p.Position, p.Heading, place), done, seconds);
         }
 
-        if (p.Map.Layout.MissionPlaces.FirstOrDefault(m => m.Plaza.Contains(p.Position)) is { } plaza)
-        {
-            List<Vector3> exit = p.Map.Exit(plaza, place.Position);
-            p.Drive(exit, () => p.DistanceTo(exit[1]) < 6f, 40);
-        }
-
+        p.LeavePlaza(place.Position);
         p.ReleaseAll();
-        p.Trace?.Invoke($"{p.Time:F1} s: take-off for {place.Name}");
+        p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: take-off for {place.Name}"));
         over = done;
         bool down = TakeOff() && ComeDownAt(place.Position, cruise: null, low: null, end - p.Time);
         over = static () => false;
@@ -47,7 +42,7 @@ public sealed partial class PersonPilot
         }
 
         p.ReleaseAll();
-        p.Trace?.Invoke($"{p.Time:F1} s: touched down at {p.Position}");
+        p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: touched down at {p.Position}"));
         p.PlayUntil(() => Grounded, 5);
 
         // Down in flying mode the wings stay out and the gas would lift off again: F back to driving.
@@ -56,8 +51,6 @@ public sealed partial class PersonPilot
             p.Tap(Key.F);
         }
 
-        // Down beside the place, straight across to its centre; further off, round by the streets.
-        bool beside = place.Plaza.Inflate(p.Map.Layout.RoadWidth).Contains(p.Position);
-        return done() || p.Drive(beside ? [place.Position] : p.Map.Route(p.Position, p.Heading, place), done, end - p.Time);
+        return done() || p.DriveInto(place, done, end - p.Time);
     }
 }

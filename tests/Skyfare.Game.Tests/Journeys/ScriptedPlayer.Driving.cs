@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyfare.Game.City;
 using Skyfare.Runtime.Input;
 
 namespace Skyfare.Game.Tests.Journeys;
@@ -56,6 +57,26 @@ public sealed partial class ScriptedPlayer
         });
         ReleaseAll();
         return ok;
+    }
+
+    /// <summary>
+    /// Landed beside <paramref name="place"/>, straight across to its centre; further off, round by the streets; until
+    /// <paramref name="done"/>.
+    /// </summary>
+    public bool DriveInto(MissionPlace place, Func<bool> done, double seconds)
+    {
+        bool beside = place.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);
+        return Drive(beside ? [place.Position] : Map.Route(Position, Heading, place), done, seconds);
+    }
+
+    /// <summary>Out of the plaza the car stands in, if any, onto the street facing <paramref name="towards"/>: a straight to take off along.</summary>
+    public void LeavePlaza(Vector3 towards)
+    {
+        if (Map.Layout.MissionPlaces.FirstOrDefault(m => m.Plaza.Contains(Position)) is { } plaza)
+        {
+            List<Vector3> exit = Map.Exit(plaza, towards);
+            Drive(exit, () => DistanceTo(exit[1]) < 6f, 40);
+        }
     }
 
     /// <summary>Holds the steering key towards a target <paramref name="angle"/> degrees off the nose, or neither within <paramref name="tolerance"/>.</summary>

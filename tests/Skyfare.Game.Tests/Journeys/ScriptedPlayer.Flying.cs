@@ -94,10 +94,7 @@ public sealed partial class ScriptedPlayer
         Tap(Key.F);
         PlayUntil(grounded, 5);
         landingCheckAt = Time + 1.5;
-        MissionPlace target = Map.PlaceAt(place);
-        // Down beside the plaza, straight across to its centre; further off, round by the streets.
-        bool beside = target.Plaza.Inflate(Map.Layout.RoadWidth).Contains(Position);
-        return Drive(beside ? [place] : Map.Route(Position, Heading, target), done, end - Time);
+        return DriveInto(Map.PlaceAt(place), done, end - Time);
     }
 
     private bool ClearOfCorners(Vector3 centre) => float.Min(float.Abs(Position.X - centre.X), float.Abs(Position.Z - centre.Z)) < 14f;
