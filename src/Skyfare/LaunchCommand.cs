@@ -19,6 +19,7 @@ public sealed class LaunchCommand
     private readonly Option<string> dataDir = new("--data-dir") { Description = "Keep settings, cache and log in this folder.", HelpName = "DIR" };
     private readonly Option<string> feedUrl = new("--feed-url") { Description = "Read the cross-promotion feed from the server at this http or https address.", HelpName = "URL" };
     private readonly Option<bool> mute = new("--mute") { Description = "Open no sound device this run." };
+    private readonly Option<bool> noMsaa = new("--no-msaa") { Description = "Open the window without smoothed edges this run (a software renderer draws about twice as fast)." };
     private readonly Option<bool> verbose = new("--verbose") { Description = "Also write the log to stderr, and the debug lines to both." };
     private readonly Option<string> scene = new("--scene") { Description = "Start in this scene, through the loading screen.", HelpName = "NAME" };
     private readonly Option<int> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
@@ -31,7 +32,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Skyfare: drive a taxi through the city, and fly it.")
         {
-            fullscreen, width, height, dataDir, feedUrl, mute, verbose, scene, frames, screenshot, headless, deliverNotification, writeIcon,
+            fullscreen, width, height, dataDir, feedUrl, mute, noMsaa, verbose, scene, frames, screenshot, headless, deliverNotification, writeIcon,
         };
 
         // --version prints the game's own version, the one its packages are named after.
@@ -112,6 +113,7 @@ public sealed class LaunchCommand
             DataDir = result.GetValue(dataDir),
             FeedUrl = result.GetValue(feedUrl) is { } url ? new Uri(url) : null,
             Mute = result.GetValue(mute),
+            NoMsaa = result.GetValue(noMsaa),
             Verbose = result.GetValue(verbose),
             Scene = result.GetValue(scene),
             Frames = result.GetValue(frames),

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>No multisampling this run, whatever the options file says; not written back.</summary>
+    public bool NoMsaa { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>Scene to start in; null for the first of the build list.</summary>

@@ -16,7 +16,7 @@ public static class WindowStart
         FullscreenWidth = display.FullscreenWidth,
         FullscreenHeight = display.FullscreenHeight,
         Vsync = display.Vsync,
-        Msaa = display.Msaa,
+        Msaa = display.Msaa && !launch.NoMsaa,
         Mute = launch.Mute,
     };
 

@@ -88,7 +88,7 @@ public class OptionsTests
     public async Task TheWindowOpensMultisampledUntilSmoothEdgesAreTurnedOffThenTheNextStartOpensWithout()
     {
         using var screen = new VirtualScreen();
-        using var run = new SkyfareRun();
+        using var run = new SkyfareRun { Multisampled = true };
         Task<SkyfareRun> game = StartSmall(screen, run);
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         int at = await run.WaitForLog("panel: MainMenu");

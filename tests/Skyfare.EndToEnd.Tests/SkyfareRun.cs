@@ -32,6 +32,12 @@ public sealed class SkyfareRun : IDisposable
     public string? Executable { get; init; }
 
     /// <summary>
+    /// Whether the window smooths its edges as the game does by default. Off unless a test is about it: on the software
+    /// renderer it halves every frame, and the games of the tests beside it slow down with it.
+    /// </summary>
+    public bool Multisampled { get; init; }
+
+    /// <summary>
     /// Runs the executable with <paramref name="args"/> plus <c>--data-dir</c>, and without the machine's session bus;
     /// <paramref name="display"/> null runs it with no DISPLAY at all. <paramref name="environment"/> adds or, with a null value, removes variables.
     /// </summary>
@@ -49,6 +55,11 @@ public sealed class SkyfareRun : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        if (!Multisampled)
+        {
+            start.ArgumentList.Add("--no-msaa");
+        }
+
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(Path.Combine(Folder, "data"));
         start.Environment.Remove("DISPLAY");
@@ -61,6 +72,9 @@ public sealed class SkyfareRun : IDisposable
         {
             start.Environment["DISPLAY"] = display;
         }
+
+        // The software renderer starts a drawing thread per core in every game; a few each leave room for the games beside it.
+        start.Environment.TryAdd("LP_NUM_THREADS", "3");
 
         foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
         {
