@@ -14,15 +14,7 @@ namespace Skyfare.Game.Tests.Journeys;
 public sealed class AirVersusRoadTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(CarKind.Taxi, 1)]
-    [InlineData(CarKind.Taxi, 2)]
-    [InlineData(CarKind.Taxi, 5)]
-    [InlineData(CarKind.Sports, 1)]
-    [InlineData(CarKind.Sports, 2)]
-    [InlineData(CarKind.Sports, 5)]
-    [InlineData(CarKind.Van, 1)]
-    [InlineData(CarKind.Van, 2)]
-    [InlineData(CarKind.Van, 5)]
+    [MemberData(nameof(JourneyTests.EveryCarAndMission), MemberType = typeof(JourneyTests))]
     public void AFlownFareIsPaidAndTimedAgainstTheRoad(CarKind car, int seed)
     {
         Fare road = Play(car, seed, byAir: false);

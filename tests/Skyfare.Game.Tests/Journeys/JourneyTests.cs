@@ -14,6 +14,14 @@ namespace Skyfare.Game.Tests.Journeys;
 /// <summary>A scripted player finishes fares with the keys alone, by road and by air.</summary>
 public sealed class JourneyTests(ITestOutputHelper output)
 {
+    /// <summary>Each car with each of the three missions that seeds 1, 2 and 5 draw.</summary>
+    public static TheoryData<CarKind, int> EveryCarAndMission { get; } = new()
+    {
+        { CarKind.Taxi, 1 }, { CarKind.Taxi, 2 }, { CarKind.Taxi, 5 },
+        { CarKind.Sports, 1 }, { CarKind.Sports, 2 }, { CarKind.Sports, 5 },
+        { CarKind.Van, 1 }, { CarKind.Van, 2 }, { CarKind.Van, 5 },
+    };
+
     /// <summary>The host's seed picks the fare: 0 draws Station Square to Museum Court, 1 Station Square to Garden Gate.</summary>
     [Theory]
     [InlineData(false, 0)]
@@ -39,15 +47,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
     /// missions: from Station Square, seeds 1, 2 and 5 draw Garden Gate, Museum Court and Clock Tower Plaza.
     /// </summary>
     [Theory]
-    [InlineData(CarKind.Taxi, 1)]
-    [InlineData(CarKind.Taxi, 2)]
-    [InlineData(CarKind.Taxi, 5)]
-    [InlineData(CarKind.Sports, 1)]
-    [InlineData(CarKind.Sports, 2)]
-    [InlineData(CarKind.Sports, 5)]
-    [InlineData(CarKind.Van, 1)]
-    [InlineData(CarKind.Van, 2)]
-    [InlineData(CarKind.Van, 5)]
+    [MemberData(nameof(EveryCarAndMission))]
     public void EveryCarFliesEveryMission(CarKind car, int seed)
     {
         using var run = new GameplayRun(GarageScene.SceneName, host => host.Services.VideoAds = new LocalVideoNetwork(host));
