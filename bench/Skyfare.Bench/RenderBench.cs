@@ -20,7 +20,7 @@ public static class RenderBench
         var options = new BenchArgs(args);
         if (options.Text("scene") is { } gameScene)
         {
-            return RunGameScene(gameScene, options.Double("seconds", 10), msaa: Array.IndexOf(args, "--no-msaa") < 0);
+            return RunGameScene(gameScene, options.Double("seconds", 10), msaa: Array.IndexOf(args, "--msaa") >= 0);
         }
 
         int buildings = options.Int("buildings", 300);
@@ -60,7 +60,7 @@ public static class RenderBench
     /// <summary>
     /// A scene of the game in the real window with its car driving and the frame cap lifted: frames per second over the
     /// run, and the longest frame after the first 5 s (loading, first uploads and recompilation are over by then).
-    /// The window is multisampled as the game's is by default; <c>--no-msaa</c> opens it without.
+    /// The window is not multisampled, as the game's is not by default; <c>--msaa</c> opens it with 4× multisampling.
     /// </summary>
     private static int RunGameScene(string scene, double seconds, bool msaa)
     {

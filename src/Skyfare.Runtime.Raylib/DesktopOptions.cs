@@ -23,7 +23,7 @@ public sealed record DesktopOptions
     public bool Vsync { get; init; }
 
     /// <summary>Asks the graphics driver for 4× multisampling; it can only be chosen before the window opens.</summary>
-    public bool Msaa { get; init; } = true;
+    public bool Msaa { get; init; }
 
     /// <summary>Read by the audio module: no sound device is opened.</summary>
     public bool Mute { get; init; }

@@ -85,25 +85,25 @@ public class OptionsTests
     }
 
     [Fact]
-    public async Task TheWindowOpensMultisampledUntilSmoothEdgesAreTurnedOffThenTheNextStartOpensWithout()
+    public async Task TheWindowOpensWithoutMultisamplingUntilSmoothEdgesAreTurnedOnThenTheNextStartOpensMultisampled()
     {
         using var screen = new VirtualScreen();
         using var run = new SkyfareRun { Multisampled = true };
         Task<SkyfareRun> game = StartSmall(screen, run);
         Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
         int at = await run.WaitForLog("panel: MainMenu");
-        Assert.Contains("4x multisampling", run.Log);
+        Assert.Contains("no multisampling", run.Log);
         Click(screen, SmallSettingsButton);
         at = await run.WaitForLog("panel: Settings", at);
         Key(screen, "o");
         at = await run.WaitForLog("options: page Display", at);
         Key(screen, "Down", "Down", "Down", "Down", "Down", "Down", "Right");
         await Quit(screen, run, game);
-        Assert.False((bool)OptionsFile(run)["display.msaa"]!);
+        Assert.True((bool)OptionsFile(run)["display.msaa"]!);
 
         string log = run.Log;
         await Task.Run(() => run.Start(screen.Display, ["--scene", "Garage", "--frames", "30", "--mute"]));
-        Assert.Contains("no multisampling", run.Log[log.Length..]);
+        Assert.Contains("4x multisampling", run.Log[log.Length..]);
     }
 
     private static Task<SkyfareRun> StartSmall(VirtualScreen screen, SkyfareRun run) =>

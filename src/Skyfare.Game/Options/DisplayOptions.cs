@@ -43,8 +43,11 @@ public sealed class DisplayOptions : IOptionsSection
 
     public QualityChoice Quality { get; set; }
 
-    /// <summary>4× multisampled edges; the window takes it when it opens, so a change shows from the next start.</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// 4× multisampled edges; the window takes it when it opens, so a change shows from the next start. Off until asked
+    /// for: a software renderer draws the city at about half the frame rate with it.
+    /// </summary>
+    public bool Msaa { get; set; }
 
     public void Read(OptionsReader reader)
     {
@@ -59,7 +62,7 @@ public sealed class DisplayOptions : IOptionsSection
         Vsync = reader.Bool("display.vsync", false);
         FrameRate = (FrameRateChoice)Array.IndexOf(FrameRateNames, reader.Choice("display.frame_rate", FrameRateNames[0], FrameRateNames));
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
-        Msaa = reader.Bool("display.msaa", true);
+        Msaa = reader.Bool("display.msaa", false);
     }
 
     public void Write(OptionsWriter writer)
