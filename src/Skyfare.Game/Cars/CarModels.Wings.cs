@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Game.Procedural;
 using Skyfare.Game.Scenery;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 
@@ -111,10 +112,10 @@ public static partial class CarModels
         Section(planform[1], planform[2], thickness, side, outerTop, outerBottom);
         for (int i = 0; i < n - 1; i++)
         {
-            Face(w, innerTop[i], outerTop[i], outerTop[i + 1], innerTop[i + 1], Vector3.UnitY);
-            Face(w, innerBottom[i], outerBottom[i], outerBottom[i + 1], innerBottom[i + 1], -Vector3.UnitY);
-            Face(w, innerTop[i], innerTop[i + 1], innerBottom[i + 1], innerBottom[i], -Vector3.UnitX * side);
-            Face(w, outerTop[i], outerTop[i + 1], outerBottom[i + 1], outerBottom[i], Vector3.UnitX * side);
+            Face(w, innerTop[i], outerTop[i], outerTop[i + 1], innerTop[i + 1], Axis.Up);
+            Face(w, innerBottom[i], outerBottom[i], outerBottom[i + 1], innerBottom[i + 1], -Axis.Up);
+            Face(w, innerTop[i], innerTop[i + 1], innerBottom[i + 1], innerBottom[i], -Axis.Right * side);
+            Face(w, outerTop[i], outerTop[i + 1], outerBottom[i + 1], outerBottom[i], Axis.Right * side);
         }
     }
 

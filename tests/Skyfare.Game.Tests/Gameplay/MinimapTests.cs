@@ -7,6 +7,7 @@ using Skyfare.Game.UI;
 using Skyfare.Game.UI.Options;
 using Skyfare.Runtime.Files;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 using Skyfare.Testing;
@@ -96,7 +97,7 @@ public class MinimapTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(Map.Radius - (pointer.SizeDelta.Y * 0.5f), pointer.AnchoredPosition.Length(), 0.1f);
 
         // Turned so that its point faces out along the same bearing: straight ahead is unturned, the right clockwise.
-        Vector3 tip = Vector3.Transform(Vector3.UnitY, pointer.Transform.LocalRotation);
+        Vector3 tip = Vector3.Transform(Axis.Up, pointer.Transform.LocalRotation);
         Assert.Equal(bearing, float.Atan2(tip.X, tip.Y) * (180f / float.Pi), 1f);
     }
 
