@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Skyfare.Runtime.Diagnostics;
-using Skyfare.Runtime.Mathematics;
-using Skyfare.Runtime.Physics;
 using Skyfare.Vehicle.Driving;
 
 namespace Skyfare.Game.Gameplay;
@@ -10,10 +8,8 @@ namespace Skyfare.Game.Gameplay;
 /// <summary>The log's take-off and landing (the hand-overs between the car controller and the flight model), and the car on its wheels after a landing.</summary>
 public sealed partial class GameManager
 {
-    private const float HeightRayLift = 0.25f;
-
     /// <summary>Up within this much of the sky counts as standing on the wheels: cos 25°.</summary>
-    private const float UprightCosine = 0.906f;
+    public const float UprightCosine = 0.906f;
 
     /// <summary>The flight model had the car when the hand-over was last looked at.</summary>
     private bool flightModelFlies;
@@ -49,12 +45,10 @@ public sealed partial class GameManager
             return;
         }
 
-        foreach (WheelCollider wheel in CarWheelCollider)
+        (int down, int count) = WheelsDown();
+        if (down < count)
         {
-            if (!wheel.IsAlive || !wheel.IsGrounded)
-            {
-                return;
-            }
+            return;
         }
 
         landingUntold = false;
@@ -69,9 +63,7 @@ public sealed partial class GameManager
             return 0f;
         }
 
-        // From a little above the car's origin, which sits on the road, and under its body's collider.
         Vector3 position = car.Transform.Position;
-        bool ground = Host.Physics.Raycast(position + (Axis.Up * HeightRayLift), -Axis.Up, float.PositiveInfinity, out RaycastHit hit) && hit.Body != Body;
-        return ground ? float.Max(0f, hit.Distance - HeightRayLift) : position.Y;
+        return GroundProbe.HeightBelow(Host.Physics, position, Body) ?? position.Y;
     }
 }

@@ -306,15 +306,20 @@ public sealed partial class GameManager
 
     private bool AnyWheelDown()
     {
+        (int down, int count) = WheelsDown();
+        return down > 0 || count == 0;
+    }
+
+    /// <summary>How many of the car's wheels touch the ground, of how many.</summary>
+    public (int Down, int Count) WheelsDown()
+    {
+        int down = 0;
         foreach (WheelCollider wheel in CarWheelCollider)
         {
-            if (wheel.IsAlive && wheel.IsGrounded)
-            {
-                return true;
-            }
+            down += wheel.IsAlive && wheel.IsGrounded ? 1 : 0;
         }
 
-        return CarWheelCollider.Count == 0;
+        return (down, CarWheelCollider.Count);
     }
 
     private static void ClearFlightConstraints()

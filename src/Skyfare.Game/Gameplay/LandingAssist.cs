@@ -16,8 +16,6 @@ namespace Skyfare.Game.Gameplay;
 /// <remarks>Placed after the flight components on the car, so its step follows the flight model's.</remarks>
 public sealed class LandingAssist : Component
 {
-    private const float RayLift = 0.25f;
-
     /// <summary>Share of the tilt taken out each second while the wheels are not all down.</summary>
     public float LevelRate = 4f;
 
@@ -37,7 +35,7 @@ public sealed class LandingAssist : Component
     public float MaxSeconds = 10f;
 
     /// <summary>Up within this much of the sky counts as upright: cos 25°.</summary>
-    public float UprightCosine = 0.906f;
+    public float UprightCosine = GameManager.UprightCosine;
 
     private RigidBody? body;
     private float landingFor;
@@ -118,7 +116,7 @@ public sealed class LandingAssist : Component
             return;
         }
 
-        float height = HeightAboveGround(b);
+        float height = GroundProbe.HeightBelow(Host.Physics, Transform.Position, b) ?? float.PositiveInfinity;
         float allowed = float.Sqrt((TouchDownSpeed * TouchDownSpeed) + (2f * Braking * height));
         if (velocity.Y < -allowed)
         {
@@ -150,28 +148,6 @@ public sealed class LandingAssist : Component
         b.AngularVelocity = yaw + (axis * (tilt * LevelRate));
     }
 
-    private float HeightAboveGround(RigidBody b)
-    {
-        Vector3 origin = Transform.Position + (Axis.Up * RayLift);
-        return Host.Physics.Raycast(origin, -Axis.Up, float.PositiveInfinity, out RaycastHit hit) && hit.Body != b
-            ? float.Max(0f, hit.Distance - RayLift)
-            : float.PositiveInfinity;
-    }
-
     /// <summary>How many of the car's wheels touch the ground, of how many; none of none without a gameplay controller.</summary>
-    private static (int Down, int Count) Wheels()
-    {
-        if (GameManager.Instance is not { IsAlive: true } game)
-        {
-            return (0, 0);
-        }
-
-        int down = 0;
-        foreach (WheelCollider wheel in game.CarWheelCollider)
-        {
-            down += wheel.IsAlive && wheel.IsGrounded ? 1 : 0;
-        }
-
-        return (down, game.CarWheelCollider.Count);
-    }
+    private static (int Down, int Count) Wheels() => GameManager.Instance is { IsAlive: true } game ? game.WheelsDown() : (0, 0);
 }
