@@ -157,18 +157,26 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // Whatever is held, the car banks and pitches no steeper than a sane limit and levels out once let go.
         plane.m_BankLimit = 30f;
+        // Up from a plaza it clears the roofs of the next block, and with the gas let go it comes down onto the marker
+        // beyond them rather than flying on past it; on the gas the dive stays shallow.
         plane.m_PitchLimit = 30f;
+        plane.m_ClimbPitchLimit = 45f;
+        plane.m_GlidePitchLimit = 45f;
         plane.m_RollDamping = 6f;
         plane.m_TurnDamping = 2f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
-        flightInput.maxPitchAngle = 25f;
+        flightInput.maxPitchAngle = 40f;
         audio.Enabled = false;
 
-        // After the flight components, so a landing's levelling and fall cap follow the flight model's step.
-        obj.AddComponent<LandingAssist>();
+        // After the flight components, so a landing's levelling and fall cap follow the flight model's step. A steep
+        // dive ends in F with a fast run over the ground: the air takes most of it before the wheels touch. F in a
+        // steep climb carries the car up a while before it falls: the landing waits for it longer.
+        LandingAssist landing = obj.AddComponent<LandingAssist>();
+        landing.AirBraking = 1.8f;
+        landing.MaxSeconds = 15f;
         obj.SetActive(false);
         return record;
     }

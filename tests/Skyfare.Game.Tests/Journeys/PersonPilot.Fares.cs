@@ -18,7 +18,7 @@ public sealed partial class PersonPilot
     public bool UsesNitro { get; init; }
 
     /// <summary>
-    /// By road to a marker a block away; otherwise out of a plaza onto the street, take off, fly at
+    /// By road to a marker a block away; otherwise take off where the car stands, across the plaza at the marker, fly at
     /// <paramref name="place"/>, touch down with the gas let go, and drive to its centre until <paramref name="done"/>.
     /// </summary>
     public bool Reach(MissionPlace place, Func<bool> done, double seconds)
@@ -30,11 +30,10 @@ public sealed partial class PersonPilot
             return p.Drive(p.Map.Route(p.Position, p.Heading, place), done, seconds);
         }
 
-        p.LeavePlaza(place.Position);
         p.ReleaseAll();
         p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: take-off for {place.Name}"));
         over = done;
-        bool down = TakeOff() && ComeDownAt(place.Position, cruise: null, low: null, end - p.Time);
+        bool down = TakeOff(place.Position) && ComeDownAt(place.Position, cruise: null, low: null, end - p.Time);
         over = static () => false;
         if (!down || done())
         {
