@@ -32,7 +32,7 @@ public sealed partial class PersonPilot
 
         p.ReleaseAll();
         p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: take-off for {place.Name}"));
-        over = done;
+        over = () => done() || TooHighOver(place);
         bool down = TakeOff(place.Position) && ComeDownAt(place.Position, cruise: null, low: null, end - p.Time);
         over = static () => false;
         if (!down || done())
@@ -41,8 +41,16 @@ public sealed partial class PersonPilot
         }
 
         p.ReleaseAll();
+
+        // Over the plaza and too high to dive onto the marker, F lands the car where it is.
+        if (!Grounded)
+        {
+            p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: F over {place.Name} at {p.Position}"));
+            p.Tap(Key.F);
+        }
+
+        p.PlayUntil(() => Grounded || done(), 8);
         p.Trace?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{p.Time:F1} s: touched down at {p.Position}"));
-        p.PlayUntil(() => Grounded, 5);
 
         // Down in flying mode the wings stay out and the gas would lift off again: F back to driving.
         if (GameManager.Instance!.isFlyMode)
@@ -51,5 +59,12 @@ public sealed partial class PersonPilot
         }
 
         return done() || p.DriveInto(place, done, end - p.Time);
+    }
+
+    /// <summary>In the air over the plaza of <paramref name="place"/>, higher than the steepest dive comes down onto its marker from here.</summary>
+    private bool TooHighOver(MissionPlace place)
+    {
+        ScriptedPlayer p = player;
+        return !Grounded && place.Plaza.Contains(p.Position) && p.DistanceTo(place.Position) < (p.Position.Y - place.Position.Y) / SteepestDive;
     }
 }
