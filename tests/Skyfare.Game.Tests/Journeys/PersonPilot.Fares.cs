@@ -14,6 +14,9 @@ public sealed partial class PersonPilot
     /// <summary>Metres to a marker within which it stands in plain view a block away, nearer by road than by a take-off.</summary>
     private const float ShortLeg = 120f;
 
+    /// <summary>Metres the car runs on after F at flight speed before the air has taken its run: F goes down that far short of the marker.</summary>
+    private const float LandingRun = 18f;
+
     /// <summary>Whether the nitro is held on a straight run at a far marker.</summary>
     public bool UsesNitro { get; init; }
 
@@ -61,10 +64,15 @@ public sealed partial class PersonPilot
         return done() || p.DriveInto(place, done, end - p.Time);
     }
 
-    /// <summary>In the air over the plaza of <paramref name="place"/>, higher than the steepest dive comes down onto its marker from here.</summary>
+    /// <summary>
+    /// In the air over the plaza of <paramref name="place"/>, higher than the steepest dive comes down onto its marker
+    /// from here, and as far short of it as the car runs on after F, or past it.
+    /// </summary>
     private bool TooHighOver(MissionPlace place)
     {
         ScriptedPlayer p = player;
-        return !Grounded && place.Plaza.Contains(p.Position) && p.DistanceTo(place.Position) < (p.Position.Y - place.Position.Y) / SteepestDive;
+        float distance = p.DistanceTo(place.Position);
+        return !Grounded && place.Plaza.Contains(p.Position) && distance < (p.Position.Y - place.Position.Y) / SteepestDive
+            && (distance < LandingRun || float.Abs(p.AngleTo(place.Position)) > 90f);
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
     public bool TakeOff(Vector3? towards = null)
     {
         ScriptedPlayer p = player;
-        float Off() => towards is { } t ? p.AngleTo(t) : 0f;
+        float Off() => towards is { } t ? p.AngleTo(t) + LowestWayUp(t) : 0f;
         bool facing() => float.Abs(Off()) < Ahead;
         if (!p.PlayUntil(() => p.Speed > 3f && facing(), 8, () =>
         {
@@ -52,6 +52,31 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
         p.Tap(Key.F);
         p.Hold(Key.W);
         return p.PlayUntil(() => !Grounded && p.Position.Y > 1f, 8, () => p.Steer(Off(), 4f));
+    }
+
+    /// <summary>
+    /// Degrees off the line to <paramref name="marker"/>, within what still counts as straight at it, of the way up over
+    /// the lowest roofs of the next block: a tower straight ahead is flown round on its lower side.
+    /// </summary>
+    private float LowestWayUp(Vector3 marker)
+    {
+        ScriptedPlayer p = player;
+        Vector2 to = Vector2.Normalize(StreetMap.Flat(marker - p.Position));
+        float best = 0f;
+        float lowest = float.MaxValue;
+        foreach (float off in (ReadOnlySpan<float>)[0f, -5f, 5f, -10f, 10f])
+        {
+            float radians = off * (float.Pi / 180f);
+            (float sin, float cos) = float.SinCos(radians);
+            var way = new Vector3((to.X * cos) + (to.Y * sin), 0f, (to.Y * cos) - (to.X * sin));
+            float roof = p.Map.RoofAlong(p.Position, p.Position + (way * 70f), 4f);
+            if (roof < lowest - 3f)
+            {
+                (best, lowest) = (off, roof);
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
