@@ -55,24 +55,32 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
     }
 
     /// <summary>
-    /// Degrees off the line to <paramref name="marker"/>, within what still counts as straight at it, of the way up over
-    /// the lowest roofs of the next block: a tower straight ahead is flown round on its lower side.
+    /// Degrees off the line to <paramref name="marker"/> of the gentlest way up over the roofs of the next blocks: a tower
+    /// in line with the marker is flown round over the lower roofs beside it or the street.
     /// </summary>
     private float LowestWayUp(Vector3 marker)
     {
         ScriptedPlayer p = player;
         Vector2 to = Vector2.Normalize(StreetMap.Flat(marker - p.Position));
         float best = 0f;
-        float lowest = float.MaxValue;
-        foreach (float off in (ReadOnlySpan<float>)[0f, -5f, 5f, -10f, 10f])
+        float gentlest = float.MaxValue;
+        foreach (float off in (ReadOnlySpan<float>)[0f, -10f, 10f, -20f, 20f, -30f, 30f, -40f, 40f])
         {
-            float radians = off * (float.Pi / 180f);
-            (float sin, float cos) = float.SinCos(radians);
+            (float sin, float cos) = float.SinCos(off * (float.Pi / 180f));
             var way = new Vector3((to.X * cos) + (to.Y * sin), 0f, (to.Y * cos) - (to.X * sin));
-            float roof = p.Map.RoofAlong(p.Position, p.Position + (way * 70f), 4f);
-            if (roof < lowest - 3f)
+
+            // How steep a climb each roof along the way asks for from here, over its height and its distance.
+            float steepest = 0f;
+            for (int i = 1; i <= 14; i++)
             {
-                (best, lowest) = (off, roof);
+                float far = 5f * i;
+                float roof = p.Map.RoofAlong(p.Position + (way * (far - 5f)), p.Position + (way * far), 3f);
+                steepest = float.Max(steepest, roof / far);
+            }
+
+            if (steepest < gentlest - 0.1f)
+            {
+                (best, gentlest) = (off, steepest);
             }
         }
 
