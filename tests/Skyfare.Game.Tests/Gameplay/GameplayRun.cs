@@ -73,6 +73,53 @@ public sealed class GameplayRun : IDisposable
         Headless.RunFrames(2);
     }
 
+    /// <summary>Presses the pad's <paramref name="button"/> for a frame, lets it go and lets a frame run.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        Input.PressGamepadButton(button);
+        Headless.RunFrames(1);
+        Input.ReleaseGamepadButton(button);
+        Headless.RunFrames(1);
+    }
+
+    /// <summary>
+    /// Steers the focus ring onto <paramref name="button"/> as a player does, a press of the arrows (or the pad's cross)
+    /// at a time towards it, the longer way first and the other way where the ring stops; true once it is there.
+    /// </summary>
+    public bool FocusOn(SceneObject? button, bool byPad = false)
+    {
+        UIFocus focus = Headless.Host.UI.Focus;
+        Vector2 target = button!.GetComponent<WidgetRect>()!.ScreenRect.Center;
+        for (int step = 0; step < 24 && focus.Focused != button; step++)
+        {
+            SceneObject? before = focus.Focused;
+            Vector2 from = before?.GetComponent<WidgetRect>()?.ScreenRect.Center ?? target;
+            Vector2 d = target - from;
+            bool across = float.Abs(d.X) >= float.Abs(d.Y);
+            TapTowards(d, across, byPad);
+            if (focus.Focused == before)
+            {
+                TapTowards(d, !across, byPad);
+            }
+        }
+
+        return focus.Focused == button;
+    }
+
+    /// <summary>Steers the focus onto <paramref name="button"/> and presses it with Enter, or the pad's lower face button.</summary>
+    public void PressByFocus(SceneObject? button, bool byPad = false)
+    {
+        Assert.True(FocusOn(button, byPad), $"the focus did not reach {button?.Name}, it is on {Headless.Host.UI.Focus.Focused?.Name}");
+        if (byPad)
+        {
+            TapPad(GamepadButton.South);
+        }
+        else
+        {
+            Tap(Key.Enter);
+        }
+    }
+
     /// <summary>Waits out the offer countdown and takes the offer with Enter.</summary>
     public GameManager TakeOffer()
     {
@@ -100,6 +147,23 @@ public sealed class GameplayRun : IDisposable
     }
 
     public void Dispose() => Headless.Host.Dispose();
+
+    private void TapTowards(Vector2 d, bool across, bool byPad)
+    {
+        if (across ? d.X == 0f : d.Y == 0f)
+        {
+            return;
+        }
+
+        if (byPad)
+        {
+            TapPad(across ? (d.X > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : d.Y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp);
+        }
+        else
+        {
+            Tap(across ? (d.X > 0f ? Key.Right : Key.Left) : d.Y > 0f ? Key.Down : Key.Up);
+        }
+    }
 
     private static void MoveCarTo(GameManager game, SceneObject place) =>
         game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);

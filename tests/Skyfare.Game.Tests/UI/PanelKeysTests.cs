@@ -75,26 +75,22 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
+    public void InTheGarageTheArrowsTakeTheFocusToTheCarAndWingArrowsEnterPressesThemAndEscapeGoesBack()
     {
         using var run = new GameplayRun(GarageScene.SceneName);
         HeadlessHost headless = run.Headless;
-        var input = new ScriptedInputSource();
-        headless.Host.Input.Source = input;
         UIManager ui = UIManager.Instance!;
         ui.CloseAllPanels(Panels.Garage);
+        headless.RunFrames(2);
         CarsManager store = CarsManager.Instance!;
         (int car, int wings) = (store.SelectedCar, store.SelectedWings);
+        Assert.Same(ui.GaragePlayButton, headless.Host.UI.Focus.Focused);
 
-        foreach (Key key in new[] { Key.Right, Key.Up })
-        {
-            input.TapKey(key);
-            headless.RunFrames(2);
-        }
+        run.PressByFocus(ui.GarageRightCarButton);
+        run.PressByFocus(ui.GarageRightWingButton);
 
         Assert.Equal((car + 1, wings + 1), (store.SelectedCar, store.SelectedWings));
-        input.TapKey(Key.Escape);
-        headless.RunFrames(2);
+        run.Tap(Key.Escape);
         Assert.True(ui.IsShowing(Panels.MainMenu));
     }
 
