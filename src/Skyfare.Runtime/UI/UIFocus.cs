@@ -88,6 +88,24 @@ public sealed class UIFocus
             return slider.Value != before;
         }
 
+        SceneObject? next = Neighbour(direction);
+        if (next is null)
+        {
+            return false;
+        }
+
+        Take(next);
+        return true;
+    }
+
+    /// <summary>The control a move in <paramref name="direction"/> would take the focus to, or null at the edge.</summary>
+    public SceneObject? Neighbour(FocusDirection direction)
+    {
+        if (!Takes(Focused))
+        {
+            return null;
+        }
+
         Rect from = RectOf(Focused!);
         SceneObject? best = null;
         float bestScore = float.MaxValue;
@@ -107,13 +125,7 @@ public sealed class UIFocus
             }
         }
 
-        if (best is null)
-        {
-            return false;
-        }
-
-        Take(best);
-        return true;
+        return best;
     }
 
     /// <summary>The next control in reading order (rows top to bottom, each left to right), or the previous; after the last comes the first.</summary>
@@ -194,11 +206,12 @@ public sealed class UIFocus
 
     /// <summary>
     /// How far a control lies in a direction: the distance along it between the centres plus three times the gap
-    /// across it (none when the two overlap across), so a control straight ahead wins over a nearer one off to the side.
-    /// Controls not ahead score the most.
+    /// across it. Controls in line (overlapping across, as the buttons of one row do) come before every other, so the
+    /// focus keeps to its row or column; controls not ahead score the most.
     /// </summary>
     private static float Score(Rect from, Rect to, FocusDirection direction)
     {
+        const float OutOfLine = 1e6f;
         Vector2 a = from.Center;
         Vector2 b = to.Center;
         bool horizontal = direction is FocusDirection.Left or FocusDirection.Right;
@@ -218,7 +231,7 @@ public sealed class UIFocus
         float across = horizontal
             ? float.Max(0f, float.Max(to.Y - from.YMax, from.Y - to.YMax))
             : float.Max(0f, float.Max(to.X - from.XMax, from.X - to.XMax));
-        return along + (3f * across);
+        return along + (3f * across) + (across > 0f ? OutOfLine : 0f);
     }
 
     private static Rect RectOf(SceneObject o) => o.GetComponent<WidgetRect>()?.ScreenRect ?? default;

@@ -83,24 +83,42 @@ public sealed class GameplayRun : IDisposable
     }
 
     /// <summary>
-    /// Steers the focus ring onto <paramref name="button"/> as a player does, a press of the arrows (or the pad's cross)
-    /// at a time towards it, the longer way first and the other way where the ring stops; true once it is there.
+    /// Steers the focus ring onto <paramref name="button"/> as a player who sees the panel does: each press goes the way
+    /// whose next stop lies nearest the button, never back to where the ring just was, and never left or right on a
+    /// slider, which would move its value; true once it is there.
     /// </summary>
     public bool FocusOn(SceneObject? button, bool byPad = false)
     {
         UIFocus focus = Headless.Host.UI.Focus;
-        Vector2 target = button!.GetComponent<WidgetRect>()!.ScreenRect.Center;
+        Vector2 target = CentreOf(button!);
+        SceneObject? previous = null;
         for (int step = 0; step < 24 && focus.Focused != button; step++)
         {
-            SceneObject? before = focus.Focused;
-            Vector2 from = before?.GetComponent<WidgetRect>()?.ScreenRect.Center ?? target;
-            Vector2 d = target - from;
-            bool across = float.Abs(d.X) >= float.Abs(d.Y);
-            TapTowards(d, across, byPad);
-            if (focus.Focused == before)
+            bool onSlider = focus.Focused?.GetComponent<Slider>() is not null;
+            FocusDirection? best = null;
+            float nearest = float.MaxValue;
+            foreach (FocusDirection way in Enum.GetValues<FocusDirection>())
             {
-                TapTowards(d, !across, byPad);
+                if (onSlider && way is FocusDirection.Left or FocusDirection.Right)
+                {
+                    continue;
+                }
+
+                SceneObject? next = focus.Neighbour(way);
+                float distance = next is null || next == previous ? float.MaxValue : next == button ? -1f : Vector2.Distance(CentreOf(next), target);
+                if (distance < nearest)
+                {
+                    (best, nearest) = (way, distance);
+                }
             }
+
+            if (best is not { } chosen)
+            {
+                return false;
+            }
+
+            previous = focus.Focused;
+            TapTowards(chosen, byPad);
         }
 
         return focus.Focused == button;
@@ -148,20 +166,29 @@ public sealed class GameplayRun : IDisposable
 
     public void Dispose() => Headless.Host.Dispose();
 
-    private void TapTowards(Vector2 d, bool across, bool byPad)
-    {
-        if (across ? d.X == 0f : d.Y == 0f)
-        {
-            return;
-        }
+    private static Vector2 CentreOf(SceneObject o) => o.GetComponent<WidgetRect>()!.ScreenRect.Center;
 
+    private void TapTowards(FocusDirection way, bool byPad)
+    {
         if (byPad)
         {
-            TapPad(across ? (d.X > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : d.Y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp);
+            TapPad(way switch
+            {
+                FocusDirection.Left => GamepadButton.DPadLeft,
+                FocusDirection.Right => GamepadButton.DPadRight,
+                FocusDirection.Up => GamepadButton.DPadUp,
+                _ => GamepadButton.DPadDown,
+            });
         }
         else
         {
-            Tap(across ? (d.X > 0f ? Key.Right : Key.Left) : d.Y > 0f ? Key.Down : Key.Up);
+            Tap(way switch
+            {
+                FocusDirection.Left => Key.Left,
+                FocusDirection.Right => Key.Right,
+                FocusDirection.Up => Key.Up,
+                _ => Key.Down,
+            });
         }
     }
 
