@@ -206,8 +206,10 @@ public sealed class UIFocus
 
     /// <summary>
     /// How far a control lies in a direction: the distance along it between the centres plus three times the gap
-    /// across it. Controls in line (overlapping across, as the buttons of one row do) come before every other, so the
-    /// focus keeps to its row or column; controls not ahead score the most.
+    /// across it, and a tenth of the centres' offset across to choose between equals. Controls in line (overlapping
+    /// across, as the buttons of one row do) come before every other, so the focus keeps to its row or column; one out
+    /// of line counts only when its gap across is no wider than its distance along, so the last button of a row is an
+    /// edge rather than a way to a far corner. Controls not ahead score the most.
     /// </summary>
     private static float Score(Rect from, Rect to, FocusDirection direction)
     {
@@ -223,15 +225,16 @@ public sealed class UIFocus
             _ => a.Y - b.Y,
         };
 
-        if (along < 1f)
+        float offset = float.Abs(horizontal ? b.Y - a.Y : b.X - a.X);
+        float gap = horizontal
+            ? float.Max(0f, float.Max(to.Y - from.YMax, from.Y - to.YMax))
+            : float.Max(0f, float.Max(to.X - from.XMax, from.X - to.XMax));
+        if (along < 1f || gap > along)
         {
             return float.MaxValue;
         }
 
-        float across = horizontal
-            ? float.Max(0f, float.Max(to.Y - from.YMax, from.Y - to.YMax))
-            : float.Max(0f, float.Max(to.X - from.XMax, from.X - to.XMax));
-        return along + (3f * across) + (across > 0f ? OutOfLine : 0f);
+        return along + (3f * gap) + (0.1f * offset) + (gap > 0f ? OutOfLine : 0f);
     }
 
     private static Rect RectOf(SceneObject o) => o.GetComponent<WidgetRect>()?.ScreenRect ?? default;

@@ -61,6 +61,29 @@ public class FocusTests
     }
 
     [Fact]
+    public void AControlInLineWinsOverANearerOneOffTheLineAndOneFarOffTheLineIsNoWayAtAll()
+    {
+        // A row of two far apart, a third nearer the right one just below the row, and one far down in the corner.
+        SceneObject panel = scene.Host.Graph.Create("Panel", scene.Root);
+        Clickable("row left", 100, 100, parent: panel);
+        Clickable("row right", 800, 100, parent: panel);
+        Clickable("below", 700, 200, parent: panel);
+        Clickable("corner", 0, 600, parent: panel);
+
+        scene.Headless.RunFrames(1);
+        Focus.Enter(panel, Named("row right"));
+
+        Assert.Same(Named("row left"), Focus.Neighbour(FocusDirection.Left));
+        Assert.Same(Named("below"), Focus.Neighbour(FocusDirection.Down));
+        Assert.Equal("row right", FocusedName);
+
+        // From the row's left end the corner lies much further down than left: left is the edge.
+        Assert.True(Focus.Move(FocusDirection.Left));
+        Assert.Equal("row left", FocusedName);
+        Assert.Null(Focus.Neighbour(FocusDirection.Left));
+    }
+
+    [Fact]
     public void DownAColumnTheFocusSkipsHiddenDisabledClearAndUnfocusableControls()
     {
         SceneObject panel = scene.Host.Graph.Create("Panel", scene.Root);
