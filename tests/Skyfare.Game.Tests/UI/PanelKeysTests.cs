@@ -75,6 +75,33 @@ public class PanelKeysTests
     }
 
     [Fact]
+    public void SteeringPastAnOfferLeavesItsFocusOnAcceptAndTheCrossMovesItToDecline()
+    {
+        using var run = new GameplayRun();
+        HeadlessHost headless = run.Headless;
+        UIManager ui = UIManager.Instance!;
+        UIFocus focus = headless.Host.UI.Focus;
+        Assert.Null(focus.Scope);
+        headless.Advance(ui.TimeToWait + 0.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+        Assert.Same(ui.MissionAcceptButton, focus.Focused);
+
+        // The stick steers the car past the offer; the ring stays where it was.
+        run.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 1f);
+        headless.RunFrames(5);
+        Assert.Same(ui.MissionAcceptButton, focus.Focused);
+        run.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 0f);
+        headless.RunFrames(2);
+
+        // The cross drives nothing: it moves the ring, and the lower face button declines.
+        run.TapPad(GamepadButton.DPadRight);
+        Assert.Same(ui.MissionDeclineButton, focus.Focused);
+        run.TapPad(GamepadButton.South);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        Assert.False(GameManager.Instance!.isMissionStart);
+    }
+
+    [Fact]
     public void InTheGarageTheArrowsTakeTheFocusToTheCarAndWingArrowsEnterPressesThemAndEscapeGoesBack()
     {
         using var run = new GameplayRun(GarageScene.SceneName);
