@@ -89,7 +89,7 @@ public sealed class PanelKeys : Component
         }
 
         // The button's own click, so every listener it has runs (the dispatch and, say, the daily chest's closing sound).
-        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is { } pressed)
+        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Button>() is { } pressed)
         {
             pressed.Click();
         }
@@ -151,7 +151,7 @@ public sealed class PanelKeys : Component
         return panel == Panels.Gameplay ? null : ui.ShowingObject(panel);
     }
 
-    private static bool IsPressable(SceneObject? button) => button?.GetComponent<Runtime.UI.Button>() is { IsPressable: true };
+    private static bool IsPressable(SceneObject? button) => button?.GetComponent<Button>() is { IsPressable: true };
 
     private static SceneObject? ClaimableChest()
     {
@@ -160,7 +160,7 @@ public sealed class PanelKeys : Component
             return null;
         }
 
-        foreach (Runtime.UI.Button chest in chests.chestButton)
+        foreach (Button chest in chests.chestButton)
         {
             if (chest is { IsAlive: true, IsPressable: true })
             {
