@@ -6,8 +6,8 @@ namespace Skyfare.Game.Tests.Journeys;
 
 /// <summary>
 /// Flies as a new player does, with the keys alone: gas and F on the street or across the open plaza, turned to face
-/// the marker first, climb just over the roofs (or higher), turn straight at the marker, dive at it, and land with F or by touching down with the gas let go. No circling to
-/// lose height and no hand brake. It reads what the screen shows: where the car is and how it moves, and the marker.
+/// the marker first, climb just over the roofs (or higher), turn straight at the marker, dive at it, and land with F or
+/// by touching down with the gas let go. No circling to lose height and no hand brake. It reads what the screen shows: where the car is and how it moves, and the marker.
 /// </summary>
 public sealed partial class PersonPilot(ScriptedPlayer player)
 {
@@ -39,11 +39,11 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
     {
         ScriptedPlayer p = player;
         float Off() => towards is { } t ? p.AngleTo(t) + LowestWayUp(t) : 0f;
-        bool facing() => float.Abs(Off()) < Ahead;
-        if (!p.PlayUntil(() => p.Speed > 3f && facing(), 8, () =>
+        bool Facing() => float.Abs(Off()) < Ahead;
+        if (!p.PlayUntil(() => p.Speed > 3f && Facing(), 8, () =>
         {
             p.Steer(Off(), 4f);
-            p.Hold(Key.W, facing() || p.Speed < 4f);
+            p.Hold(Key.W, Facing() || p.Speed < 4f);
         }))
         {
             return false;
