@@ -7,7 +7,8 @@ namespace Skyfare.Game.Tests.Journeys;
 /// <summary>
 /// Flies as a new player does, with the keys alone: gas and F on the street or across the open plaza, turned to face
 /// the marker first, climb just over the roofs (or higher), turn straight at the marker, dive at it, and land with F or
-/// by touching down with the gas let go. No circling to lose height and no hand brake. It reads what the screen shows: where the car is and how it moves, and the marker.
+/// by touching down with the gas let go. No circling to lose height and no hand brake. It reads what the screen shows:
+/// where the car is and how it moves, and the marker.
 /// </summary>
 public sealed partial class PersonPilot(ScriptedPlayer player)
 {
