@@ -26,7 +26,8 @@ public sealed partial class UISystem
                 continue;
             }
 
-            float scale = WidgetMath.CanvasScale(ScreenWidth, ScreenHeight, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            float fitted = WidgetMath.CanvasScale(ScreenWidth, ScreenHeight, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            float scale = fitted * (Scale ?? AutomaticScale(fitted, host.Services.Display.DesktopScale));
             var rect = new Rect(0f, 0f, ScreenWidth / scale, ScreenHeight / scale);
             canvas.Scale = scale;
             canvas.Rect = rect;
