@@ -11,8 +11,8 @@ namespace Skyfare.Game.Gameplay;
 public class GameDrivingButtons : DrivingButtons
 {
     private const float AutomaticHideSeconds = 3f;
-    private static readonly Vector2 LeftEdge = new(0f, 0.5f);
-    private static readonly Vector2 RightEdge = new(1f, 0.5f);
+    private static readonly Vector2 LeftCorner = Vector2.Zero;
+    private static readonly Vector2 RightCorner = new(1f, 0f);
 
     public Vector2 gasButtonOrgPos;
     public Vector2 brakeButtonOrgPos;
@@ -46,9 +46,9 @@ public class GameDrivingButtons : DrivingButtons
         WidgetRect? startFlying = Rect(GameManager.Instance?.StartFlyingButton);
         WidgetRect? stopFlying = Rect(GameManager.Instance?.StopFlyingButton);
 
-        // Anchors of all seven first, then their positions, in the same order.
-        Vector2 pedals = left ? LeftEdge : RightEdge;
-        Vector2 steering = left ? RightEdge : LeftEdge;
+        // Anchors of all seven first, then their positions, in the same order; all held from the bottom corners.
+        Vector2 pedals = left ? LeftCorner : RightCorner;
+        Vector2 steering = left ? RightCorner : LeftCorner;
         gas?.SetAnchor(pedals);
         brake?.SetAnchor(pedals);
         steerLeft?.SetAnchor(steering);

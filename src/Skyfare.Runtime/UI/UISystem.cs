@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyfare.Runtime.Hosting;
 
 namespace Skyfare.Runtime.UI;
@@ -8,7 +9,7 @@ namespace Skyfare.Runtime.UI;
 /// </summary>
 public sealed partial class UISystem
 {
-    /// <summary>The largest UI scale: at it a window of 800×600 still holds every panel.</summary>
+    /// <summary>The largest automatic UI scale.</summary>
     public const float LargestScale = 1.5f;
 
     private readonly GameHost host;
@@ -31,6 +32,12 @@ public sealed partial class UISystem
 
     /// <summary>The player's UI scale over every canvas's reference scaling (1 is 100 %); null follows the monitor (see <see cref="AutomaticScale"/>).</summary>
     public float? Scale { get; set; }
+
+    /// <summary>
+    /// The smallest canvas, in reference units, a UI scale above 1 may leave: there it gives way, so a window too small
+    /// for the scale chosen still holds its layouts (never below the reference scaling). Zero sets no bound.
+    /// </summary>
+    public Vector2 SmallestCanvas { get; set; }
 
     /// <summary>Glyph metrics for laying out text; the drawer places glyphs by the same advances.</summary>
     public FontMetrics Font { get; set; } = FontMetrics.DejaVuSans;
