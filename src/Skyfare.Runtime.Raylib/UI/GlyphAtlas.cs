@@ -19,7 +19,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private const int FirstSide = 1024;
     private const int LargestSide = 4096;
 
-    // Empty texels around each glyph, so bilinear sampling never reads a neighbour.
+    // Blank texels around each glyph, so bilinear sampling never reads a neighbour.
     private const int Padding = 1;
 
     private readonly Dictionary<GlyphKey, AtlasGlyph> glyphs = new();
@@ -139,32 +139,40 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        if (!TryPlace(pixelSize, w + Padding, Math.Max(h, pixelSize) + Padding, out int x, out int y))
+        // A cell of the glyph and its blank border, uploaded whole: what an earlier scale left there is wiped.
+        int cellWidth = w + (2 * Padding);
+        int cellHeight = h + (2 * Padding);
+        if (!TryPlace(pixelSize, cellWidth, Math.Max(h, pixelSize) + (2 * Padding), out int x, out int y))
         {
             full = true;
             return;
         }
 
         // The font's coverage becomes the alpha of white texels, the form the widget tint multiplies.
-        int length = w * h * 2;
+        int length = cellWidth * cellHeight * 2;
         if (texels.Length < length)
         {
             texels = new byte[length];
         }
 
+        texels.AsSpan(0, length).Clear();
         byte* coverage = (byte*)info.Image.Data;
-        for (int i = 0; i < w * h; i++)
+        for (int row = 0; row < h; row++)
         {
-            texels[i * 2] = 255;
-            texels[(i * 2) + 1] = coverage[i];
+            int to = (((row + Padding) * cellWidth) + Padding) * 2;
+            for (int col = 0; col < w; col++)
+            {
+                texels[to + (col * 2)] = 255;
+                texels[to + (col * 2) + 1] = coverage[(row * w) + col];
+            }
         }
 
-        var rec = new Rectangle(x, y, w, h);
         fixed (byte* pixels = texels)
         {
-            UpdateTextureRec(texture, rec, pixels);
+            UpdateTextureRec(texture, new Rectangle(x, y, cellWidth, cellHeight), pixels);
         }
 
+        var rec = new Rectangle(x + Padding, y + Padding, w, h);
         glyphs[new GlyphKey(pixelSize, c)] = new AtlasGlyph(rec, info.OffsetX, info.OffsetY, true);
     }
 
@@ -189,10 +197,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return false;
         }
 
-        x = Padding;
-        y = shelvesBottom + Padding;
-        shelves.Add(new Shelf(size, y, x + w, h));
-        shelvesBottom += h + Padding;
+        x = 0;
+        y = shelvesBottom;
+        shelves.Add(new Shelf(size, y, w, h));
+        shelvesBottom += h;
         return true;
     }
 
