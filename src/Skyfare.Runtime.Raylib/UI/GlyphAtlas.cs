@@ -42,11 +42,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public int Height => height;
 
-    /// <summary>Glyphs held, over every size.</summary>
-    public int Count => glyphs.Count;
-
-    /// <summary>Bytes of texture memory the atlas holds (two bytes a texel: coverage and white).</summary>
-    public long Bytes => (long)width * height * 2;
+    /// <summary>Whether a glyph drawn since the last clear found no room; then clear between frames, and the texture grows.</summary>
+    public bool IsFull => full;
 
     /// <summary>Drops every glyph, as when the drawn sizes changed; a texture that filled up grows here too.</summary>
     public void Clear()
@@ -62,9 +59,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
         full = false;
     }
-
-    /// <summary>Whether every glyph drawn since the last clear found room; when not, clear between frames.</summary>
-    public bool IsFull => full;
 
     /// <summary>
     /// Rasterises the characters of <paramref name="text"/> the atlas lacks at <paramref name="pixelSize"/> (the height of

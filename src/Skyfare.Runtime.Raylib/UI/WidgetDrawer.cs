@@ -20,9 +20,6 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
     private readonly GlyphAtlas glyphs = new();
     private float drawnScale;
 
-    /// <summary>The glyphs text is drawn from: their texture's size and how many it holds.</summary>
-    internal GlyphAtlas Glyphs => glyphs;
-
     public void Draw(GameHost host, int renderWidth, int renderHeight)
     {
         UISystem ui = host.UI;
@@ -76,7 +73,7 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
     /// The atlas size for a glyph box of <paramref name="boxPixels"/>: whole pixels up to 48, then steps of 2 and above 96
     /// of 4, so a size drawn in between still lands within 2 % of its picture.
     /// </summary>
-    internal static int PixelSizeFor(float boxPixels)
+    private static int PixelSizeFor(float boxPixels)
     {
         int step = boxPixels <= 48f ? 1 : boxPixels <= 96f ? 2 : 4;
         return Math.Max(1, (int)float.Round(boxPixels / step) * step);
