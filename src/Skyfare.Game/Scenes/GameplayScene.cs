@@ -201,15 +201,16 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         keys.RightHandler = FlightButton(game, buttons.RightButton!, "Flight Turn", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
         keys.HandBrakeHandler = FlightButton(game, buttons.HandbrakeButton!, "Flight Hand Brake", static h => h.HandBreakDown(), static h => h.HandBreakUp());
 
-        // The flying and nitro buttons sit with the driving buttons, so they step aside for keys together.
+        // The flying and nitro buttons sit with the driving buttons, so they step aside for keys together; above the
+        // inner pedal and steering buttons, so the corners hold them on a short canvas.
         SceneObject holder = buttons.Owner;
         var widgets = new WidgetFactory(graph, theme);
         Vector2 size = new(190f, 70f);
-        game.StartFlyingButton = widgets.PlainButton(holder, "Start Flying", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, null, "wings", out Button fly);
+        game.StartFlyingButton = widgets.PlainButton(holder, "Start Flying", "FLY", new Vector2(1f, 0f), new Vector2(-280f, 250f), size, null, "wings", out Button fly);
         fly.Clicked += game.StartFlylingEngine;
-        game.StopFlyingButton = widgets.PlainButton(holder, "Stop Flying", "LAND", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, theme.SecondaryColour, "car", out Button land);
+        game.StopFlyingButton = widgets.PlainButton(holder, "Stop Flying", "LAND", new Vector2(1f, 0f), new Vector2(-280f, 250f), size, theme.SecondaryColour, "car", out Button land);
         land.Clicked += game.StopFlyingEngine;
-        game.NosButton = widgets.PlainButton(holder, "Nitro", "NITRO", new Vector2(0f, 0.5f), new Vector2(120f, 80f), size, theme.DangerColour, "nitro", out Button nitro);
+        game.NosButton = widgets.PlainButton(holder, "Nitro", "NITRO", Vector2.Zero, new Vector2(280f, 250f), size, theme.DangerColour, "nitro", out Button nitro);
         nitro.PointerDown += _ => game.NosButtonDownFn();
         nitro.PointerUp += _ => game.NosButtonUpFn();
         keys.NitroHandler = FlightButton(game, nitro, "Flight Nitro", static h => h.NOSDown(), static h => h.NOSUp());
