@@ -160,7 +160,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         // Up from a plaza it clears the roofs of the next block, and with the gas let go it comes down onto the marker
         // beyond them rather than flying on past it; on the gas the dive stays shallow.
         plane.m_PitchLimit = 30f;
-        plane.m_ClimbPitchLimit = 45f;
+        plane.m_ClimbPitchLimit = CarModels.ClimbPitchLimit(kind);
         plane.m_GlidePitchLimit = 45f;
         plane.m_RollDamping = 6f;
         plane.m_TurnDamping = 2f;
@@ -168,7 +168,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         flightInput.Enabled = false;
 
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
-        flightInput.maxPitchAngle = 40f;
+        flightInput.maxPitchAngle = CarModels.FullPitchDemand(kind);
         audio.Enabled = false;
 
         // After the flight components, so a landing's levelling and fall cap follow the flight model's step. A steep

@@ -9,10 +9,13 @@ namespace Skyfare.Game.Tests.Journeys;
 
 /// <summary>
 /// The same fare, with the same car and draw, driven by road and flown as a person flies it: the flown fare is paid
-/// and beats the road, and both times and their ratio are written out.
+/// and takes at most 0.7 of the road's time, and both times and their ratio are written out.
 /// </summary>
 public sealed class AirVersusRoadTests(ITestOutputHelper output)
 {
+    /// <summary>The longest a flown fare may take, as a share of the same fare driven by road.</summary>
+    private const double AirShareOfRoad = 0.7;
+
     [Theory]
     [MemberData(nameof(JourneyTests.EveryCarAndMission), MemberType = typeof(JourneyTests))]
     public void AFlownFareIsPaidAndTimedAgainstTheRoad(CarKind car, int seed)
@@ -26,7 +29,7 @@ public sealed class AirVersusRoadTests(ITestOutputHelper output)
         output.WriteLine(air.ToString());
         Assert.True(road.Paid, road.ToString());
         Assert.True(air.Paid, air.ToString());
-        Assert.True(air.Seconds < road.Seconds, string.Create(CultureInfo.InvariantCulture, $"by air {air.Seconds:F1} s, by road {road.Seconds:F1} s"));
+        Assert.True(air.Seconds <= AirShareOfRoad * road.Seconds, string.Create(CultureInfo.InvariantCulture, $"by air {air.Seconds:F1} s, by road {road.Seconds:F1} s"));
     }
 
     private Fare Play(CarKind car, int seed, bool byAir)
