@@ -4,7 +4,7 @@ using Skyfare.Runtime.Timing;
 
 namespace Skyfare.Game.Options;
 
-/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality and multisampling.</summary>
+/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality, multisampling and high contrast.</summary>
 public sealed class DisplayOptions : IOptionsSection
 {
     /// <summary>The file's names of <see cref="WindowMode"/>, in its order.</summary>
@@ -49,6 +49,9 @@ public sealed class DisplayOptions : IOptionsSection
     /// </summary>
     public bool Msaa { get; set; }
 
+    /// <summary>The marker, the guidance arrow, the minimap and the HUD's text in strong colours with dark edges.</summary>
+    public bool HighContrast { get; set; }
+
     public void Read(OptionsReader reader)
     {
         Mode = (WindowMode)Array.IndexOf(ModeNames, reader.Choice("display.mode", ModeNames[0], ModeNames));
@@ -63,6 +66,7 @@ public sealed class DisplayOptions : IOptionsSection
         FrameRate = (FrameRateChoice)Array.IndexOf(FrameRateNames, reader.Choice("display.frame_rate", FrameRateNames[0], FrameRateNames));
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
         Msaa = reader.Bool("display.msaa", false);
+        HighContrast = reader.Bool("display.high_contrast", false);
     }
 
     public void Write(OptionsWriter writer)
@@ -82,6 +86,7 @@ public sealed class DisplayOptions : IOptionsSection
         writer.Text("display.frame_rate", FrameRateNames[(int)FrameRate]);
         writer.Text("display.quality", QualityNames[(int)Quality]);
         writer.Bool("display.msaa", Msaa);
+        writer.Bool("display.high_contrast", HighContrast);
     }
 
     /// <summary>Sets the clock's limit: none for the scenes' own rates, 0 for uncapped, the monitor's rate (60 when unknown).</summary>

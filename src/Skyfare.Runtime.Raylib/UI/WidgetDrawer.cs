@@ -10,11 +10,20 @@ namespace Skyfare.Runtime.Raylib.UI;
 
 /// <summary>
 /// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
-/// nine-slices), text glyph by glyph from the shipped font, all faded by their groups. Call after the 3D pass, in 2D mode.
+/// nine-slices), text glyph by glyph from the shipped font (outlined when asked), all faded by their groups. Call after the 3D pass, in 2D mode.
 /// Textures come from the 3D pass's cache, so one the scene uploaded (and freed the pixels of) draws here too.
 /// </summary>
 public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
 {
+    private static readonly float Diagonal = float.Sqrt(0.5f);
+
+    /// <summary>Unit steps round a glyph, eight ways, so the edge is as wide on every side.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(Diagonal, Diagonal), new(-Diagonal, Diagonal), new(Diagonal, -Diagonal), new(-Diagonal, -Diagonal),
+    ];
+
     private readonly WidgetMesh mesh = new();
     private readonly WidgetFonts fonts = new();
 
@@ -125,6 +134,8 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         float pixelsPerUnit = Vector2.TransformNormal(Vector2.UnitX, toScreen).Length();
         Font font = fonts.Pick(box * pixelsPerUnit);
         Color tint = ToColor(label.DrawColor);
+        Color edge = ToColor(label.DrawOutlineColor);
+        float outline = label.OutlineWidth > 0f && edge.A > 0 && pixelsPerUnit > 0f ? label.OutlineWidth / pixelsPerUnit : 0f;
         bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
         IReadOnlyList<TextLine> lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
@@ -149,19 +160,32 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             Matrix4x4 m = ToMatrix4(lineToScreen);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&m);
-            float pen = 0f;
-            for (int i = line.Start; i < line.Start + line.Length; i++)
+            if (outline > 0f)
             {
-                char c = text[i];
-                if (c != ' ')
+                // The glyphs pushed out in eight directions, under the text, make its edge.
+                for (int d = 0; d < OutlineDirections.Length; d++)
                 {
-                    DrawTextCodepoint(font, c, new Vector2(pen, 0f), box, tint);
+                    DrawGlyphs(font, text, line, metrics, em, box, OutlineDirections[d] * outline, edge);
                 }
-
-                pen += metrics.Advance(c) * em;
             }
 
+            DrawGlyphs(font, text, line, metrics, em, box, Vector2.Zero, tint);
             Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawGlyphs(Font font, string text, TextLine line, FontMetrics metrics, float em, float box, Vector2 offset, Color tint)
+    {
+        float pen = 0f;
+        for (int i = line.Start; i < line.Start + line.Length; i++)
+        {
+            char c = text[i];
+            if (c != ' ')
+            {
+                DrawTextCodepoint(font, c, new Vector2(pen + offset.X, offset.Y), box, tint);
+            }
+
+            pen += metrics.Advance(c) * em;
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Skyfare.Game.UI.Options;
 
 /// <summary>
 /// Window mode and resolution (each change applied at once and kept only when confirmed), vsync, the frame-rate limit
-/// the graphics quality and smooth edges. The mode and resolution rows show the live window, the others the options.
+/// the graphics quality, smooth edges and high contrast. The mode and resolution rows show the live window, the others the options.
 /// </summary>
 public sealed class DisplayPage(GameOptions options) : IOptionsPage
 {
@@ -52,6 +52,11 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
         items.Add(into.Toggle("Options Msaa", "Smooth edges (next start)", () => d.Msaa, on =>
         {
             d.Msaa = on;
+            options.Commit();
+        }));
+        items.Add(into.Toggle("Options High Contrast", "High contrast", () => d.HighContrast, on =>
+        {
+            d.HighContrast = on;
             options.Commit();
         }));
     }
