@@ -73,7 +73,7 @@ public sealed class BoardingFadeTests : IDisposable
         run.Click(Ui.PauseResumeButton);
         Assert.True(Ui.IsShowing(Panels.Gameplay));
 
-        run.DriveToDropOff(game);
+        run.PlaceCarAtDropOff(game);
         Assert.False(Fade.ActiveSelf);
         Assert.True(Ui.IsShowing(Panels.MissionComplete));
     }
@@ -81,7 +81,7 @@ public sealed class BoardingFadeTests : IDisposable
     private GameManager StartBoarding()
     {
         GameManager game = run.TakeOffer();
-        run.DriveToPickUp(game);
+        run.PlaceCarAtPickUp(game);
         return game;
     }
 }
