@@ -54,6 +54,7 @@ public sealed class CityMap
         foreach (Texture picture in pictures)
         {
             picture.KeepsPixelsAfterUpload = false;
+            picture.Opaque = true;
         }
 
         return new CityMap(pictures[0], pictures[1], area);

@@ -63,6 +63,7 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             }
         }
 
+        DrawFocusRing(ui.Focus);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -80,6 +81,21 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         m.M21, m.M22, 0f, 0f,
         0f, 0f, 1f, 0f,
         m.M31, m.M32, 0f, 1f);
+
+    /// <summary>The keys' focus: a bright ring with a dark edge outside it, so it reads over light and dark panels alike.</summary>
+    private static void DrawFocusRing(UIFocus focus)
+    {
+        if (!focus.TryGetRing(out Rect r, out float thickness))
+        {
+            return;
+        }
+
+        float edge = float.Max(1f, float.Round(thickness * 0.4f));
+        Color dark = new(0, 0, 0, 200);
+        DrawRectangleLinesEx(new Rectangle(r.X - edge, r.Y - edge, r.Width + (2f * edge), r.Height + (2f * edge)), edge, dark);
+        DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), thickness, ToColor(focus.RingColor));
+        DrawRectangleLinesEx(new Rectangle(r.X + thickness, r.Y + thickness, r.Width - (2f * thickness), r.Height - (2f * thickness)), edge, dark);
+    }
 
     private void DrawImage(Image image)
     {

@@ -16,7 +16,11 @@ public sealed partial class UISystem
     public UISystem(GameHost owner)
     {
         host = owner;
+        Focus = new UIFocus(pressables);
     }
+
+    /// <summary>The keyboard and gamepad focus among the controls laid out this frame.</summary>
+    public UIFocus Focus { get; }
 
     /// <summary>Raised after the pointers of each frame were routed, so button states are those of this frame.</summary>
     public event Action? PointersRouted;
