@@ -10,7 +10,9 @@ namespace Skyfare.Runtime.Raylib.UI;
 
 /// <summary>
 /// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
-/// nine-slices), text glyph by glyph from the shipped font (outlined when asked), all faded by their groups. Call after the 3D pass, in 2D mode.
+/// nine-slices), text glyph by glyph from the shipped font rasterised at the size it shows (outlined when asked), all
+/// faded by their groups.
+/// Call after the 3D pass, in 2D mode.
 /// Textures come from the 3D pass's cache, so one the scene uploaded (and freed the pixels of) draws here too.
 /// </summary>
 public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
@@ -25,7 +27,8 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
     ];
 
     private readonly WidgetMesh mesh = new();
-    private readonly WidgetFonts fonts = new();
+    private readonly GlyphAtlas glyphs = new();
+    private float drawnScale;
 
     public void Draw(GameHost host, int renderWidth, int renderHeight)
     {
@@ -37,7 +40,13 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             ui.Layout();
         }
 
-        fonts.Load(ui.Font);
+        // Glyphs of the last scale's sizes are no longer drawn: make room for the new ones, once per change.
+        float scale = LargestCanvasScale(ui);
+        if (scale != drawnScale || glyphs.IsFull)
+        {
+            glyphs.Clear();
+            drawnScale = scale;
+        }
 
         // A fresh batch keeps texture switches clean; mirrored widgets wind backwards, so no culling.
         Rlgl.DrawRenderBatchActive();
@@ -68,7 +77,29 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => glyphs.Dispose();
+
+    /// <summary>
+    /// The atlas size for a glyph box of <paramref name="boxPixels"/>: whole pixels up to 48, then steps of 2 and above 96
+    /// of 4, so a size drawn in between still lands within 2 % of its picture.
+    /// </summary>
+    private static int PixelSizeFor(float boxPixels)
+    {
+        int step = boxPixels <= 48f ? 1 : boxPixels <= 96f ? 2 : 4;
+        return Math.Max(1, (int)float.Round(boxPixels / step) * step);
+    }
+
+    private static float LargestCanvasScale(UISystem ui)
+    {
+        float largest = 0f;
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            largest = float.Max(largest, canvases[i].Scale);
+        }
+
+        return largest;
+    }
 
     private static Color ToColor(Vector4 c) => new(
         (byte)Math.Clamp(float.Round(c.X * 255f), 0f, 255f),
@@ -148,10 +179,24 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         float em = label.FontSize;
         float box = em * metrics.LineHeightPerEm;
         float pixelsPerUnit = Vector2.TransformNormal(Vector2.UnitX, toScreen).Length();
-        Font font = fonts.Pick(box * pixelsPerUnit);
+        if (pixelsPerUnit <= 0f)
+        {
+            return;
+        }
+
+        float boxPixels = box * pixelsPerUnit;
+        int size = PixelSizeFor(boxPixels);
+        glyphs.Prepare(text, size);
+        if (glyphs.TextureId == 0)
+        {
+            return;
+        }
+
+        // Texels to reference units: one to one on the screen, but for the step between the drawn and the built size.
+        float unitsPerTexel = boxPixels / size / pixelsPerUnit;
         Color tint = ToColor(label.DrawColor);
         Color edge = ToColor(label.DrawOutlineColor);
-        float outline = label.OutlineWidth > 0f && edge.A > 0 && pixelsPerUnit > 0f ? label.OutlineWidth / pixelsPerUnit : 0f;
+        float outline = label.OutlineWidth > 0f && edge.A > 0 ? label.OutlineWidth / pixelsPerUnit : 0f;
         bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
         IReadOnlyList<TextLine> lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
@@ -176,32 +221,67 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             Matrix4x4 m = ToMatrix4(lineToScreen);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&m);
+            var glyphRun = new GlyphRun(text, line, size, em, pixelsPerUnit, unitsPerTexel);
             if (outline > 0f)
             {
                 // The glyphs pushed out in eight directions, under the text, make its edge.
                 for (int d = 0; d < OutlineDirections.Length; d++)
                 {
-                    DrawGlyphs(font, text, line, metrics, em, box, OutlineDirections[d] * outline, edge);
+                    DrawGlyphs(glyphRun, metrics, OutlineDirections[d] * outline, edge);
                 }
             }
 
-            DrawGlyphs(font, text, line, metrics, em, box, Vector2.Zero, tint);
+            DrawGlyphs(glyphRun, metrics, Vector2.Zero, tint);
             Rlgl.PopMatrix();
         }
     }
 
-    private static void DrawGlyphs(Font font, string text, TextLine line, FontMetrics metrics, float em, float box, Vector2 offset, Color tint)
+    /// <summary>A line's glyphs in the line frame, moved by <paramref name="offset"/> reference units, in one colour.</summary>
+    private void DrawGlyphs(in GlyphRun run, FontMetrics metrics, Vector2 offset, Color tint)
     {
+        TextLine line = run.Line;
+        Rlgl.CheckRenderBatchLimit(line.Length * 4);
+        Rlgl.SetTexture(glyphs.TextureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float pen = 0f;
         for (int i = line.Start; i < line.Start + line.Length; i++)
         {
-            char c = text[i];
-            if (c != ' ')
+            char c = run.Text[i];
+            if (glyphs.TryGet(run.Size, c, out AtlasGlyph glyph) && glyph.HasInk)
             {
-                DrawTextCodepoint(font, c, new Vector2(pen + offset.X, offset.Y), box, tint);
+                // The glyph's corner on a whole pixel, as the atlas holds it.
+                float x = float.Round((pen * run.PixelsPerUnit) + (glyph.OffsetX * run.UnitsPerTexel * run.PixelsPerUnit)) / run.PixelsPerUnit;
+                float y = glyph.OffsetY * run.UnitsPerTexel;
+                EmitGlyph(glyph.Source, x + offset.X, y + offset.Y, run.UnitsPerTexel);
             }
 
-            pen += metrics.Advance(c) * em;
+            pen += metrics.Advance(c) * run.Em;
         }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    /// <summary>One glyph's quad at (<paramref name="x"/>, <paramref name="y"/>) of the line frame, corners in drawing order.</summary>
+    private void EmitGlyph(Rectangle source, float x, float y, float unitsPerTexel)
+    {
+        float u0 = source.X / glyphs.Width;
+        float v0 = source.Y / glyphs.Height;
+        float u1 = (source.X + source.Width) / glyphs.Width;
+        float v1 = (source.Y + source.Height) / glyphs.Height;
+        float x1 = x + (source.Width * unitsPerTexel);
+        float y1 = y + (source.Height * unitsPerTexel);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x, y1);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, y);
+    }
+
+    /// <summary>What drawing one line's glyphs needs, the same for its outline passes and its fill.</summary>
+    private readonly record struct GlyphRun(string Text, TextLine Line, int Size, float Em, float PixelsPerUnit, float UnitsPerTexel);
 }

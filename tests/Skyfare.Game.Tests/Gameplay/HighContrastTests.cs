@@ -45,7 +45,7 @@ public sealed class HighContrastTests : IDisposable
     {
         run.Tap(Key.Escape);
         run.Tap(Key.O);
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 8; i++)
         {
             run.Tap(Key.Down);
         }

@@ -57,7 +57,7 @@ public sealed class OptionsPanel : Component
         Vector2 topCentre = new(0.5f, 1f);
         SceneObject root = w.Fill(parent, "Options");
         w.Image(w.Fill(root, "Options Dim"), null, new Vector4(0f, 0f, 0f, 0.6f), receivesPointer: true);
-        SceneObject box = w.Panel(root, "Options Box", centre, Vector2.Zero, new Vector2(1000f, 660f));
+        SceneObject box = w.Dialog(root, "Options Box", new Vector2(1000f, 660f));
 
         // Opaque, so the panel it opened over does not show through its rows.
         box.GetComponent<Image>()!.Color = Opaque(w.Theme.PanelColour);
