@@ -47,18 +47,18 @@ public class VehicleAdditionsTests
         Assert.True(ui.IsShowing(Panels.Settings));
         run.Click(ui.SettingsRightHandButton);
         var authored = rects.ToDictionary(r => r.Key, r => (Anchor: r.Value.AnchorMin, Position: r.Value.AnchoredPosition));
-        Assert.All(["gas", "brake", "start", "stop"], k => Assert.Equal(new Vector2(1f, 0.5f), authored[k].Anchor));
-        Assert.All(["left", "right", "nos"], k => Assert.Equal(new Vector2(0f, 0.5f), authored[k].Anchor));
+        Assert.All(["gas", "brake", "start", "stop"], k => Assert.Equal(1f, authored[k].Anchor.X));
+        Assert.All(["left", "right", "nos"], k => Assert.Equal(0f, authored[k].Anchor.X));
 
         // Left-handed: pedals move to the left edge mirrored; the steering buttons swap mirrored places.
         run.Click(ui.SettingsLeftHandButton);
-        Assert.Equal(new Vector2(0f, 0.5f), rects["gas"].AnchorMin);
+        Assert.Equal(Mirrored(authored["gas"].Anchor, 1f), rects["gas"].AnchorMin);
         Assert.Equal(Mirrored(authored["gas"].Position), rects["gas"].AnchoredPosition);
-        Assert.Equal(new Vector2(1f, 0.5f), rects["left"].AnchorMax);
+        Assert.Equal(Mirrored(authored["left"].Anchor, 1f), rects["left"].AnchorMax);
         Assert.Equal(Mirrored(authored["right"].Position), rects["left"].AnchoredPosition);
         Assert.Equal(Mirrored(authored["left"].Position), rects["right"].AnchoredPosition);
         Assert.Equal(Mirrored(authored["nos"].Position), rects["nos"].AnchoredPosition);
-        Assert.Equal(new Vector2(0f, 0.5f), rects["start"].AnchorMin);
+        Assert.Equal(Mirrored(authored["start"].Anchor, 1f), rects["start"].AnchorMin);
 
         run.Click(ui.SettingsRightHandButton);
         Assert.All(authored, a =>
@@ -68,5 +68,6 @@ public class VehicleAdditionsTests
         });
     }
 
-    private static Vector2 Mirrored(Vector2 position) => new(-position.X, position.Y);
+    /// <summary>Mirrored across the screen's middle: a position about its anchor, an anchor about <paramref name="across"/>.</summary>
+    private static Vector2 Mirrored(Vector2 point, float across = 0f) => new(across - point.X, point.Y);
 }
