@@ -19,7 +19,7 @@ public sealed class CityMap
     public const float Margin = 200f;
 
     /// <summary>Raised whenever the drawing changes, so cached pictures are drawn again.</summary>
-    public const int ContentVersion = 2;
+    public const int ContentVersion = 3;
 
     /// <summary>The usual colours, and those of high contrast: white streets on black ground, deep blue water.</summary>
     private static readonly Palette Standard = new(
@@ -30,18 +30,23 @@ public sealed class CityMap
         Water: Colour.FromRgb(0x0030C0), Lawn: ContrastPalette.MapGround, Pavement: ContrastPalette.MapGround, Building: Colour.FromRgb(0x3A3A3A),
         Park: ContrastPalette.MapGround, Plaza: Colour.FromRgb(0x6A6A6A), Quay: Colour.FromRgb(0x6A6A6A), Pier: Colour.FromRgb(0x6A6A6A), Street: Colour.White);
 
-    private CityMap(Texture picture, Texture contrastPicture, AreaXZ area)
+    private readonly CityLayout layout;
+    private readonly ContentCache cache;
+    private Texture? contrastPicture;
+
+    private CityMap(Texture picture, CityLayout layout, ContentCache cache, AreaXZ area)
     {
         Picture = picture;
-        ContrastPicture = contrastPicture;
+        this.layout = layout;
+        this.cache = cache;
         Area = area;
     }
 
     /// <summary>The drawing: row 0 is the northern edge of <see cref="Area"/>.</summary>
     public Texture Picture { get; }
 
-    /// <summary>The same drawing in high contrast.</summary>
-    public Texture ContrastPicture { get; }
+    /// <summary>The same drawing in high contrast, drawn (or read from the cache) the first time it is asked for: most players never see it.</summary>
+    public Texture ContrastPicture => contrastPicture ??= Drawn(cache, ContrastKey(layout.Seed), layout, Area, Contrast);
 
     /// <summary>The ground the picture covers.</summary>
     public AreaXZ Area { get; }
@@ -50,22 +55,28 @@ public sealed class CityMap
     public static CityMap Of(CityLayout layout, ContentCache? cache = null)
     {
         AreaXZ area = Covered(layout);
-        Texture[] pictures = (cache ?? ContentCache.None).Textures(Key(layout.Seed), () => [Draw(layout, area, Standard), Draw(layout, area, Contrast)]);
-        foreach (Texture picture in pictures)
-        {
-            picture.KeepsPixelsAfterUpload = false;
-            picture.Opaque = true;
-        }
-
-        return new CityMap(pictures[0], pictures[1], area);
+        cache ??= ContentCache.None;
+        return new CityMap(Drawn(cache, Key(layout.Seed), layout, area, Standard), layout, cache, area);
     }
 
     /// <summary>What the map of the city of <paramref name="seed"/> is drawn from: the drawing and generating code's build, the seed and the size.</summary>
     public static ContentKey Key(int seed) =>
         new("city map", ContentVersion, $"{typeof(CityMap).Assembly.ManifestModule.ModuleVersionId} {seed} {Size} {Margin}");
 
+    /// <summary>What the high-contrast map of the city of <paramref name="seed"/> is drawn from.</summary>
+    public static ContentKey ContrastKey(int seed) =>
+        new("city map contrast", ContentVersion, $"{typeof(CityMap).Assembly.ManifestModule.ModuleVersionId} {seed} {Size} {Margin}");
+
     /// <summary>Where a point of the ground lies on the picture: 0,0 its north-west corner, 1,1 its south-east corner.</summary>
     public Vector2 PlaceOf(Vector3 point) => new((point.X - Area.MinX) / Area.Width, (Area.MaxZ - point.Z) / Area.Depth);
+
+    private static Texture Drawn(ContentCache cache, ContentKey key, CityLayout layout, AreaXZ area, Palette colours)
+    {
+        Texture picture = cache.Textures(key, () => [Draw(layout, area, colours)])[0];
+        picture.KeepsPixelsAfterUpload = false;
+        picture.Opaque = true;
+        return picture;
+    }
 
     private static AreaXZ Covered(CityLayout layout)
     {

@@ -74,7 +74,7 @@ public sealed class Minimap : Component
         {
             city = value;
             picture = value is null ? null : new Sprite(value.Picture);
-            contrastPicture = value is null ? null : new Sprite(value.ContrastPicture);
+            contrastPicture = null;
             contrastShown = null;
         }
     }
@@ -173,7 +173,7 @@ public sealed class Minimap : Component
         contrastShown = highContrast;
         if (Map is not null)
         {
-            Map.Sprite = highContrast ? contrastPicture : picture;
+            Map.Sprite = highContrast ? contrastPicture ??= city is null ? null : new Sprite(city.ContrastPicture) : picture;
         }
 
         if (CarArrow is not null)
