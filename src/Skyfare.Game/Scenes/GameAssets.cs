@@ -1,6 +1,7 @@
 using Skyfare.Game.Art;
 using Skyfare.Game.City;
 using Skyfare.Game.Sound;
+using Skyfare.Game.Traffic;
 using Skyfare.Runtime.Content;
 using Skyfare.Runtime.UI;
 
@@ -30,6 +31,7 @@ public sealed class GameAssets
     private readonly WorkerMade<UiTheme> theme;
     private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
+    private TrafficModels? trafficModels;
     private readonly WorkerMade<CityMap> cityMap;
 
     public GameAssets()
@@ -63,6 +65,9 @@ public sealed class GameAssets
     public CityMap CityMap => cityMap.Made;
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
+
+    /// <summary>The traffic's meshes and material, made the first time a scene asks and shared by every load after.</summary>
+    public TrafficModels TrafficModels => trafficModels ??= new TrafficModels();
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -5,6 +5,7 @@ using Skyfare.Game.City;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenery;
+using Skyfare.Game.Traffic;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
@@ -101,6 +102,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             game.PlayersProperties.Add(Car(graph, kind, spawn));
         }
 
+        Traffic(game, layout, spawn);
         yield return 0.7f;
 
         SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
@@ -171,6 +173,16 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         obj.AddComponent<LandingAssist>();
         obj.SetActive(false);
         return record;
+    }
+
+    /// <summary>The city's traffic; its cars are put down at the gameplay start, as many as the options ask for.</summary>
+    private void Traffic(GameManager game, CityLayout layout, SpawnPoint start)
+    {
+        TrafficManager traffic = game.Owner.AddComponent<TrafficManager>();
+        traffic.Layout = layout;
+        traffic.Models = assets.TrafficModels;
+        traffic.PlayerStart = start.Position;
+        traffic.Seed = layout.Seed;
     }
 
     /// <summary>The on-screen driving controls, the dashboard and the flying and nitro buttons, switched on by the start-up.</summary>

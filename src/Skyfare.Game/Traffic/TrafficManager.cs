@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+using Skyfare.Game.City;
+using Skyfare.Game.Options;
+using Skyfare.Runtime.Components;
+using Skyfare.Runtime.Diagnostics;
+using Skyfare.Runtime.Mathematics;
+using Skyfare.Runtime.Physics;
+using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.Scene;
+
+namespace Skyfare.Game.Traffic;
+
+/// <summary>
+/// The city's traffic: cars on the right-hand lanes of the streets, moved by code at every physics step and solid
+/// for the player's car. At the gameplay start it puts down as many cars as the options ask for, spread over the
+/// lanes from the city's seed; each step every car slows for what is ahead on its way (the car in front, a junction
+/// another car is crossing, the player's car), then moves on, taking a drawn way at each junction. A car the player's
+/// car has stood in the way of for <see cref="WaitBeforeGoingRound"/> seconds steps aside and goes round it.
+/// </summary>
+public sealed partial class TrafficManager : Component
+{
+    public const int NormalCount = 30;
+
+    public const int LightCount = 12;
+
+    /// <summary>Metres a second on a clear street, and round a bend.</summary>
+    public const float CruiseSpeed = 9f;
+
+    public const float TurnSpeed = 5f;
+
+    public const float Acceleration = 2.5f;
+
+    public const float Braking = 5f;
+
+    public const float WaitBeforeGoingRound = 5f;
+
+    /// <summary>No car is put down this near the player's start.</summary>
+    private const float StartClearance = 30f;
+
+    private readonly List<TrafficCar> cars = new();
+    private LaneGraph? graph;
+    private int[] junctionHolders = [];
+
+    /// <summary>The streets the traffic drives (the scene's city).</summary>
+    public CityLayout? Layout;
+
+    public TrafficModels? Models;
+
+    /// <summary>Where the player's car starts, kept clear of traffic.</summary>
+    public Vector3 PlayerStart;
+
+    /// <summary>The seed every draw of the traffic comes from; the same seed gives the same traffic.</summary>
+    public int Seed;
+
+    public static TrafficManager? Instance => SingleCopy.Current<TrafficManager>();
+
+    public IReadOnlyList<TrafficCar> Cars => cars;
+
+    public LaneGraph? Lanes => graph;
+
+    public static int CountFor(TrafficLevel level) => level switch
+    {
+        TrafficLevel.Off => 0,
+        TrafficLevel.Light => LightCount,
+        _ => NormalCount,
+    };
+
+    protected override void OnCreated() => SingleCopy.KeepLatest(this);
+
+    protected override void OnStart()
+    {
+        if (Layout is null || Models is null)
+        {
+            DebugLog.Warning("traffic: no city or no car models; the streets stay empty");
+            return;
+        }
+
+        TrafficLevel level = GameOptions.Of(Host).Game.Traffic;
+        graph = LaneGraph.Of(Layout);
+        junctionHolders = new int[graph.JunctionCount];
+        Array.Fill(junctionHolders, -1);
+        PutDown(CountFor(level));
+        DebugLog.Info(string.Create(CultureInfo.InvariantCulture, $"traffic: {level.ToString().ToLowerInvariant()}, {cars.Count} cars on {graph.Lanes.Count} lanes"));
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (graph is null || cars.Count == 0)
+        {
+            return;
+        }
+
+        float dt = Clock.PhysicsStep;
+        PlayerCar player = PlayerCar.Find();
+
+        // Every car decides on where all of them stood at the step's start, so the order they move in changes nothing.
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Plan(i, player, dt);
+        }
+
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Move(cars[i], i, dt);
+        }
+    }
+
+    private void PutDown(int count)
+    {
+        var random = new Random(Seed);
+        int[] order = new int[graph!.Lanes.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        random.Shuffle(order);
+        SceneObject parent = Owner.Graph.Create("Traffic", Owner);
+        foreach (int lane in order)
+        {
+            if (cars.Count == count)
+            {
+                break;
+            }
+
+            Lane l = graph.Lanes[lane];
+            if (Vector3.Distance((l.Start + l.End) * 0.5f, PlayerStart) < StartClearance + (l.Length * 0.5f))
+            {
+                continue;
+            }
+
+            TrafficModel model = Models!.Models[random.Next(Models.Models.Count)];
+            float free = l.Length - (2f * model.HalfLength) - 8f;
+            var car = new TrafficCar(model, Body(parent, model, cars.Count), new Random(random.Next()))
+            {
+                Lane = lane,
+                Along = model.HalfLength + 2f + (free * random.NextSingle()),
+            };
+            car.Next = Draw(car);
+            Pose(car, out Vector3 position, out Vector3 forward);
+            car.Position = position;
+            car.Forward = forward;
+            car.Body.Rotation = Facing(forward);
+            car.Body.Position = position;
+            cars.Add(car);
+        }
+    }
+
+    private RigidBody Body(SceneObject parent, TrafficModel model, int number)
+    {
+        SceneObject obj = Owner.Graph.Create($"{model.Name} {number + 1}", parent);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = model.Mesh;
+        renderer.Material = Models!.Material;
+        renderer.CastsBlobShadow = true;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(model.HalfWidth * 2f, model.Height - 0.3f, model.HalfLength * 2f);
+        box.Center = new Vector3(0f, 0.3f + ((model.Height - 0.3f) * 0.5f), 0f);
+        RigidBody body = obj.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return body;
+    }
+
+    /// <summary>Moves a car on by its speed, across into the next lane at the end of a turn, and takes its body there.</summary>
+    private void Move(TrafficCar car, int index, float dt)
+    {
+        Vector3 before = car.Position;
+        Vector3 facingBefore = car.Forward;
+        car.Side = Toward(car.Side, car.SideTarget, SideSpeed * dt);
+        car.Along += car.Speed * dt;
+        if (!car.OnTurn && car.Along >= graph!.Lanes[car.Lane].Length)
+        {
+            car.Along -= graph.Lanes[car.Lane].Length;
+            car.OnTurn = true;
+        }
+
+        if (car.OnTurn && car.Along >= car.Next.Length)
+        {
+            car.Along -= car.Next.Length;
+            car.Lane = car.Next.ToLane;
+            car.OnTurn = false;
+            car.Next = Draw(car);
+        }
+
+        Release(car, index);
+        Pose(car, out Vector3 position, out Vector3 forward);
+        car.Position = position;
+        car.Forward = forward;
+
+        // The body starts the step where the car was and the solver carries it to where it is now, so a car it meets feels it move.
+        car.Body.Rotation = Facing(facingBefore);
+        car.Body.Position = before;
+        car.Body.Velocity = (position - before) / dt;
+        car.Body.AngularVelocity = new Vector3(0f, Turned(facingBefore, forward) / dt, 0f);
+    }
+
+    private JunctionTurn Draw(TrafficCar car)
+    {
+        ReadOnlySpan<JunctionTurn> ways = graph!.TurnsFrom(car.Lane);
+        return ways[car.Choices.Next(ways.Length)];
+    }
+
+    private void Pose(TrafficCar car, out Vector3 position, out Vector3 forward)
+    {
+        if (car.OnTurn)
+        {
+            float t = car.Along / car.Next.Length;
+            forward = car.Next.DirectionAt(t);
+            position = car.Next.PointAt(t);
+        }
+        else
+        {
+            Lane lane = graph!.Lanes[car.Lane];
+            forward = lane.Direction;
+            position = lane.PointAt(car.Along, 0f);
+        }
+
+        position += new Vector3(forward.Z, 0f, -forward.X) * car.Side;
+    }
+
+    private static Quaternion Facing(Vector3 forward) => Rotation.FromEuler(0f, float.Atan2(forward.X, forward.Z) * Rotation.Rad2Deg, 0f);
+
+    /// <summary>The angle about the vertical from one level direction to another, in radians.</summary>
+    private static float Turned(Vector3 from, Vector3 to)
+    {
+        float angle = float.Atan2(to.X, to.Z) - float.Atan2(from.X, from.Z);
+        return angle > float.Pi ? angle - float.Tau : angle < -float.Pi ? angle + float.Tau : angle;
+    }
+
+    private static float Toward(float value, float target, float step) => value < target ? float.Min(value + step, target) : float.Max(value - step, target);
+}
