@@ -12,6 +12,12 @@ public sealed partial class TrafficManager
 
     private const float PlayerGap = 1.5f;
 
+    /// <summary>
+    /// Slower than this with the player's car the nearest thing in its way, a car counts as held up by it: a player who
+    /// backs off a little and comes on again does not start its wait afresh.
+    /// </summary>
+    private const float HeldUpSpeed = 2f;
+
     /// <summary>Room kept beside what a car drives past.</summary>
     private const float SideRoom = 0.3f;
 
@@ -38,7 +44,7 @@ public sealed partial class TrafficManager
         // Braking is at once, so nothing ahead is ever reached; speeding up is gradual.
         float speed = float.Min(limit, car.Speed + (Acceleration * dt));
         car.Speed = float.Max(0f, float.Min(speed, float.Max(0f, room) / dt));
-        GoRound(car, player, playerInWay && car.Speed < 0.2f && playerRoom <= room + 0.01f, dt);
+        GoRound(car, player, playerInWay && car.Speed < HeldUpSpeed && playerRoom <= room + 0.01f, dt);
     }
 
     /// <summary>Metres a car can go before it is <see cref="CarGap"/> behind the nearest car ahead on its way.</summary>
