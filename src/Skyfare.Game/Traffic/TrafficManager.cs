@@ -35,6 +35,9 @@ public sealed partial class TrafficManager : Component
 
     public const float WaitBeforeGoingRound = 5f;
 
+    /// <summary>Metres a car's body may stray from its place on its way before it is put back there.</summary>
+    private const float Drift = 0.01f;
+
     /// <summary>No car is put down this near the player's start.</summary>
     private const float StartClearance = 30f;
 
@@ -189,9 +192,14 @@ public sealed partial class TrafficManager : Component
         car.Position = position;
         car.Forward = forward;
 
-        // The body starts the step where the car was and the solver carries it to where it is now, so a car it meets feels it move.
-        car.Body.Rotation = Facing(facingBefore);
-        car.Body.Position = before;
+        // The solver carries the body from where the car was to where it is now, so what it meets feels it move. Putting
+        // a body in place costs the solver far more than moving it, so that is done only when it has drifted off.
+        if (Vector3.DistanceSquared(car.Body.Position, before) > Drift * Drift || Vector3.Dot(car.Body.Transform.Forward, facingBefore) < 0.9999f)
+        {
+            car.Body.Rotation = Facing(facingBefore);
+            car.Body.Position = before;
+        }
+
         car.Body.Velocity = (position - before) / dt;
         car.Body.AngularVelocity = new Vector3(0f, Turned(facingBefore, forward) / dt, 0f);
     }

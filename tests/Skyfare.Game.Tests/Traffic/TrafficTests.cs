@@ -53,6 +53,11 @@ public sealed class TrafficTests : IDisposable
                     problems.Add($"{car.Body.Owner.Name} off the right-hand lane at {car.Position}, facing {car.Forward}");
                 }
 
+                if (Vector3.Distance(car.Body.Position, car.Position) > 0.05f || Vector3.Dot(car.Body.Transform.Forward, car.Forward) < 0.999f)
+                {
+                    problems.Add($"{car.Body.Owner.Name}'s body at {car.Body.Position} is not where the car is, {car.Position}");
+                }
+
                 if (!Layout.IsOnRoad(car.Position.X, car.Position.Z))
                 {
                     problems.Add($"{car.Body.Owner.Name} off the streets at {car.Position}");
