@@ -16,10 +16,10 @@ public static partial class CarModels
     };
 
     /// <summary>
-    /// A car's body, lights and wheels at rest in one mesh, for a car that is only seen pass by: one draw, nothing
-    /// to spin or fold. No taxi sign, so a repainted taxi is a plain saloon.
+    /// A car's body, lights and <paramref name="wheel"/> (axle along x, centred on the origin) at rest in one mesh, for
+    /// a car that is only seen pass by: one draw, nothing to spin or fold. No taxi sign, so a repainted taxi is a plain saloon.
     /// </summary>
-    public static Mesh SolidBody(CarKind kind)
+    public static Mesh SolidBody(CarKind kind, Mesh wheel)
     {
         CarDimensions spec = Spec(kind);
         var w = new MeshWriter();
@@ -39,7 +39,6 @@ public static partial class CarModels
 
         WriteArches(w, spec);
         w.Append(lights.ToMesh("lights"), Matrix4x4.Identity, Colour.White);
-        Mesh wheel = WheelMesh(spec.WheelRadius);
         foreach (Vector3 centre in spec.WheelCentres)
         {
             w.Append(wheel, Matrix4x4.CreateTranslation(centre), Colour.White);

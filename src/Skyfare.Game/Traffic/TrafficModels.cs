@@ -13,9 +13,9 @@ public sealed class TrafficModels
 {
     public TrafficModels()
     {
-        Mesh saloon = CarModels.SolidBody(CarKind.Taxi);
-        Mesh sports = CarModels.SolidBody(CarKind.Sports);
-        Mesh van = CarModels.SolidBody(CarKind.Van);
+        Mesh saloon = CarModels.SolidBody(CarKind.Taxi, PlainWheel(CarModels.Spec(CarKind.Taxi).WheelRadius));
+        Mesh sports = CarModels.SolidBody(CarKind.Sports, PlainWheel(CarModels.Spec(CarKind.Sports).WheelRadius));
+        Mesh van = CarModels.SolidBody(CarKind.Van, PlainWheel(CarModels.Spec(CarKind.Van).WheelRadius));
         Colour taxi = CarModels.BodyPaint(CarKind.Taxi);
         Colour red = CarModels.BodyPaint(CarKind.Sports);
         Models =
@@ -88,9 +88,22 @@ public sealed class TrafficModels
         return w.ToMesh("box van");
     }
 
+    /// <summary>A tyre with a grey hub and no spokes, its axle along x: wheels that never turn need no more, and cost a quarter of the vertices.</summary>
+    private static Mesh PlainWheel(float radius)
+    {
+        const float width = 0.26f;
+        var w = new MeshWriter { Paint = Colour.FromRgb(0x1C1C20) };
+        w.Frustum(new Vector3(0f, -width * 0.5f, 0f), radius, radius, width, 10, bottomCap: true, topCap: false);
+        w.Paint = Colour.FromRgb(0x8A8E96);
+        w.Frustum(new Vector3(0f, -(width * 0.5f) - 0.01f, 0f), radius * 0.55f, radius * 0.55f, width + 0.02f, 6, bottomCap: true);
+        var placed = new MeshWriter();
+        placed.Append(w.ToMesh("plain wheel"), Matrix4x4.CreateRotationZ(float.Pi * 0.5f), Colour.White);
+        return placed.ToMesh("plain wheel");
+    }
+
     private static void Wheels(MeshWriter w, float radius, float track, ReadOnlySpan<float> axles)
     {
-        Mesh wheel = CarModels.WheelMesh(radius);
+        Mesh wheel = PlainWheel(radius);
         foreach (float z in axles)
         {
             w.Append(wheel, Matrix4x4.CreateTranslation(-track, radius, z), Colour.White);
