@@ -31,7 +31,7 @@ public sealed class GameAssets
     private readonly WorkerMade<UiTheme> theme;
     private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
-    private TrafficModels? trafficModels;
+    private readonly WorkerMade<TrafficModels> trafficModels = new(static () => new TrafficModels());
     private readonly WorkerMade<CityMap> cityMap;
 
     public GameAssets()
@@ -66,8 +66,10 @@ public sealed class GameAssets
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
 
-    /// <summary>The traffic's meshes and material, made the first time a scene asks and shared by every load after.</summary>
-    public TrafficModels TrafficModels => trafficModels ??= new TrafficModels();
+    /// <summary>The traffic's meshes and material, started on a worker on first call and shared by every load after.</summary>
+    public Task TrafficModelsMade => trafficModels.Work;
+
+    public TrafficModels TrafficModels => trafficModels.Made;
 
     private static UiTheme MakeTheme(PanelArt art)
     {

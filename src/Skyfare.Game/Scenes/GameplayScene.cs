@@ -53,6 +53,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;
         Task cityMap = assets.CityMapMade;
+        Task trafficModels = assets.TrafficModelsMade;
         foreach (float step in BuildWait.For(0f, 0.08f, assets.ThemeMade, assets.SoundsMade))
         {
             yield return step;
@@ -70,7 +71,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
-        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap))
+        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap, trafficModels))
         {
             yield return step;
         }

@@ -39,7 +39,7 @@ public sealed partial class TrafficManager : Component
     private const float Drift = 0.01f;
 
     /// <summary>No car is put down this near the player's start.</summary>
-    private const float StartClearance = 30f;
+    private const float StartClearance = 20f;
 
     private readonly List<TrafficCar> cars = new();
     private LaneGraph? graph;
@@ -128,17 +128,18 @@ public sealed partial class TrafficManager : Component
             }
 
             Lane l = graph.Lanes[lane];
-            if (Vector3.Distance((l.Start + l.End) * 0.5f, PlayerStart) < StartClearance + (l.Length * 0.5f))
+            TrafficModel model = Models!.Models[random.Next(Models.Models.Count)];
+            float free = l.Length - (2f * model.HalfLength) - 8f;
+            float along = model.HalfLength + 2f + (free * random.NextSingle());
+            if (Vector3.Distance(l.PointAt(along, 0f), PlayerStart) < StartClearance)
             {
                 continue;
             }
 
-            TrafficModel model = Models!.Models[random.Next(Models.Models.Count)];
-            float free = l.Length - (2f * model.HalfLength) - 8f;
             var car = new TrafficCar(model, Body(parent, model, cars.Count), new Random(random.Next()))
             {
                 Lane = lane,
-                Along = model.HalfLength + 2f + (free * random.NextSingle()),
+                Along = along,
             };
             car.Next = Draw(car);
             Pose(car, out Vector3 position, out Vector3 forward);
