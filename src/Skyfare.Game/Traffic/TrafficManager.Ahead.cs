@@ -18,6 +18,9 @@ public sealed partial class TrafficManager
     /// </summary>
     private const float HeldUpSpeed = 2f;
 
+    /// <summary>Metres between the places a car's way is looked at for the player's car.</summary>
+    private const float SweepStep = 0.5f;
+
     /// <summary>Room kept beside what a car drives past.</summary>
     private const float SideRoom = 0.3f;
 
@@ -33,11 +36,9 @@ public sealed partial class TrafficManager
         }
 
         float room = float.Min(JunctionRoom(car, index), CarsRoom(car));
-        bool playerInWay = PlayerInWay(car, player, car.Side, out float playerRoom);
-        if (playerInWay)
-        {
-            room = float.Min(room, playerRoom);
-        }
+        float playerRoom = PlayerRoom(car, player, car.Side, driveAway: true);
+        bool playerInWay = playerRoom < float.MaxValue;
+        room = float.Min(room, playerRoom);
 
         limit = float.Min(limit, float.Sqrt(2f * Braking * float.Max(0f, room)));
 
@@ -86,30 +87,37 @@ public sealed partial class TrafficManager
     }
 
     /// <summary>
-    /// Whether the player's car stands in the way of <paramref name="car"/> driving <paramref name="side"/> metres off its
-    /// lane's line, ahead of it or beside it (so a car never drives on into it), and how far the car can go before it.
+    /// Metres <paramref name="car"/> can go on its way, <paramref name="side"/> metres off its lines, before it comes
+    /// within <see cref="SideRoom"/> of the player's car, short by <see cref="PlayerGap"/>; unlimited when its way is clear
+    /// as far as it looks. The car's footprint is followed along the way, so a bend that would swing its back into the
+    /// player's car counts too. With <paramref name="driveAway"/>, a player's car already that near behind the car's
+    /// middle does not hold it: it drives away from it.
     /// </summary>
-    private static bool PlayerInWay(TrafficCar car, PlayerCar player, float side, out float room)
+    private float PlayerRoom(TrafficCar car, PlayerCar player, float side, bool driveAway)
     {
-        room = float.MaxValue;
-        if (!player.Present)
+        float reach = LookAhead + car.Model.HalfLength + player.HalfLength;
+        if (!player.Present || Vector3.DistanceSquared(player.Position, car.Position) > reach * reach)
         {
-            return false;
+            return float.MaxValue;
         }
 
-        Vector3 forward = car.Forward;
-        Vector3 right = car.Right;
-        Vector3 apart = player.Position - (car.Position + (right * (side - car.Side)));
-        float ahead = Vector3.Dot(apart, forward);
-        float across = Vector3.Dot(apart, right);
-        float wide = (float.Abs(Vector3.Dot(player.Right, right)) * player.HalfWidth) + (float.Abs(Vector3.Dot(player.Forward, right)) * player.HalfLength);
-        float deep = (float.Abs(Vector3.Dot(player.Right, forward)) * player.HalfWidth) + (float.Abs(Vector3.Dot(player.Forward, forward)) * player.HalfLength);
-        if (float.Abs(across) >= car.Model.HalfWidth + wide + SideRoom || ahead < -(car.Model.HalfLength + deep) || ahead > LookAhead + deep)
+        var taxi = new Footprint(player.Position, player.Forward, player.HalfWidth, player.HalfLength);
+        for (float along = 0f; along <= LookAhead; along += SweepStep)
         {
-            return false;
+            PoseAhead(car, along, side, out Vector3 position, out Vector3 forward);
+            if (!new Footprint(position, forward, car.Model.HalfWidth, car.Model.HalfLength).Near(taxi, SideRoom))
+            {
+                continue;
+            }
+
+            if (along == 0f && driveAway && Vector3.Dot(player.Position - position, forward) < 0f)
+            {
+                return float.MaxValue;
+            }
+
+            return along - PlayerGap;
         }
 
-        room = ahead - car.Model.HalfLength - deep - PlayerGap;
-        return true;
+        return float.MaxValue;
     }
 }

@@ -2,8 +2,8 @@ namespace Skyfare.Game.Traffic;
 
 public sealed partial class TrafficManager
 {
-    /// <summary>Where a car waits for a junction: its front this far short of the junction's edge.</summary>
-    private const float StopLine = 2.5f;
+    /// <summary>Where a car waits for a junction: its front this far short of the junction's edge, clear of a long car's nose swinging round the corner.</summary>
+    private const float StopLine = 4f;
 
     /// <summary>A car asks to be let into the junction ahead once it is this near its stop line.</summary>
     private const float AskAt = 14f;

@@ -38,6 +38,9 @@ public sealed partial class TrafficManager : Component
     /// <summary>Metres a car's body may stray from its place on its way before it is put back there.</summary>
     private const float Drift = 0.01f;
 
+    /// <summary>Metres from the player's start over which a lane's chance of a car at the start halves.</summary>
+    private const float NearStart = 120f;
+
     /// <summary>No car is put down this near the player's start.</summary>
     private const float StartClearance = 20f;
 
@@ -111,14 +114,18 @@ public sealed partial class TrafficManager : Component
 
     private void PutDown(int count)
     {
+        // Lanes in a drawn order that favours those near the player's start, so the streets in view at the start have traffic.
         var random = new Random(Seed);
         int[] order = new int[graph!.Lanes.Count];
+        float[] keys = new float[order.Length];
         for (int i = 0; i < order.Length; i++)
         {
+            Lane l = graph.Lanes[i];
             order[i] = i;
+            keys[i] = random.NextSingle() * (1f + (Vector3.Distance((l.Start + l.End) * 0.5f, PlayerStart) / NearStart));
         }
 
-        random.Shuffle(order);
+        Array.Sort(keys, order);
         SceneObject parent = Owner.Graph.Create("Traffic", Owner);
         foreach (int lane in order)
         {
@@ -211,22 +218,40 @@ public sealed partial class TrafficManager : Component
         return ways[car.Choices.Next(ways.Length)];
     }
 
-    private void Pose(TrafficCar car, out Vector3 position, out Vector3 forward)
+    private void Pose(TrafficCar car, out Vector3 position, out Vector3 forward) => PoseAhead(car, 0f, car.Side, out position, out forward);
+
+    /// <summary>Where the car will be <paramref name="distance"/> metres further on its way, <paramref name="side"/> metres off its lines.</summary>
+    private void PoseAhead(TrafficCar car, float distance, float side, out Vector3 position, out Vector3 forward)
     {
-        if (car.OnTurn)
+        Lane lane = graph!.Lanes[car.Lane];
+        bool onTurn = car.OnTurn;
+        float along = car.Along + distance;
+        if (!onTurn && along > lane.Length)
         {
-            float t = car.Along / car.Next.Length;
+            along -= lane.Length;
+            onTurn = true;
+        }
+
+        if (onTurn && along > car.Next.Length)
+        {
+            along -= car.Next.Length;
+            lane = graph.Lanes[car.Next.ToLane];
+            onTurn = false;
+        }
+
+        if (onTurn)
+        {
+            float t = along / car.Next.Length;
             forward = car.Next.DirectionAt(t);
             position = car.Next.PointAt(t);
         }
         else
         {
-            Lane lane = graph!.Lanes[car.Lane];
             forward = lane.Direction;
-            position = lane.PointAt(car.Along, 0f);
+            position = lane.PointAt(along, 0f);
         }
 
-        position += new Vector3(forward.Z, 0f, -forward.X) * car.Side;
+        position += new Vector3(forward.Z, 0f, -forward.X) * side;
     }
 
     private static Quaternion Facing(Vector3 forward) => Rotation.FromEuler(0f, float.Atan2(forward.X, forward.Z) * Rotation.Rad2Deg, 0f);

@@ -26,7 +26,7 @@ public sealed class TrafficModels
             Model("Red Sports Car", sports, CarKind.Sports),
             Model("Black Sports Car", Repainted(sports, red, Colour.FromRgb(0x26282C)), CarKind.Sports),
             Model("White Van", van, CarKind.Van),
-            new TrafficModel("Bus", Bus(), 1.25f, 5.4f, 3.1f),
+            new TrafficModel("Bus", Bus(), 1.25f, BusHalfLength, 3.1f),
             new TrafficModel("Box Van", BoxVan(), 1.05f, 2.9f, 2.6f),
         ];
     }
@@ -59,18 +59,22 @@ public sealed class TrafficModels
         return copy;
     }
 
-    /// <summary>A city bus: a long box on six wheels with a band of windows and a door each side.</summary>
+    /// <summary>Short enough to swing round the tight right turn of a junction clear of the cars waiting in the street it turns into.</summary>
+    private const float BusHalfLength = 4.6f;
+
+    /// <summary>A city bus: a long box on six wheels with a band of windows.</summary>
     private static Mesh Bus()
     {
+        const float l = BusHalfLength;
         var w = new MeshWriter { Paint = Colour.FromRgb(0xC8382E) };
-        w.Box(new Vector3(-1.25f, 0.45f, -5.4f), new Vector3(1.25f, 3.1f, 5.4f));
+        w.Box(new Vector3(-1.25f, 0.45f, -l), new Vector3(1.25f, 3.1f, l));
         w.Paint = Colour.FromRgb(0x1A2636);
-        w.Box(new Vector3(-1.27f, 1.6f, -5f), new Vector3(1.27f, 2.6f, 4.9f));
-        w.Box(new Vector3(-1.1f, 1.2f, 5.38f), new Vector3(1.1f, 2.7f, 5.42f));
+        w.Box(new Vector3(-1.27f, 1.6f, -l + 0.4f), new Vector3(1.27f, 2.6f, l - 0.5f));
+        w.Box(new Vector3(-1.1f, 1.2f, l - 0.02f), new Vector3(1.1f, 2.7f, l + 0.02f));
         w.Paint = Colour.FromRgb(0xF2F2EE);
-        w.Box(new Vector3(-1.26f, 2.8f, -5.38f), new Vector3(1.26f, 3.12f, 5.38f));
-        Wheels(w, 0.5f, 1.1f, [3.8f, -2.9f, -4.1f]);
-        Lamps(w, 0.8f, 5.4f, 0.8f);
+        w.Box(new Vector3(-1.26f, 2.8f, -l + 0.02f), new Vector3(1.26f, 3.12f, l - 0.02f));
+        Wheels(w, 0.5f, 1.1f, [l - 1.4f, -l + 1.5f]);
+        Lamps(w, 0.8f, l, 0.8f);
         return w.ToMesh("bus");
     }
 
