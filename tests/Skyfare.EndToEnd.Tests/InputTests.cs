@@ -28,6 +28,32 @@ public class InputTests
         Assert.Contains("input probe: touch 0 dragged from 300,300 to 700,400", run.Log);
     }
 
+    [Fact]
+    public async Task The_arrows_move_the_focus_ring_and_Enter_presses_its_button_wherever_the_mouse_rests()
+    {
+        using var screen = new VirtualScreen();
+        using var run = new SkyfareRun();
+        Task<SkyfareRun> game = Task.Run(() => run.Start(screen.Display, ["--scene", "Garage", "--frames", "900", "--mute"]));
+        Xdotool.Run(screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Skyfare$");
+        int at = await run.WaitForLog("panel: MainMenu", seconds: 30);
+
+        // From PLAY down to the row of round buttons and left along it to the settings; the mouse then moves over the
+        // exit button and rests there, and Enter still presses the button the ring is on.
+        foreach (string key in new[] { "Down", "Left", "Left" })
+        {
+            Xdotool.Run(screen.Display, "keydown", key, "sleep", "0.1", "keyup", key, "sleep", "0.1");
+        }
+
+        Xdotool.Run(screen.Display, "mousemove", "60", "50", "sleep", "0.1", "mousemove", "62", "52", "sleep", "0.2");
+        Xdotool.Run(screen.Display, "keydown", "Return", "sleep", "0.1", "keyup", "Return");
+        at = await run.WaitForLog("panel: Settings", at);
+        Xdotool.Run(screen.Display, "keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
+        await run.WaitForLog("panel: MainMenu", at);
+        await game;
+
+        Assert.Equal(0, run.ExitCode);
+    }
+
     private const int MaxShortClicks = 3;
 
     [Fact]

@@ -2,15 +2,15 @@ using System.Diagnostics;
 
 namespace Skyfare.Testing;
 
-/// <summary>A private X server (Xvfb) of 1280 × 720, on a display number it picks itself, for one test.</summary>
+/// <summary>A private X server (Xvfb), 1280 × 720 unless asked otherwise, on a display number it picks itself, for one test.</summary>
 public sealed class VirtualScreen : IDisposable
 {
     private readonly Process server;
 
-    public VirtualScreen()
+    public VirtualScreen(int width = 1280, int height = 720)
     {
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(a);
         }

@@ -72,7 +72,7 @@ public sealed class PolicyGDRP : Component
         Store.SetInt(ProfileKeys.Npa, npa);
         Store.Save();
         NpaValue = Store.GetInt(ProfileKeys.Npa, 0);
-        DebugLog.Info(npa == 0 ? "consent: personalised ads allowed" : "consent: personalised ads declined");
+        DebugLog.Info(npa == 1 ? "consent: personalised ads allowed" : "consent: personalised ads declined");
         GDPR_Popup?.SetActive(false);
         Host.Scenes.Load(NextSceneIndex);
         Clock.TimeScale = 1f;

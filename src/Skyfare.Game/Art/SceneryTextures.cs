@@ -71,6 +71,7 @@ public sealed partial class SceneryTextures
             texture.Repeat = true;
             texture.Mipmaps = true;
             texture.KeepsPixelsAfterUpload = false;
+            texture.Opaque = texture != Clouds;
         }
     }
 

@@ -48,6 +48,7 @@ public sealed class CityMap
         AreaXZ area = Covered(layout);
         Texture picture = (cache ?? ContentCache.None).Textures(Key(layout.Seed), () => [Draw(layout, area)])[0];
         picture.KeepsPixelsAfterUpload = false;
+        picture.Opaque = true;
         return new CityMap(picture, area);
     }
 

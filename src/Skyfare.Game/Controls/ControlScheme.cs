@@ -27,7 +27,7 @@ public static class ControlScheme
 
     public static IReadOnlyList<ControlAction> Drive { get; } =
     [
-        new(PanelKeys.ResetCar, "Reset car", [Key.R], []) { Moments = ControlMoments.Driving },
+        new(PanelKeys.ResetCar, "Reset car", [Key.R], [PadInput.Of(GamepadButton.LeftStickPress)]) { Moments = ControlMoments.Driving },
         new(PanelKeys.SwitchCamera, "Switch camera", [Key.C], [PadInput.Of(GamepadButton.RightStickPress)]) { Moments = ControlMoments.Driving },
     ];
 
@@ -36,12 +36,13 @@ public static class ControlScheme
         // The way back also pauses a drive, so it is read on the road and in the air too.
         new(PanelKeys.Back, "Pause / back", [Key.Escape], [PadInput.Of(GamepadButton.Start), PadInput.Of(GamepadButton.East)]),
         new(PanelKeys.Confirm, "Confirm", [Key.Enter, Key.KeypadEnter], [PadInput.Of(GamepadButton.South)]) { Moments = ControlMoments.Menus },
-        new(PanelKeys.Previous, "Previous car", [Key.Left], [PadInput.Of(GamepadButton.DPadLeft)]) { Moments = ControlMoments.Menus },
-        new(PanelKeys.Next, "Next car", [Key.Right], [PadInput.Of(GamepadButton.DPadRight)]) { Moments = ControlMoments.Menus },
-        new(PanelKeys.Up, "Next wings", [Key.Up], [PadInput.Of(GamepadButton.DPadUp)]) { Moments = ControlMoments.Menus },
-        new(PanelKeys.Down, "Previous wings", [Key.Down], [PadInput.Of(GamepadButton.DPadDown)]) { Moments = ControlMoments.Menus },
+        // The arrows, the cross and the left stick move the menus' focus; the stick steers the car only on the road and in the air.
+        new(PanelKeys.Previous, "Menu left", [Key.Left], [PadInput.Of(GamepadButton.DPadLeft), PadInput.Stick(GamepadAxis.LeftStickX, -1f)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Next, "Menu right", [Key.Right], [PadInput.Of(GamepadButton.DPadRight), PadInput.Stick(GamepadAxis.LeftStickX, 1f)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Up, "Menu up", [Key.Up], [PadInput.Of(GamepadButton.DPadUp), PadInput.Stick(GamepadAxis.LeftStickY, -1f)]) { Moments = ControlMoments.Menus },
+        new(PanelKeys.Down, "Menu down", [Key.Down], [PadInput.Of(GamepadButton.DPadDown), PadInput.Stick(GamepadAxis.LeftStickY, 1f)]) { Moments = ControlMoments.Menus },
         new(OptionsPanel.OpenKey, "Options (settings, pause)", [Key.O], [PadInput.Of(GamepadButton.Select)]) { Moments = ControlMoments.Menus },
-        new(OptionsPanel.NextPage, "Next options page", [Key.Tab], []) { Moments = ControlMoments.Menus },
+        new(OptionsPanel.NextPage, "Next button / options page", [Key.Tab], []) { Moments = ControlMoments.Menus },
         new(MuteKey.Action, "Mute sound", [Key.M], []),
     ];
 

@@ -18,8 +18,17 @@ public sealed partial class AirCarController
     /// <summary>Bank, in degrees, past which the car is pulled back towards level.</summary>
     public float m_BankLimit = 180f;
 
-    /// <summary>Pitch, in degrees up or down, past which the nose is pulled back; the nose follows the flight path no steeper.</summary>
+    /// <summary>Pitch, in degrees down, past which the nose is pulled back; the nose follows the flight path no steeper.</summary>
     public float m_PitchLimit = 90f;
+
+    /// <summary>Pitch, in degrees up, past which the nose is pulled back: a climb may be steeper than a dive on the gas.</summary>
+    public float m_ClimbPitchLimit = 90f;
+
+    /// <summary>
+    /// Pitch, in degrees down, allowed while the gas is let go, when the car is coming down to land; never less than
+    /// <see cref="m_PitchLimit"/>.
+    /// </summary>
+    public float m_GlidePitchLimit = 90f;
 
     /// <summary>Angular acceleration, in rad/s² for each radian past a limit, that pulls the car back.</summary>
     public float m_LimitStrength = 40f;
@@ -44,7 +53,7 @@ public sealed partial class AirCarController
         float rollRate = Vector3.Dot(spin, nose);
         float pitchRate = Vector3.Dot(spin, wing);
         float rollPast = Excess(RollAngle, m_BankLimit);
-        float pitchPast = Excess(PitchAngle, m_PitchLimit);
+        float pitchPast = PitchExcess();
         float rollStop = rollPast * rollRate < 0f ? -rollRate : 0f;
         float pitchStop = pitchPast * pitchRate > 0f ? -pitchRate : 0f;
         body.AddTorque((nose * rollStop) + (wing * pitchStop), ForceKind.VelocityChange);
@@ -72,14 +81,14 @@ public sealed partial class AirCarController
         }
 
         CalculateRollAndPitchAngles();
-        if (Excess(RollAngle, m_BankLimit) == 0f && Excess(PitchAngle, m_PitchLimit) == 0f)
+        if (Excess(RollAngle, m_BankLimit) == 0f && PitchExcess() == 0f)
         {
             return;
         }
 
         Vector3 flat = Transform.Forward with { Y = 0f };
         float heading = flat.LengthSquared() > 1e-6f ? float.Atan2(flat.X, flat.Z) / DegreesToRadians : Transform.EulerAngles.Y;
-        float pitch = Math.Clamp(PitchAngle / DegreesToRadians, -m_PitchLimit, m_PitchLimit);
+        float pitch = Math.Clamp(PitchAngle / DegreesToRadians, -m_ClimbPitchLimit, DiveLimit);
         float bank = Math.Clamp(RollAngle / DegreesToRadians, -m_BankLimit, m_BankLimit);
 
         // A turn about the nose that is positive lifts the right wing, which is a negative bank.
@@ -92,7 +101,7 @@ public sealed partial class AirCarController
     private Vector3 LimitedPath(Vector3 velocity)
     {
         Vector3 path = Vector3.Normalize(velocity);
-        float limit = m_PitchLimit * DegreesToRadians;
+        float limit = (path.Y > 0f ? m_ClimbPitchLimit : DiveLimit) * DegreesToRadians;
         if (float.Abs(float.Asin(Math.Clamp(path.Y, -1f, 1f))) <= limit)
         {
             return path;
@@ -111,6 +120,17 @@ public sealed partial class AirCarController
         }
 
         return (Vector3.Normalize(flat) * float.Cos(limit)) + (Axis.Up * (float.Sin(limit) * float.Sign(path.Y)));
+    }
+
+    /// <summary>The steepest nose-down pitch in degrees now: steeper with the gas let go.</summary>
+    private float DiveLimit => backward ? m_PitchLimit : float.Max(m_PitchLimit, m_GlidePitchLimit);
+
+    /// <summary>How far the pitch lies past its limit up or down, in radians, positive with the nose down; 0 within.</summary>
+    private float PitchExcess()
+    {
+        float down = DiveLimit * DegreesToRadians;
+        float up = m_ClimbPitchLimit * DegreesToRadians;
+        return PitchAngle > down ? PitchAngle - down : PitchAngle < -up ? PitchAngle + up : 0f;
     }
 
     /// <summary>How far <paramref name="angle"/> (radians) lies past ±<paramref name="limitDegrees"/>, with its sign; 0 within.</summary>

@@ -11,8 +11,6 @@ namespace Skyfare.Game.Gameplay;
 public class GameDrivingButtons : DrivingButtons
 {
     private const float AutomaticHideSeconds = 3f;
-    private static readonly Vector2 LeftEdge = new(0f, 0.5f);
-    private static readonly Vector2 RightEdge = new(1f, 0.5f);
 
     public Vector2 gasButtonOrgPos;
     public Vector2 brakeButtonOrgPos;
@@ -24,6 +22,9 @@ public class GameDrivingButtons : DrivingButtons
 
     /// <summary>Made when the buttons start, so a copied template never shares it.</summary>
     private Action? relayout;
+
+    /// <summary>The seven buttons' anchors as the scene placed them, in the order they are laid out; made at start.</summary>
+    private Vector2[] authoredAnchors = [];
     private Action? followOptions;
 
     /// <summary>Shows the buttons as the options ask: aside while keys drive (automatic), always, or never.</summary>
@@ -46,16 +47,13 @@ public class GameDrivingButtons : DrivingButtons
         WidgetRect? startFlying = Rect(GameManager.Instance?.StartFlyingButton);
         WidgetRect? stopFlying = Rect(GameManager.Instance?.StopFlyingButton);
 
-        // Anchors of all seven first, then their positions, in the same order.
-        Vector2 pedals = left ? LeftEdge : RightEdge;
-        Vector2 steering = left ? RightEdge : LeftEdge;
-        gas?.SetAnchor(pedals);
-        brake?.SetAnchor(pedals);
-        steerLeft?.SetAnchor(steering);
-        steerRight?.SetAnchor(steering);
-        nos?.SetAnchor(steering);
-        startFlying?.SetAnchor(pedals);
-        stopFlying?.SetAnchor(pedals);
+        // Anchors of all seven first, then their positions, in the same order: the scene's anchors, mirrored for the left hand.
+        WidgetRect?[] rects = [gas, brake, steerLeft, steerRight, nos, startFlying, stopFlying];
+        for (int i = 0; i < rects.Length && i < authoredAnchors.Length; i++)
+        {
+            Vector2 a = authoredAnchors[i];
+            rects[i]?.SetAnchor(left ? new Vector2(1f - a.X, a.Y) : a);
+        }
 
         Place(gas, gasButtonOrgPos, left);
         Place(brake, brakeButtonOrgPos, left);
@@ -70,6 +68,8 @@ public class GameDrivingButtons : DrivingButtons
 
     protected override void OnButtonsStarted()
     {
+        authoredAnchors = [Anchor(Rect(GasButton)), Anchor(Rect(BrakeButton)), Anchor(Rect(LeftButton)), Anchor(Rect(RightButton)),
+            Anchor(Rect(GameManager.Instance?.NosButton)), Anchor(Rect(GameManager.Instance?.StartFlyingButton)), Anchor(Rect(GameManager.Instance?.StopFlyingButton))];
         gasButtonOrgPos = Authored(Rect(GasButton));
         brakeButtonOrgPos = Authored(Rect(BrakeButton));
         leftButtonOrgPos = Authored(Rect(LeftButton));
@@ -110,6 +110,8 @@ public class GameDrivingButtons : DrivingButtons
     private static WidgetRect? Rect(SceneObject? obj) => obj is { IsAlive: true } ? obj.GetComponent<WidgetRect>() : null;
 
     private static Vector2 Authored(WidgetRect? rect) => rect?.AnchoredPosition ?? Vector2.Zero;
+
+    private static Vector2 Anchor(WidgetRect? rect) => rect?.AnchorMin ?? Vector2.Zero;
 
     private static void Place(WidgetRect? rect, Vector2 authored, bool mirrored)
     {

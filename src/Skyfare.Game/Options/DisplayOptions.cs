@@ -1,10 +1,12 @@
+using System.Numerics;
 using Skyfare.Runtime.Display;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Timing;
+using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Options;
 
-/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality and multisampling.</summary>
+/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality, multisampling and the UI scale.</summary>
 public sealed class DisplayOptions : IOptionsSection
 {
     /// <summary>The file's names of <see cref="WindowMode"/>, in its order.</summary>
@@ -15,6 +17,9 @@ public sealed class DisplayOptions : IOptionsSection
 
     /// <summary>The file's names of <see cref="QualityChoice"/>, in its order.</summary>
     public static readonly string[] QualityNames = ["auto", "low", "medium", "high"];
+
+    /// <summary>The UI scales the player picks from, in percent; 0 is automatic.</summary>
+    public static readonly int[] UiScales = [0, 75, 100, 125, 150];
 
     public const int MinWidth = 320;
     public const int MaxWidth = 7680;
@@ -49,6 +54,9 @@ public sealed class DisplayOptions : IOptionsSection
     /// </summary>
     public bool Msaa { get; set; }
 
+    /// <summary>The UI scale in percent over the reference scaling; 0 follows the window and its monitor.</summary>
+    public int UiScale { get; set; }
+
     public void Read(OptionsReader reader)
     {
         Mode = (WindowMode)Array.IndexOf(ModeNames, reader.Choice("display.mode", ModeNames[0], ModeNames));
@@ -63,6 +71,7 @@ public sealed class DisplayOptions : IOptionsSection
         FrameRate = (FrameRateChoice)Array.IndexOf(FrameRateNames, reader.Choice("display.frame_rate", FrameRateNames[0], FrameRateNames));
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
         Msaa = reader.Bool("display.msaa", false);
+        UiScale = reader.WordOrWhole("display.ui_scale", "auto", UiScales[1..]);
     }
 
     public void Write(OptionsWriter writer)
@@ -82,6 +91,27 @@ public sealed class DisplayOptions : IOptionsSection
         writer.Text("display.frame_rate", FrameRateNames[(int)FrameRate]);
         writer.Text("display.quality", QualityNames[(int)Quality]);
         writer.Bool("display.msaa", Msaa);
+        if (UiScale == 0)
+        {
+            writer.Text("display.ui_scale", "auto");
+        }
+        else
+        {
+            writer.Whole("display.ui_scale", UiScale);
+        }
+    }
+
+    /// <summary>
+    /// The smallest canvas every panel of the game is laid out to hold, in reference units: the garage's bottom row needs
+    /// the width, the guidance arrow, the take-off hint and the flying button stacked on one side the height.
+    /// </summary>
+    public static readonly Vector2 SmallestCanvas = new(1024f, 668f);
+
+    /// <summary>Sets the widget layer's scale: the percent chosen, or none for the automatic one, within what the panels hold.</summary>
+    public void ApplyUiScale(UISystem ui)
+    {
+        ui.Scale = UiScale == 0 ? null : UiScale / 100f;
+        ui.SmallestCanvas = SmallestCanvas;
     }
 
     /// <summary>Sets the clock's limit: none for the scenes' own rates, 0 for uncapped, the monitor's rate (60 when unknown).</summary>

@@ -47,10 +47,11 @@ public sealed class GameOptions
         Store.Save();
     }
 
-    /// <summary>Puts the frame-rate limit and the mute into the host; again once the window is open, for its monitor's rate.</summary>
+    /// <summary>Puts the frame-rate limit, the UI scale and the mute into the host; again once the window is open, for its monitor's rate.</summary>
     public void Apply()
     {
         Display.ApplyFrameRate(Host.Clock, Host.Services.Display);
+        Display.ApplyUiScale(Host.UI);
         Host.Audio.Listener.Muted = Audio.Muted;
         if (GameManager.IsLive && GameManager.Instance!.adjustSettings is { IsAlive: true } adjuster)
         {

@@ -70,6 +70,24 @@ public sealed class OptionsReader
             : Bad(key, fallback, "one of " + string.Join(", ", choices));
     }
 
+    /// <summary>The word <paramref name="word"/> (giving 0), or one of the whole numbers <paramref name="choices"/>.</summary>
+    public int WordOrWhole(string key, string word, IReadOnlyList<int> choices)
+    {
+        if (!values.TryGetPropertyValue(key, out JsonNode? node))
+        {
+            return 0;
+        }
+
+        if (node?.GetValueKind() == JsonValueKind.String && node.GetValue<string>() == word)
+        {
+            return 0;
+        }
+
+        return node?.GetValueKind() == JsonValueKind.Number && node.AsValue().TryGetValue(out int value) && choices.Contains(value)
+            ? value
+            : Bad(key, 0, $"\"{word}\" or one of {string.Join(", ", choices)}");
+    }
+
     /// <summary>A list of strings; a list holding anything else is bad as a whole.</summary>
     public IReadOnlyList<string> Strings(string key, IReadOnlyList<string> fallback)
     {

@@ -160,18 +160,26 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // Whatever is held, the car banks and pitches no steeper than a sane limit and levels out once let go.
         plane.m_BankLimit = 30f;
+        // Up from a plaza it clears the roofs of the next block, and with the gas let go it comes down onto the marker
+        // beyond them rather than flying on past it; on the gas the dive stays shallow.
         plane.m_PitchLimit = 30f;
+        plane.m_ClimbPitchLimit = 45f;
+        plane.m_GlidePitchLimit = 45f;
         plane.m_RollDamping = 6f;
         plane.m_TurnDamping = 2f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 
         // A full climb or dive asks for a moderate pitch, well short of a stall or a loop.
-        flightInput.maxPitchAngle = 25f;
+        flightInput.maxPitchAngle = 40f;
         audio.Enabled = false;
 
-        // After the flight components, so a landing's levelling and fall cap follow the flight model's step.
-        obj.AddComponent<LandingAssist>();
+        // After the flight components, so a landing's levelling and fall cap follow the flight model's step. A steep
+        // dive ends in F with a fast run over the ground: the air takes most of it before the wheels touch. F in a
+        // steep climb carries the car up a while before it falls: the landing waits for it longer.
+        LandingAssist landing = obj.AddComponent<LandingAssist>();
+        landing.AirBraking = 1.8f;
+        landing.MaxSeconds = 15f;
         obj.SetActive(false);
         return record;
     }
@@ -206,15 +214,16 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         keys.RightHandler = FlightButton(game, buttons.RightButton!, "Flight Turn", static h => h.SetAxisPositiveState(), static h => h.SetRightNeutral());
         keys.HandBrakeHandler = FlightButton(game, buttons.HandbrakeButton!, "Flight Hand Brake", static h => h.HandBreakDown(), static h => h.HandBreakUp());
 
-        // The flying and nitro buttons sit with the driving buttons, so they step aside for keys together.
+        // The flying and nitro buttons sit with the driving buttons, so they step aside for keys together; above the
+        // inner pedal and steering buttons, so the corners hold them on a short canvas.
         SceneObject holder = buttons.Owner;
         var widgets = new WidgetFactory(graph, theme);
         Vector2 size = new(190f, 70f);
-        game.StartFlyingButton = widgets.PlainButton(holder, "Start Flying", "FLY", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, null, "wings", out Button fly);
+        game.StartFlyingButton = widgets.PlainButton(holder, "Start Flying", "FLY", new Vector2(1f, 0f), new Vector2(-280f, 250f), size, null, "wings", out Button fly);
         fly.Clicked += game.StartFlylingEngine;
-        game.StopFlyingButton = widgets.PlainButton(holder, "Stop Flying", "LAND", new Vector2(1f, 0.5f), new Vector2(-120f, 80f), size, theme.SecondaryColour, "car", out Button land);
+        game.StopFlyingButton = widgets.PlainButton(holder, "Stop Flying", "LAND", new Vector2(1f, 0f), new Vector2(-280f, 250f), size, theme.SecondaryColour, "car", out Button land);
         land.Clicked += game.StopFlyingEngine;
-        game.NosButton = widgets.PlainButton(holder, "Nitro", "NITRO", new Vector2(0f, 0.5f), new Vector2(120f, 80f), size, theme.DangerColour, "nitro", out Button nitro);
+        game.NosButton = widgets.PlainButton(holder, "Nitro", "NITRO", Vector2.Zero, new Vector2(280f, 250f), size, theme.DangerColour, "nitro", out Button nitro);
         nitro.PointerDown += _ => game.NosButtonDownFn();
         nitro.PointerUp += _ => game.NosButtonUpFn();
         keys.NitroHandler = FlightButton(game, nitro, "Flight Nitro", static h => h.NOSDown(), static h => h.NOSUp());

@@ -113,7 +113,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         ScreenNotice notice = box.AddComponent<ScreenNotice>();
         notice.Group = box.AddComponent<WidgetGroup>();
         notice.Group.BlocksPointer = false;
-        notice.Label = w.Label(w.Fill(box, "Screen Notice Room", 10f), "Screen Notice Text", string.Empty, Centre, Vector2.Zero, Vector2.Zero, 28f);
+        notice.Label = w.Label(w.Fill(box, "Screen Notice Room", 8f), "Screen Notice Text", string.Empty, Centre, Vector2.Zero, Vector2.Zero, 28f);
         notice.Label.GetComponent<WidgetRect>()!.Stretch();
         notice.Label.Wrap = false;
         ui.Notice = notice;
@@ -153,7 +153,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void MainMenu()
     {
         SceneObject p = NewPanel(Panels.MainMenu, "Main Menu");
-        w.Label(p, "Title", "SKYFARE", TopCentre, new Vector2(0f, -70f), new Vector2(700f, 90f), 72f);
+        w.Label(p, "Title", "SKYFARE", TopCentre, new Vector2(0f, -66f), new Vector2(440f, 84f), 72f);
         w.Label(p, "Subtitle", "Flying Taxi", TopCentre, new Vector2(0f, -128f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
         Coins(p);
         Pulse(Button(p, nameof(UIManager.MainMenuNextButton), "PLAY", BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 90f), icon: "play"));
@@ -185,7 +185,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void Settings()
     {
         SceneObject p = NewPanel(Panels.Settings, "Settings");
-        SceneObject box = w.Panel(p, "Settings Box", Centre, Vector2.Zero, new Vector2(620f, 460f));
+        SceneObject box = w.Dialog(p, "Settings Box", new Vector2(620f, 460f));
         w.Label(box, "Settings Title", "SETTINGS", TopCentre, new Vector2(0f, -45f), new Vector2(500f, 60f), 44f);
         w.Label(box, "Music Caption", "Music", TopLeft, new Vector2(120f, -130f), new Vector2(180f, 40f), 28f, TextAnchor.MiddleLeft);
         ui.MusicSlider = w.Slider(box, "Music Slider", TopLeft, new Vector2(390f, -130f), new Vector2(300f, 22f));
@@ -218,17 +218,17 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void Garage()
     {
         SceneObject p = NewPanel(Panels.Garage, "Garage");
-        w.Label(p, "Garage Title", "GARAGE", TopCentre, new Vector2(0f, -50f), new Vector2(500f, 70f), 52f);
+        w.Label(p, "Garage Title", "GARAGE", TopCentre, new Vector2(0f, -50f), new Vector2(300f, 70f), 52f);
         Coins(p);
         Round(p, nameof(UIManager.GarageBackButton), "back", TopLeft, new Vector2(60f, -50f), 70f);
         Round(p, nameof(UIManager.GarageFreeCoinsButton), "coin", TopRight, new Vector2(-270f, -44f), 60f, theme.ButtonColour);
         Round(p, nameof(UIManager.GarageLeftCarButton), "arrow-left", Left, new Vector2(80f, 40f), 96f);
         Round(p, nameof(UIManager.GarageRightCarButton), "arrow-right", Right, new Vector2(-80f, 40f), 96f);
 
-        SceneObject specs = w.Panel(p, "Specifications", BottomLeft, new Vector2(190f, 150f), new Vector2(320f, 230f));
-        ui.AcclFillImage = w.Bar(specs, "Speed Bar", "Speed", TopCentre, new Vector2(0f, -60f), new Vector2(260f, 18f), new Vector4(0.35f, 0.85f, 0.45f, 1f));
-        ui.BrakeFillImage = w.Bar(specs, "Brake Bar", "Acceleration", TopCentre, new Vector2(0f, -125f), new Vector2(260f, 18f), new Vector4(0.95f, 0.6f, 0.2f, 1f));
-        ui.ControlFillImage = w.Bar(specs, "Control Bar", "Control", TopCentre, new Vector2(0f, -190f), new Vector2(260f, 18f), new Vector4(0.3f, 0.6f, 0.95f, 1f));
+        SceneObject specs = w.Panel(p, "Specifications", BottomLeft, new Vector2(170f, 150f), new Vector2(280f, 230f));
+        ui.AcclFillImage = w.Bar(specs, "Speed Bar", "Speed", TopCentre, new Vector2(0f, -60f), new Vector2(230f, 18f), new Vector4(0.35f, 0.85f, 0.45f, 1f));
+        ui.BrakeFillImage = w.Bar(specs, "Brake Bar", "Acceleration", TopCentre, new Vector2(0f, -125f), new Vector2(230f, 18f), new Vector4(0.95f, 0.6f, 0.2f, 1f));
+        ui.ControlFillImage = w.Bar(specs, "Control Bar", "Control", TopCentre, new Vector2(0f, -190f), new Vector2(230f, 18f), new Vector4(0.3f, 0.6f, 0.95f, 1f));
 
         SceneObject wings = w.Panel(p, "Wing Picker", BottomCentre, new Vector2(0f, 60f), new Vector2(360f, 80f));
         Round(wings, nameof(UIManager.GarageLeftWingButton), "arrow-left", Left, new Vector2(40f, 0f), 60f);
@@ -237,12 +237,14 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         w.Label(wings, "Wings Caption", "WINGS", Centre, new Vector2(0f, 18f), new Vector2(200f, 30f), 20f, TextAnchor.MiddleCenter, theme.ButtonColour);
 
         Pulse(Button(p, nameof(UIManager.GaragePlayButton), "DRIVE", BottomRight, new Vector2(-170f, 70f), new Vector2(260f, 84f), icon: "play"));
-        ui.CarPriceBg = w.Panel(p, "Price Tag", BottomRight, new Vector2(-170f, 250f), new Vector2(300f, 150f));
+        ui.CarPriceBg = w.Panel(p, "Price Tag", BottomRight, new Vector2(-170f, 200f), new Vector2(300f, 150f));
         ui.CarPriceText = w.Label(ui.CarPriceBg, "Price Text", "0", TopCentre, new Vector2(20f, -35f), new Vector2(200f, 44f), 34f, TextAnchor.MiddleCenter, theme.ButtonColour);
         Image(ui.CarPriceBg, "Price Coin", "coin", TopLeft, new Vector2(60f, -35f), 40f);
         Button(ui.CarPriceBg, nameof(UIManager.GaragePriceButton), "UNLOCK", BottomCentre, new Vector2(0f, 40f), new Vector2(240f, 56f), icon: "lock");
-        Button(p, nameof(UIManager.GaragePurchaseButton), "BUY", BottomRight, new Vector2(-400f, 70f), new Vector2(160f, 64f), icon: "coin");
-        SceneObject ad = Button(p, nameof(UIManager.GaragePurchaseWithAdButton), "WATCH", BottomRight, new Vector2(-400f, 150f), new Vector2(160f, 64f), theme.SecondaryColour, "video");
+        
+        // Over the wing picker's row, so the bottom row holds a canvas as narrow as the smallest the panels are made for.
+        Button(p, nameof(UIManager.GaragePurchaseButton), "BUY", BottomRight, new Vector2(-400f, 150f), new Vector2(160f, 64f), icon: "coin");
+        SceneObject ad = Button(p, nameof(UIManager.GaragePurchaseWithAdButton), "WATCH", BottomRight, new Vector2(-400f, 240f), new Vector2(160f, 64f), theme.SecondaryColour, "video");
         ui.WatchVideosText = w.Label(ad, "Watch Videos Text", "0 / 0", TopCentre, new Vector2(0f, 18f), new Vector2(160f, 30f), 20f);
     }
 
@@ -256,7 +258,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.DailyReward, "Daily Reward");
         DailyWidgets.Panel = p;
-        SceneObject box = w.Panel(p, "Daily Reward Box", Centre, Vector2.Zero, new Vector2(980f, 520f));
+        SceneObject box = w.Dialog(p, "Daily Reward Box", new Vector2(980f, 520f));
         w.Label(box, "Daily Title", "DAILY REWARD", TopCentre, new Vector2(0f, -50f), new Vector2(600f, 64f), 46f);
         DailyWidgets.MainTimer = w.Label(box, "Daily Timer", string.Empty, TopCentre, new Vector2(0f, -105f), new Vector2(600f, 40f), 28f, TextAnchor.MiddleCenter, theme.ButtonColour);
         for (int day = 1; day <= 7; day++)
@@ -292,7 +294,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.Pause, "Pause");
         w.Image(w.Fill(p, "Pause Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Pause Box", Centre, Vector2.Zero, new Vector2(460f, 560f));
+        SceneObject box = w.Dialog(p, "Pause Box", new Vector2(460f, 530f));
         w.Label(box, "Pause Title", "PAUSED", TopCentre, new Vector2(0f, -50f), new Vector2(280f, 64f), 48f);
         Button(box, nameof(UIManager.PauseResumeButton), "RESUME", TopCentre, new Vector2(0f, -140f), new Vector2(300f, 70f), icon: "play");
         Button(box, nameof(UIManager.PauseRestartButton), "RESTART", TopCentre, new Vector2(0f, -225f), new Vector2(300f, 70f), theme.SecondaryColour, "restart");
@@ -315,7 +317,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.MissionComplete, "Mission Complete");
         w.Image(w.Fill(p, "Complete Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Complete Box", Centre, Vector2.Zero, new Vector2(620f, 480f));
+        SceneObject box = w.Dialog(p, "Complete Box", new Vector2(620f, 480f));
         w.Label(box, "Complete Title", "MISSION COMPLETE", TopCentre, new Vector2(0f, -55f), new Vector2(560f, 64f), 44f, TextAnchor.MiddleCenter, theme.ButtonColour);
         ui.LevelCompleteText = w.Label(box, "Level Complete Text", "0", TopCentre, new Vector2(0f, -140f), new Vector2(400f, 60f), 48f);
         Button(box, nameof(UIManager.LevelCompleteTotalCoinsButton), "TOTAL", TopCentre, new Vector2(0f, -215f), new Vector2(240f, 56f), theme.SecondaryColour, "coin");
@@ -329,7 +331,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = NewPanel(Panels.MissionFailed, "Mission Failed");
         w.Image(w.Fill(p, "Failed Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Failed Box", Centre, Vector2.Zero, new Vector2(620f, 440f));
+        SceneObject box = w.Dialog(p, "Failed Box", new Vector2(620f, 440f));
         w.Label(box, "Failed Title", "TIME'S UP", TopCentre, new Vector2(0f, -55f), new Vector2(560f, 64f), 48f, TextAnchor.MiddleCenter, theme.DangerColour);
         Button(box, nameof(UIManager.LevelFailedTotalCoinsButton), "TOTAL", TopCentre, new Vector2(0f, -150f), new Vector2(240f, 56f), theme.SecondaryColour, "coin");
         coinLabels.Add(w.Label(ui.LevelFailedTotalCoinsButton!, "Failed Total", "0", Right, new Vector2(80f, 0f), new Vector2(140f, 50f), 30f, TextAnchor.MiddleLeft));
@@ -398,7 +400,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         (float X, float Width)[] columns = [(40f, 300f), (360f, 300f), (680f, 320f)];
         SceneObject p = NewPanel(Panels.Controls, "Controls");
         w.Image(w.Fill(p, "Controls Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Controls Box", Centre, Vector2.Zero, new Vector2(1040f, 680f));
+        SceneObject box = w.Dialog(p, "Controls Box", new Vector2(1040f, 680f));
         w.Label(box, "Controls Title", "CONTROLS", TopCentre, new Vector2(0f, -42f), new Vector2(500f, 56f), 42f);
         string[] heads = ["Action", "Keys", "Gamepad"];
         for (int c = 0; c < columns.Length; c++)
@@ -445,7 +447,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     {
         SceneObject p = w.Fill(root, "Rate Us");
         w.Image(w.Fill(p, "Rate Dim"), null, new Vector4(0f, 0f, 0f, 0.55f), receivesPointer: true);
-        SceneObject box = w.Panel(p, "Rate Box", Centre, Vector2.Zero, new Vector2(560f, 300f));
+        SceneObject box = w.Dialog(p, "Rate Box", new Vector2(560f, 300f));
         w.Label(box, "Rate Title", "Enjoying Skyfare?", TopCentre, new Vector2(0f, -60f), new Vector2(500f, 60f), 38f);
         w.Label(box, "Rate Text", "Tell others with a rating.", TopCentre, new Vector2(0f, -120f), new Vector2(500f, 40f), 24f);
         SceneObject rate = w.DispatchButton(box, "MainMenuRateUsButton", "RATE", BottomCentre, new Vector2(-120f, 55f), new Vector2(200f, 64f), null, "star");

@@ -48,6 +48,16 @@ public sealed class WidgetFactory(SceneGraph graph, UiTheme theme)
         return obj;
     }
 
+    /// <summary>A panel in the middle of <paramref name="parent"/> that shrinks, contents and all, where the canvas is too small for it.</summary>
+    public SceneObject Dialog(SceneObject parent, string name, Vector2 size)
+    {
+        SceneObject obj = Panel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        WidgetRect rect = obj.GetComponent<WidgetRect>()!;
+        rect.ShrinksToFit = true;
+        rect.FitMargin = 12f;
+        return obj;
+    }
+
     public TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28f, TextAnchor alignment = TextAnchor.MiddleCenter, Vector4? colour = null)
     {
         SceneObject obj = Rect(parent, name, anchor, position, size);

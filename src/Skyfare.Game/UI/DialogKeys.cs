@@ -4,8 +4,9 @@ using Skyfare.Runtime.UI;
 namespace Skyfare.Game.UI;
 
 /// <summary>
-/// Enter and Escape (and the pad's face buttons, as for the panels) answer a dialog while it shows, by clicking its own
-/// buttons: the consent dialog, and the rate prompt through the panel keys, which must not also act on the same press.
+/// The keys and the pad answer a dialog while it shows: the focus starts on its confirm button, the direction keys move
+/// it, Enter (the pad's lower face button) presses the focused button and Escape (the right face button) the back button.
+/// It serves the consent dialog, and the rate prompt through the panel keys, which must not also act on the same press.
 /// </summary>
 public sealed class DialogKeys : Component
 {
@@ -15,16 +16,25 @@ public sealed class DialogKeys : Component
     /// <summary>Set when the panel keys answer for this dialog, so one press is taken once.</summary>
     public bool AnsweredByPanelKeys;
 
-    /// <summary>Clicks the button the pressed key stands for, if any.</summary>
+    /// <summary>Takes the focus into the dialog and acts on the key pressed, if any.</summary>
     public void Answer()
     {
+        UIFocus focus = Host.UI.Focus;
+        focus.Enter(Owner, Confirm?.Owner);
         if (Host.VirtualInput.WasPressed(PanelKeys.Confirm))
         {
-            Confirm?.Click();
+            if (!focus.Confirm())
+            {
+                Confirm?.Click();
+            }
         }
         else if (Host.VirtualInput.WasPressed(PanelKeys.Back))
         {
             Back?.Click();
+        }
+        else
+        {
+            FocusKeys.Move(Host.VirtualInput, focus);
         }
     }
 

@@ -1,18 +1,25 @@
+using Skyfare.Game.Controls;
+using Skyfare.Game.Rewards;
 using Skyfare.Runtime.Components;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.Services;
+using Skyfare.Runtime.UI;
+using Skyfare.Vehicle.Controls;
 
 namespace Skyfare.Game.UI;
 
 /// <summary>
-/// Keys for the panels. Escape, or the gamepad's right face or start button, takes the showing panel's way back: pauses
-/// the drive, resumes it, leaves the controls card, the settings, the garage or the daily reward, declines a mission offer. Enter, or the
-/// gamepad's lower face button, takes its way on: play, drive, accept the offer, resume, go to the next mission or try
-/// again. In the garage the arrows (or the pad's cross) browse the cars and the wing sets; in the drive R resets the car
-/// and C switches the camera. Each clicks the button a player would, so the click sound, every rule of that button and
-/// every other listener it has apply; a hidden or disabled button is not pressed. While a rewarded video is on screen the keys
-/// reach nothing under it; the way back skips it. The keys are rows of the control table.
+/// Keys and the gamepad for the panels. The showing panel holds the UI's focus, drawn as a ring: it starts on the
+/// panel's main button (play, drive, accept the offer, resume, go to the next mission or try again), the arrows, the
+/// pad's cross or its left stick move it between the panel's buttons and sliders (left and right move a slider), Tab
+/// walks them in turn, and Enter, or the pad's lower face button, presses the focused one. Escape, or the pad's right
+/// face or start button, takes the panel's way back: pauses the drive, resumes it, leaves the controls card, the
+/// settings, the garage or the daily reward, declines a mission offer. In the drive R (the left stick's click) resets
+/// the car and C switches the camera; the drive's own panel takes no focus. Each press clicks the button a player
+/// would, so the click sound, every rule of that button and every other listener it has apply; a hidden or disabled
+/// button is not pressed. While a rewarded video is on screen the keys reach nothing under it; the way back skips it.
+/// The keys are rows of the control table.
 /// </summary>
 public sealed class PanelKeys : Component
 {
@@ -35,6 +42,7 @@ public sealed class PanelKeys : Component
         // A rewarded video sits over everything: while one shows, the way back skips it and no other key acts.
         if (ShowingVideo() is { } video)
         {
+            Host.UI.Focus.Clear();
             if (Pressed(Back))
             {
                 video.Skip();
@@ -56,10 +64,32 @@ public sealed class PanelKeys : Component
             return;
         }
 
-        SceneObject? button = Pressed(Back) ? WayBack(ui) : Pressed(Confirm) ? WayOn(ui) : ui.IsShowing(Panels.Garage) ? Browse(ui) : ui.IsShowing(Panels.Gameplay) ? Drive(ui) : null;
+        UIFocus focus = Host.UI.Focus;
+        SceneObject? panel = FocusedPanel(ui, out SceneObject? preferred);
+        focus.Enter(panel, preferred);
+        SceneObject? button = null;
+        if (Pressed(Back))
+        {
+            button = WayBack(ui);
+        }
+        else if (Pressed(Confirm))
+        {
+            focus.Confirm();
+        }
+        else if (panel is not null)
+        {
+            if (!DrivesTheCar(ui))
+            {
+                FocusKeys.Move(Host.VirtualInput, focus);
+            }
+        }
+        else if (ui.IsShowing(Panels.Gameplay))
+        {
+            button = Drive(ui);
+        }
 
         // The button's own click, so every listener it has runs (the dispatch and, say, the daily chest's closing sound).
-        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Runtime.UI.Button>() is { } pressed)
+        if (button is { IsAlive: true, ActiveInHierarchy: true } && button.GetComponent<Button>() is { } pressed)
         {
             pressed.Click();
         }
@@ -84,13 +114,6 @@ public sealed class PanelKeys : Component
         Host.Services.AdNetworkA.IsShowing ? Host.Services.AdNetworkA :
         null;
 
-    private SceneObject? Browse(UIManager ui) =>
-        Pressed(Previous) ? ui.GarageLeftCarButton :
-        Pressed(Next) ? ui.GarageRightCarButton :
-        Pressed(Up) ? ui.GarageRightWingButton :
-        Pressed(Down) ? ui.GarageLeftWingButton :
-        null;
-
     /// <summary>The drive's own buttons; the reset button shows only on the road.</summary>
     private SceneObject? Drive(UIManager ui) =>
         Pressed(ResetCar) ? ui.CarResetButton :
@@ -108,13 +131,59 @@ public sealed class PanelKeys : Component
         ui.IsShowing(Panels.Gameplay) ? ui.GameplayPauseButton :
         null;
 
-    /// <summary>The showing panel's main button; the drive itself has none, so the handbrake button stays the handbrake.</summary>
-    private static SceneObject? WayOn(UIManager ui) =>
-        ui.IsShowing(Panels.Missions) ? ui.MissionAcceptButton :
-        ui.IsShowing(Panels.Pause) ? ui.PauseResumeButton :
-        ui.IsShowing(Panels.MissionComplete) ? ui.LevelCompleteContinueButton :
-        ui.IsShowing(Panels.MissionFailed) ? ui.LevelFailedRestartButton :
-        ui.IsShowing(Panels.Garage) ? ui.GaragePlayButton :
-        ui.IsShowing(Panels.MainMenu) ? ui.MainMenuNextButton :
-        null;
+    /// <summary>
+    /// The panel that holds the focus, the one nearest the top, and the button it starts on: its main button where it has
+    /// one. The drive's own panel holds none: its buttons have keys of their own.
+    /// </summary>
+    private static SceneObject? FocusedPanel(UIManager ui, out SceneObject? preferred)
+    {
+        (Panels panel, preferred) =
+            ui.IsShowing(Panels.Controls) ? (Panels.Controls, ui.ControlsBackButton) :
+            ui.IsShowing(Panels.Missions) ? (Panels.Missions, ui.MissionAcceptButton) :
+            ui.IsShowing(Panels.Pause) ? (Panels.Pause, ui.PauseResumeButton) :
+            ui.IsShowing(Panels.Settings) ? (Panels.Settings, ui.MusicSlider?.Owner) :
+            ui.IsShowing(Panels.Garage) ? (Panels.Garage, IsPressable(ui.GaragePlayButton) ? ui.GaragePlayButton : ui.GarageRightCarButton) :
+            ui.IsShowing(Panels.DailyReward) ? (Panels.DailyReward, ClaimableChest() ?? ui.DailyRewardBackButton) :
+            ui.IsShowing(Panels.MissionComplete) ? (Panels.MissionComplete, ui.LevelCompleteContinueButton) :
+            ui.IsShowing(Panels.MissionFailed) ? (Panels.MissionFailed, ui.LevelFailedRestartButton) :
+            ui.IsShowing(Panels.MainMenu) ? (Panels.MainMenu, ui.MainMenuNextButton) :
+            (Panels.Gameplay, null);
+        return panel == Panels.Gameplay ? null : ui.ShowingObject(panel);
+    }
+
+    private static bool IsPressable(SceneObject? button) => button?.GetComponent<Button>() is { IsPressable: true };
+
+    private static SceneObject? ClaimableChest()
+    {
+        if (Daily_Reward_Manager.Instance is not { IsAlive: true } chests)
+        {
+            return null;
+        }
+
+        foreach (Button chest in chests.chestButton)
+        {
+            if (chest is { IsAlive: true, IsPressable: true })
+            {
+                return chest.Owner;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// True while the offer shows over a running drive and the player is driving: a direction that steers, speeds or
+    /// climbs the car is the car's, so steering past an offer never moves its focus off the accept button.
+    /// </summary>
+    private bool DrivesTheCar(UIManager ui)
+    {
+        if (!ui.IsShowing(Panels.Gameplay) || Clock.TimeScale == 0f)
+        {
+            return false;
+        }
+
+        VirtualInput input = Host.VirtualInput;
+        return input.GetAxis(DrivingInput.Steer) != 0f || input.GetAxis(DrivingInput.Gas) != 0f
+            || input.GetAxis(DrivingInput.Brake) != 0f || input.GetAxis(ControlScheme.ClimbAxis) != 0f;
+    }
 }

@@ -49,17 +49,20 @@ public sealed partial class UIManager
     }
 
     /// <summary>True when some row of <paramref name="panel"/> is showing.</summary>
-    public bool IsShowing(Panels panel)
+    public bool IsShowing(Panels panel) => ShowingObject(panel) is not null;
+
+    /// <summary>The first showing object of <paramref name="panel"/>, or null.</summary>
+    public SceneObject? ShowingObject(Panels panel)
     {
         foreach (UIPanels row in AllUIPanels)
         {
-            if (row.currentPanel == panel && row.PanelObject is { IsAlive: true, ActiveInHierarchy: true })
+            if (row.currentPanel == panel && row.PanelObject is { IsAlive: true, ActiveInHierarchy: true } shown)
             {
-                return true;
+                return shown;
             }
         }
 
-        return false;
+        return null;
     }
 
     protected override void OnFrame()

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Texture = Skyfare.Runtime.Rendering.Texture;
@@ -7,7 +8,12 @@ namespace Skyfare.Runtime.Raylib.Rendering;
 /// <summary>GPU copies of the runtime's textures that the 3D pass and the widgets draw: uploaded on first use and again after each change, freed once nothing holds the texture.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
+    // Pixels freed after an upload are handed back to the system once this many bytes of them have gathered.
+    private const long DroppedPixelsCollectBytes = 2L << 20;
+
     private readonly List<Entry> uploaded = new();
+    private readonly SixteenBitTexels sixteenBit = new();
+    private long droppedPixelBytes;
 
     /// <summary>The GPU texture for <paramref name="texture"/>; id 0 (draws nothing) for an empty one.</summary>
     public Texture2D Get(Texture texture)
@@ -25,22 +31,19 @@ public sealed unsafe class TextureCache : IDisposable
 
         if (texture.Upload is Entry stale)
         {
-            if (stale.Gpu.Width == texture.Width && stale.Gpu.Height == texture.Height && stale.Mipmaps == texture.Mipmaps)
+            if (stale.Gpu.Width == texture.Width && stale.Gpu.Height == texture.Height && stale.Mipmaps == texture.Mipmaps && stale.Opaque == texture.Opaque)
             {
                 // Same size: write the pixels into the existing texture (a texture that freed them only changed its sampling).
                 if (texture.HasPixels)
                 {
-                    fixed (byte* pixels = texture.Rgba)
-                    {
-                        UpdateTexture(stale.Gpu, pixels);
-                    }
+                    Write(stale.Gpu, texture);
                 }
 
                 Texture2D kept = stale.Gpu;
                 Configure(ref kept, texture);
                 stale.Gpu = kept;
                 stale.Version = texture.Version;
-                texture.DropPixelsAfterUpload();
+                DropPixels(texture);
                 return kept;
             }
 
@@ -53,24 +56,12 @@ public sealed unsafe class TextureCache : IDisposable
             return default;
         }
 
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Rgba)
-        {
-            gpu = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-
+        Texture2D gpu = Load(texture);
         Configure(ref gpu, texture);
         var fresh = new Entry(texture, gpu);
         texture.Upload = fresh;
         uploaded.Add(fresh);
-        texture.DropPixelsAfterUpload();
+        DropPixels(texture);
         return gpu;
     }
 
@@ -102,6 +93,61 @@ public sealed unsafe class TextureCache : IDisposable
         uploaded.Clear();
     }
 
+    /// <summary>
+    /// Frees the pixels of a texture that does not keep them. A scene's first frame uploads every picture at once, and
+    /// left to the collector their copies would stay resident beside the uploads until after the frame, the load's peak.
+    /// </summary>
+    private void DropPixels(Texture texture)
+    {
+        long bytes = texture.Rgba.Length;
+        texture.DropPixelsAfterUpload();
+        if (texture.HasPixels)
+        {
+            return;
+        }
+
+        droppedPixelBytes += bytes;
+        if (droppedPixelBytes >= DroppedPixelsCollectBytes)
+        {
+            droppedPixelBytes = 0;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+    }
+
+    private Texture2D Load(Texture texture)
+    {
+        PixelFormat format = texture.Opaque ? PixelFormat.UncompressedR5G6B5 : PixelFormat.UncompressedR8G8B8A8;
+        uint id;
+        fixed (byte* pixels = texture.Rgba)
+        {
+            // An opaque texture's storage is made empty and filled a band at a time.
+            id = Rlgl.LoadTexture(texture.Opaque ? null : pixels, texture.Width, texture.Height, format, 1);
+        }
+
+        var gpu = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format };
+        if (texture.Opaque)
+        {
+            sixteenBit.Write(gpu, texture.Rgba);
+        }
+
+        return gpu;
+    }
+
+    private void Write(Texture2D gpu, Texture texture)
+    {
+        if (texture.Opaque)
+        {
+            sixteenBit.Write(gpu, texture.Rgba);
+            return;
+        }
+
+        fixed (byte* pixels = texture.Rgba)
+        {
+            UpdateTexture(gpu, pixels);
+        }
+    }
+
     private static void Configure(ref Texture2D gpu, Texture texture)
     {
         if (texture.Mipmaps)
@@ -121,6 +167,7 @@ public sealed unsafe class TextureCache : IDisposable
             Gpu = gpu;
             Version = source.Version;
             Mipmaps = source.Mipmaps;
+            Opaque = source.Opaque;
         }
 
         public WeakReference<Texture> Source { get; }
@@ -130,5 +177,7 @@ public sealed unsafe class TextureCache : IDisposable
         public int Version { get; set; }
 
         public bool Mipmaps { get; }
+
+        public bool Opaque { get; }
     }
 }

@@ -10,13 +10,15 @@ namespace Skyfare.Runtime.Raylib.UI;
 
 /// <summary>
 /// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
-/// nine-slices), text glyph by glyph from the shipped font, all faded by their groups. Call after the 3D pass, in 2D mode.
+/// nine-slices), text glyph by glyph from the shipped font rasterised at the size it shows, all faded by their groups.
+/// Call after the 3D pass, in 2D mode.
 /// Textures come from the 3D pass's cache, so one the scene uploaded (and freed the pixels of) draws here too.
 /// </summary>
 public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
 {
     private readonly WidgetMesh mesh = new();
-    private readonly WidgetFonts fonts = new();
+    private readonly GlyphAtlas glyphs = new();
+    private float drawnScale;
 
     public void Draw(GameHost host, int renderWidth, int renderHeight)
     {
@@ -28,7 +30,13 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             ui.Layout();
         }
 
-        fonts.Load(ui.Font);
+        // Glyphs of the last scale's sizes are no longer drawn: make room for the new ones, once per change.
+        float scale = LargestCanvasScale(ui);
+        if (scale != drawnScale || glyphs.IsFull)
+        {
+            glyphs.Clear();
+            drawnScale = scale;
+        }
 
         // A fresh batch keeps texture switches clean; mirrored widgets wind backwards, so no culling.
         Rlgl.DrawRenderBatchActive();
@@ -54,11 +62,34 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             }
         }
 
+        DrawFocusRing(ui.Focus);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() => glyphs.Dispose();
+
+    /// <summary>
+    /// The atlas size for a glyph box of <paramref name="boxPixels"/>: whole pixels up to 48, then steps of 2 and above 96
+    /// of 4, so a size drawn in between still lands within 2 % of its picture.
+    /// </summary>
+    private static int PixelSizeFor(float boxPixels)
+    {
+        int step = boxPixels <= 48f ? 1 : boxPixels <= 96f ? 2 : 4;
+        return Math.Max(1, (int)float.Round(boxPixels / step) * step);
+    }
+
+    private static float LargestCanvasScale(UISystem ui)
+    {
+        float largest = 0f;
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            largest = float.Max(largest, canvases[i].Scale);
+        }
+
+        return largest;
+    }
 
     private static Color ToColor(Vector4 c) => new(
         (byte)Math.Clamp(float.Round(c.X * 255f), 0f, 255f),
@@ -71,6 +102,21 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         m.M21, m.M22, 0f, 0f,
         0f, 0f, 1f, 0f,
         m.M31, m.M32, 0f, 1f);
+
+    /// <summary>The keys' focus: a bright ring with a dark edge outside it, so it reads over light and dark panels alike.</summary>
+    private static void DrawFocusRing(UIFocus focus)
+    {
+        if (!focus.TryGetRing(out Rect r, out float thickness))
+        {
+            return;
+        }
+
+        float edge = float.Max(1f, float.Round(thickness * 0.4f));
+        Color dark = new(0, 0, 0, 200);
+        DrawRectangleLinesEx(new Rectangle(r.X - edge, r.Y - edge, r.Width + (2f * edge), r.Height + (2f * edge)), edge, dark);
+        DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), thickness, ToColor(focus.RingColor));
+        DrawRectangleLinesEx(new Rectangle(r.X + thickness, r.Y + thickness, r.Width - (2f * thickness), r.Height - (2f * thickness)), edge, dark);
+    }
 
     private void DrawImage(Image image)
     {
@@ -123,7 +169,21 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         float em = label.FontSize;
         float box = em * metrics.LineHeightPerEm;
         float pixelsPerUnit = Vector2.TransformNormal(Vector2.UnitX, toScreen).Length();
-        Font font = fonts.Pick(box * pixelsPerUnit);
+        if (pixelsPerUnit <= 0f)
+        {
+            return;
+        }
+
+        float boxPixels = box * pixelsPerUnit;
+        int size = PixelSizeFor(boxPixels);
+        glyphs.Prepare(text, size);
+        if (glyphs.TextureId == 0)
+        {
+            return;
+        }
+
+        // Texels to reference units: one to one on the screen, but for the step between the drawn and the built size.
+        float unitsPerTexel = boxPixels / size / pixelsPerUnit;
         Color tint = ToColor(label.DrawColor);
         bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
         IReadOnlyList<TextLine> lines = layout.Lines;
@@ -149,19 +209,47 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             Matrix4x4 m = ToMatrix4(lineToScreen);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&m);
+            Rlgl.CheckRenderBatchLimit(line.Length * 4);
+            Rlgl.SetTexture(glyphs.TextureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             float pen = 0f;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 char c = text[i];
-                if (c != ' ')
+                if (glyphs.TryGet(size, c, out AtlasGlyph glyph) && glyph.HasInk)
                 {
-                    DrawTextCodepoint(font, c, new Vector2(pen, 0f), box, tint);
+                    // The glyph's corner on a whole pixel, as the atlas holds it.
+                    float x = float.Round((pen * pixelsPerUnit) + (glyph.OffsetX * unitsPerTexel * pixelsPerUnit)) / pixelsPerUnit;
+                    float y = glyph.OffsetY * unitsPerTexel;
+                    EmitGlyph(glyph.Source, x, y, unitsPerTexel);
                 }
 
                 pen += metrics.Advance(c) * em;
             }
 
+            Rlgl.End();
+            Rlgl.SetTexture(0);
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>One glyph's quad at (<paramref name="x"/>, <paramref name="y"/>) of the line frame, corners in drawing order.</summary>
+    private void EmitGlyph(Rectangle source, float x, float y, float unitsPerTexel)
+    {
+        float u0 = source.X / glyphs.Width;
+        float v0 = source.Y / glyphs.Height;
+        float u1 = (source.X + source.Width) / glyphs.Width;
+        float v1 = (source.Y + source.Height) / glyphs.Height;
+        float x1 = x + (source.Width * unitsPerTexel);
+        float y1 = y + (source.Height * unitsPerTexel);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(x, y1);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(x1, y);
     }
 }

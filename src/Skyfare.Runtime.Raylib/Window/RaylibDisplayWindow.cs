@@ -38,6 +38,8 @@ internal sealed class RaylibDisplayWindow : IDisplayWindow, IPolledService
 
     public int MonitorRefreshRate => GetMonitorRefreshRate(GetCurrentMonitor());
 
+    public float DesktopScale => GetWindowScaleDPI().X is float scale && scale > 0f ? scale : 1f;
+
     public bool Focused => IsWindowFocused();
 
     public bool Vsync

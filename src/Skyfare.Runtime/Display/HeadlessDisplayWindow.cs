@@ -18,6 +18,8 @@ public sealed class HeadlessDisplayWindow : IDisplayWindow
 
     public int MonitorRefreshRate => 60;
 
+    public float DesktopScale { get; set; } = 1f;
+
     /// <summary>Focused until told otherwise, as a window the player just opened.</summary>
     public bool Focused { get; set; } = true;
 

@@ -19,6 +19,9 @@ public interface IDisplayWindow
     /// <summary>The monitor's refresh rate in Hz; 0 where it is not known.</summary>
     int MonitorRefreshRate { get; }
 
+    /// <summary>How much the desktop enlarges what it draws on the window's monitor (1 at 96 dpi, 2 on a doubled display); 1 where not known.</summary>
+    float DesktopScale { get; }
+
     /// <summary>Whether the window has the keyboard focus of the desktop.</summary>
     bool Focused { get; }
 

@@ -8,6 +8,7 @@ public sealed class Texture
 {
     private bool repeat;
     private bool mipmaps;
+    private bool opaque;
 
     public Texture(string name, int width, int height, byte[]? rgba = null)
     {
@@ -53,6 +54,23 @@ public sealed class Texture
             if (mipmaps != value)
             {
                 mipmaps = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Has no see-through pixels and no colour that banding would spoil: the backend may keep it at 16 bits per pixel,
+    /// half the graphics memory, and its alpha reads as fully opaque.
+    /// </summary>
+    public bool Opaque
+    {
+        get => opaque;
+        set
+        {
+            if (opaque != value)
+            {
+                opaque = value;
                 Version++;
             }
         }

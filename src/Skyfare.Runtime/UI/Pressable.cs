@@ -17,6 +17,9 @@ public abstract class Pressable : Component, IPointerHandler
     /// <summary>The control's own pressable flag; a widget group above it can still switch it off.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False keeps the keyboard and gamepad focus off it; the pointer still presses it.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>True when it is enabled, active, <see cref="Interactable"/>, and no group above it forbids presses.</summary>
     public bool IsPressable => Interactable && GroupsAllow && IsActiveAndEnabled;
 

@@ -60,6 +60,9 @@ public sealed class Slider : Pressable
         set => Value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The share of the range one press of left or right moves it by while it has the focus.</summary>
+    public float FocusStep { get; set; } = 0.1f;
+
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Stretched from the track's start to the value.</summary>

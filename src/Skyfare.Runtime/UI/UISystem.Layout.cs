@@ -26,7 +26,8 @@ public sealed partial class UISystem
                 continue;
             }
 
-            float scale = WidgetMath.CanvasScale(ScreenWidth, ScreenHeight, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            float fitted = WidgetMath.CanvasScale(ScreenWidth, ScreenHeight, canvas.ReferenceWidth, canvas.ReferenceHeight);
+            float scale = ScaledCanvas(fitted, Scale ?? AutomaticScale(fitted, host.Services.Display.DesktopScale));
             var rect = new Rect(0f, 0f, ScreenWidth / scale, ScreenHeight / scale);
             canvas.Scale = scale;
             canvas.Rect = rect;
@@ -45,6 +46,28 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>The reference scaling <paramref name="fitted"/> times the UI scale, held back where the canvas would get smaller than <see cref="SmallestCanvas"/>.</summary>
+    private float ScaledCanvas(float fitted, float uiScale)
+    {
+        float scale = fitted * uiScale;
+        if (uiScale <= 1f)
+        {
+            return scale;
+        }
+
+        if (SmallestCanvas.X > 0f)
+        {
+            scale = float.Min(scale, ScreenWidth / SmallestCanvas.X);
+        }
+
+        if (SmallestCanvas.Y > 0f)
+        {
+            scale = float.Min(scale, ScreenHeight / SmallestCanvas.Y);
+        }
+
+        return float.Max(fitted, scale);
+    }
+
     private static bool IsNested(Canvas canvas) => canvas.Owner.Parent?.GetComponentInParent<Canvas>() is not null;
 
     private void LayOutObject(SceneObject obj, Node parent, bool isCanvas)
@@ -61,7 +84,8 @@ public sealed partial class UISystem
                 {
                     rect.Place(parent.Rect, out Rect local, out Vector2 pivot);
                     Transform t = obj.Transform;
-                    Matrix3x2 toParent = WidgetMath.ChildToParent(pivot, RollDegrees(t.LocalRotation), new Vector2(t.LocalScale.X, t.LocalScale.Y));
+                    float fit = rect.FitScale(local.Size, parent.Rect);
+                    Matrix3x2 toParent = WidgetMath.ChildToParent(pivot, RollDegrees(t.LocalRotation), new Vector2(t.LocalScale.X, t.LocalScale.Y) * fit);
                     node = node with { Rect = local, ToScreen = toParent * parent.ToScreen };
                     rect.LocalRect = local;
                     rect.ToScreen = node.ToScreen;

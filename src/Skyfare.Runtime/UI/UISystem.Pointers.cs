@@ -211,6 +211,7 @@ public sealed partial class UISystem
             case TouchPhase.Began:
                 slot.Captured = widget is not null;
                 slot.Pressed = target;
+                Focus.Pressed(target);
                 Send(target, PointerEventKind.Down, e);
                 break;
             case TouchPhase.Moved:

@@ -21,6 +21,15 @@ public sealed class WidgetRect : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Scales the rectangle down about its pivot, everything under it with it, where it is larger than its parent's
+    /// rectangle less <see cref="FitMargin"/> on each side: a dialog made for a large canvas still fits a small one.
+    /// </summary>
+    public bool ShrinksToFit { get; set; }
+
+    /// <summary>Room kept free around a rectangle that shrinks to fit, in its parent's units.</summary>
+    public float FitMargin { get; set; }
+
     /// <summary>The rectangle in its own frame (origin at the pivot), from the last layout.</summary>
     public Rect LocalRect { get; internal set; }
 
@@ -55,5 +64,17 @@ public sealed class WidgetRect : Component
         Vector2 size = anchorMax - anchorMin + SizeDelta;
         pivotInParent = anchorMin + ((anchorMax - anchorMin) * Pivot) + AnchoredPosition;
         local = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>The scale that fits a rectangle of <paramref name="size"/> into <paramref name="parent"/>: 1 unless it shrinks to fit and is too large.</summary>
+    public float FitScale(Vector2 size, Rect parent)
+    {
+        if (!ShrinksToFit || size.X <= 0f || size.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        float room = float.Min((parent.Width - (2f * FitMargin)) / size.X, (parent.Height - (2f * FitMargin)) / size.Y);
+        return Math.Clamp(room, 0.01f, 1f);
     }
 }

@@ -26,13 +26,14 @@ public static class DrivingButtonsLayout
         SceneObject holder = parent.CreateChild("Driving Buttons");
         holder.AddComponent<WidgetRect>().Stretch();
         holder.AddComponent<WidgetGroup>();
-        Vector2 left = new(0f, 0.5f);
-        Vector2 right = new(1f, 0.5f);
-        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, -230f), art, art.SteerLeft);
-        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(280f, -230f), art, art.SteerRight);
-        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, -230f), art, art.Gas);
-        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-280f, -230f), art, art.Brake);
-        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, -60f), art, art.Handbrake);
+        // Held from the bottom corners: a short canvas (a large UI scale) keeps them on the screen.
+        Vector2 left = Vector2.Zero;
+        Vector2 right = new(1f, 0f);
+        Button steerLeft = AddButton(holder, LeftName, "<", left, new Vector2(110f, 130f), art, art.SteerLeft);
+        Button steerRight = AddButton(holder, RightName, ">", left, new Vector2(260f, 130f), art, art.SteerRight);
+        Button gas = AddButton(holder, GasName, "GAS", right, new Vector2(-110f, 130f), art, art.Gas);
+        Button brake = AddButton(holder, BrakeName, "BRAKE", right, new Vector2(-260f, 130f), art, art.Brake);
+        Button handbrake = AddButton(holder, HandbrakeName, "HAND", right, new Vector2(-110f, 270f), art, art.Handbrake);
         T buttons = holder.AddComponent<T>();
         buttons.GasButton = gas;
         buttons.BrakeButton = brake;

@@ -1,5 +1,6 @@
 using Skyfare.Game.Ads;
 using Skyfare.Runtime.Storage;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Ads;
 
@@ -32,9 +33,13 @@ public class ConsentTests
         string path = Path.Combine(Directory.CreateTempSubdirectory("skyfare-consent").FullName, "settings.db");
         using (var startup = new ConsentFixture(SettingsStore.Open(path)))
         {
+            using var log = new LogLines();
             startup.Headless.RunFrames(3);
             startup.ClickButton(button);
             startup.Headless.RunFrames(2);
+
+            // The log says the answer the player gave.
+            Assert.Single(log.Containing(npa == 1 ? "consent: personalised ads allowed" : "consent: personalised ads declined"));
 
             // Build position 1 is loaded, time runs again and network B is told the answer, once.
             Assert.Equal("Garage", startup.Host.Scenes.ActiveScene);

@@ -73,6 +73,71 @@ public sealed class GameplayRun : IDisposable
         Headless.RunFrames(2);
     }
 
+    /// <summary>Presses the pad's <paramref name="button"/> for a frame, lets it go and lets a frame run.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        Input.PressGamepadButton(button);
+        Headless.RunFrames(1);
+        Input.ReleaseGamepadButton(button);
+        Headless.RunFrames(1);
+    }
+
+    /// <summary>
+    /// Steers the focus ring onto <paramref name="button"/> as a player who sees the panel does: each press goes the way
+    /// whose next stop lies nearest the button, never back to where the ring just was, and never left or right on a
+    /// slider, which would move its value; true once it is there.
+    /// </summary>
+    public bool FocusOn(SceneObject? button, bool byPad = false)
+    {
+        UIFocus focus = Headless.Host.UI.Focus;
+        Vector2 target = CentreOf(button!);
+        SceneObject? previous = null;
+        for (int step = 0; step < 24 && focus.Focused != button; step++)
+        {
+            bool onSlider = focus.Focused?.GetComponent<Slider>() is not null;
+            FocusDirection? best = null;
+            float nearest = float.MaxValue;
+            foreach (FocusDirection way in Enum.GetValues<FocusDirection>())
+            {
+                if (onSlider && way is FocusDirection.Left or FocusDirection.Right)
+                {
+                    continue;
+                }
+
+                SceneObject? next = focus.Neighbour(way);
+                float distance = next is null || next == previous ? float.MaxValue : next == button ? -1f : Vector2.Distance(CentreOf(next), target);
+                if (distance < nearest)
+                {
+                    (best, nearest) = (way, distance);
+                }
+            }
+
+            if (best is not { } chosen)
+            {
+                return false;
+            }
+
+            previous = focus.Focused;
+            TapTowards(chosen, byPad);
+        }
+
+        return focus.Focused == button;
+    }
+
+    /// <summary>Steers the focus onto <paramref name="button"/> and presses it with Enter, or the pad's lower face button.</summary>
+    public void PressByFocus(SceneObject? button, bool byPad = false)
+    {
+        Assert.True(FocusOn(button, byPad), $"the focus did not reach {button?.Name}, it is on {Headless.Host.UI.Focus.Focused?.Name}");
+        if (byPad)
+        {
+            TapPad(GamepadButton.South);
+        }
+        else
+        {
+            Tap(Key.Enter);
+        }
+    }
+
     /// <summary>Waits out the offer countdown and takes the offer with Enter.</summary>
     public GameManager TakeOffer()
     {
@@ -100,6 +165,32 @@ public sealed class GameplayRun : IDisposable
     }
 
     public void Dispose() => Headless.Host.Dispose();
+
+    private static Vector2 CentreOf(SceneObject o) => o.GetComponent<WidgetRect>()!.ScreenRect.Center;
+
+    private void TapTowards(FocusDirection way, bool byPad)
+    {
+        if (byPad)
+        {
+            TapPad(way switch
+            {
+                FocusDirection.Left => GamepadButton.DPadLeft,
+                FocusDirection.Right => GamepadButton.DPadRight,
+                FocusDirection.Up => GamepadButton.DPadUp,
+                _ => GamepadButton.DPadDown,
+            });
+        }
+        else
+        {
+            Tap(way switch
+            {
+                FocusDirection.Left => Key.Left,
+                FocusDirection.Right => Key.Right,
+                FocusDirection.Up => Key.Up,
+                _ => Key.Down,
+            });
+        }
+    }
 
     private static void MoveCarTo(GameManager game, SceneObject place) =>
         game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);

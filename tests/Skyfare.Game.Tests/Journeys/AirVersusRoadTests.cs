@@ -8,8 +8,8 @@ using Xunit.Abstractions;
 namespace Skyfare.Game.Tests.Journeys;
 
 /// <summary>
-/// The same fare, with the same car and draw, driven by road and flown as a person flies it: the flown fare is paid,
-/// and both times and their ratio are written out.
+/// The same fare, with the same car and draw, driven by road and flown as a person flies it: the flown fare is paid
+/// and beats the road, and both times and their ratio are written out.
 /// </summary>
 public sealed class AirVersusRoadTests(ITestOutputHelper output)
 {
@@ -26,6 +26,7 @@ public sealed class AirVersusRoadTests(ITestOutputHelper output)
         output.WriteLine(air.ToString());
         Assert.True(road.Paid, road.ToString());
         Assert.True(air.Paid, air.ToString());
+        Assert.True(air.Seconds < road.Seconds, string.Create(CultureInfo.InvariantCulture, $"by air {air.Seconds:F1} s, by road {road.Seconds:F1} s"));
     }
 
     private Fare Play(CarKind car, int seed, bool byAir)

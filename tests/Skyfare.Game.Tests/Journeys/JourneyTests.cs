@@ -96,7 +96,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
         Assert.True(ui.IsShowing(Panels.Garage));
         for (int i = 0; i < (int)car; i++)
         {
-            player.Tap(Key.Right);
+            player.Run.PressByFocus(ui.GarageRightCarButton);
         }
 
         for (int video = 0; video < 10 && ui.GaragePurchaseWithAdButton is { ActiveInHierarchy: true } watch; video++)
@@ -105,7 +105,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
             player.Play(4);
         }
 
-        player.Tap(Key.Enter);
+        player.Run.PressByFocus(ui.GaragePlayButton);
         Assert.True(player.PlayUntil(() => GameManager.IsLive && UIManager.Instance!.IsShowing(Panels.Gameplay), 20));
         Assert.Equal(car.ToString(), GameManager.Instance!.player!.Name);
     }

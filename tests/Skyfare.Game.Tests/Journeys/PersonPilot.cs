@@ -5,21 +5,21 @@ using Skyfare.Runtime.Input;
 namespace Skyfare.Game.Tests.Journeys;
 
 /// <summary>
-/// Flies as a new player does, with the keys alone: gas and F on the street, climb just over the roofs (or higher),
-/// turn straight at the marker, dive at it, and land with F or by touching down with the gas let go. No circling to
-/// lose height and no hand brake. It reads what the screen shows: where the car is and how it moves, and the marker.
+/// Flies as a new player does, with the keys alone: gas and F on the street or across the open plaza, turned to face
+/// the marker first, climb just over the roofs (or higher), turn straight at the marker, dive at it, and land with F or
+/// by touching down with the gas let go. No circling to lose height and no hand brake. It reads what the screen shows:
+/// where the car is and how it moves, and the marker.
 /// </summary>
 public sealed partial class PersonPilot(ScriptedPlayer player)
 {
     /// <summary>Metres over the roofs on the way that feel safe.</summary>
     private const float RoofClearance = 6f;
 
-    /// <summary>How far ahead of the marker a dive starts, per metre of height to lose: a path of about 20° down.</summary>
-    private const float DiveSlope = 2.7f;
+    /// <summary>How far ahead of the marker a dive starts, per metre of height to lose: a path of about 32° down, as steep as the car comes down with the gas let go.</summary>
+    private const float DiveSlope = 1.6f;
 
-
-    /// <summary>The steepest path down a dive keeps to, as metres down per metre along: about 27°.</summary>
-    private const float SteepestDive = 0.5f;
+    /// <summary>The steepest path down a dive keeps to, as metres down per metre along: about 42°.</summary>
+    private const float SteepestDive = 0.9f;
 
     /// <summary>Degrees off the nose within which the marker counts as straight ahead.</summary>
     private const float Ahead = 15f;
@@ -32,18 +32,60 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
     /// <summary>Height above what lies under the car: the street, a plaza or a roof.</summary>
     public float Height => player.Position.Y - player.Map.GroundAt(player.Position);
 
-    /// <summary>Gas along the street ahead, F once rolling, gas held until the wheels leave the road.</summary>
-    public bool TakeOff()
+    /// <summary>
+    /// Gas along the street ahead, or first round at a walking pace to face <paramref name="towards"/>; F once rolling
+    /// that way, gas held until the wheels leave the ground.
+    /// </summary>
+    public bool TakeOff(Vector3? towards = null)
     {
         ScriptedPlayer p = player;
-        p.Hold(Key.W);
-        if (!p.PlayUntil(() => p.Speed > 3f, 5))
+        float Off() => towards is { } t ? p.AngleTo(t) + LowestWayUp(t) : 0f;
+        bool Facing() => float.Abs(Off()) < Ahead;
+        if (!p.PlayUntil(() => p.Speed > 3f && Facing(), 8, () =>
+        {
+            p.Steer(Off(), 4f);
+            p.Hold(Key.W, Facing() || p.Speed < 4f);
+        }))
         {
             return false;
         }
 
         p.Tap(Key.F);
-        return p.PlayUntil(() => !Grounded && p.Position.Y > 1f, 8);
+        p.Hold(Key.W);
+        return p.PlayUntil(() => !Grounded && p.Position.Y > 1f, 8, () => p.Steer(Off(), 4f));
+    }
+
+    /// <summary>
+    /// Degrees off the line to <paramref name="marker"/> of the gentlest way up over the roofs of the next blocks: a tower
+    /// in line with the marker is flown round over the lower roofs beside it or the street.
+    /// </summary>
+    private float LowestWayUp(Vector3 marker)
+    {
+        ScriptedPlayer p = player;
+        Vector2 to = Vector2.Normalize(StreetMap.Flat(marker - p.Position));
+        float best = 0f;
+        float gentlest = float.MaxValue;
+        foreach (float off in (ReadOnlySpan<float>)[0f, -10f, 10f, -20f, 20f, -30f, 30f, -40f, 40f])
+        {
+            (float sin, float cos) = float.SinCos(off * (float.Pi / 180f));
+            var way = new Vector3((to.X * cos) + (to.Y * sin), 0f, (to.Y * cos) - (to.X * sin));
+
+            // How steep a climb each roof along the way asks for from here, over its height and its distance.
+            float steepest = 0f;
+            for (int i = 1; i <= 14; i++)
+            {
+                float far = 5f * i;
+                float roof = p.Map.RoofAlong(p.Position + (way * (far - 5f)), p.Position + (way * far), 3f);
+                steepest = float.Max(steepest, roof / far);
+            }
+
+            if (steepest < gentlest - 0.1f)
+            {
+                (best, gentlest) = (off, steepest);
+            }
+        }
+
+        return best;
     }
 
     /// <summary>
@@ -134,8 +176,11 @@ public sealed partial class PersonPilot(ScriptedPlayer player)
             return distance < 20f && (cruise is not { } c || p.Position.Y > c - 4f);
         }
 
+        // From the street a dive does not start with a roof standing between the car and the marker: it waits until it
+        // is past it. Over a roof already, the dive pulls up over what is left of it.
         float drop = p.Position.Y - p.Map.GroundAt(marker);
-        return distance < float.Max(25f, drop * DiveSlope) && float.Abs(p.AngleTo(marker)) < Ahead && (cruise is not { } c2 || p.Position.Y > c2 - 4f);
+        bool clear = p.Map.GroundAt(p.Position) > 0f || p.Map.RoofAlong(p.Position, marker, 6f) < p.Map.GroundAt(marker) + 1f;
+        return clear && distance < float.Max(25f, drop * DiveSlope) && float.Abs(p.AngleTo(marker)) < Ahead && (cruise is not { } c2 || p.Position.Y > c2 - 4f);
     }
 
 }

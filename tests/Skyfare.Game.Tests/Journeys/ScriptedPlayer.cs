@@ -15,8 +15,8 @@ using Skyfare.Testing;
 namespace Skyfare.Game.Tests.Journeys;
 
 /// <summary>
-/// Plays the real gameplay scene as a person at the keyboard: it only presses and releases keys, and only reads what a
-/// person sees (the car's place, heading and speed, the guidance arrow's target, the countdown and the coins).
+/// Plays the real gameplay scene as a person at the keyboard, or with the pad in hand (<see cref="ByPad"/>): it only
+/// presses and releases keys (or what stands for them on the pad), and only reads what a person sees (the car's place, heading and speed, the guidance arrow's target, the countdown and the coins).
 /// </summary>
 public sealed partial class ScriptedPlayer
 {
@@ -31,6 +31,9 @@ public sealed partial class ScriptedPlayer
     public GameplayRun Run { get; }
 
     public HeadlessHost Headless => Run.Headless;
+
+    /// <summary>Each key is held as its place on the pad (<see cref="PadHands"/>); the keyboard stays untouched.</summary>
+    public bool ByPad { get; init; }
 
     public ScriptedInputSource Input => Run.Input;
 
@@ -66,11 +69,21 @@ public sealed partial class ScriptedPlayer
     /// <summary>Holds <paramref name="key"/> down, or lets it go.</summary>
     public void Hold(Key key, bool down = true)
     {
-        if (down && held.Add(key))
+        bool changed = down ? held.Add(key) : held.Remove(key);
+        if (!changed)
+        {
+            return;
+        }
+
+        if (ByPad)
+        {
+            PadHands.Hold(Input, held);
+        }
+        else if (down)
         {
             Input.PressKey(key);
         }
-        else if (!down && held.Remove(key))
+        else
         {
             Input.ReleaseKey(key);
         }

@@ -7,19 +7,35 @@ using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Scenes;
 
-/// <summary>The driving HUD at the window sizes players use, in each state a fare passes through, played with keys and the mouse.</summary>
+/// <summary>The driving HUD at the window sizes and UI scales players use, in each state a fare passes through, played with keys and the mouse.</summary>
 public class HudLayoutTests
 {
     [Theory]
-    [InlineData(800, 600, false)]
-    [InlineData(800, 600, true)]
-    [InlineData(1280, 720, false)]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(1920, 1080, true)]
-    [InlineData(3840, 2160, false)]
-    [InlineData(3840, 2160, true)]
-    public void EveryWidgetOfTheHudStaysOnScreenAndClearOfTheOthers(int width, int height, bool leftHand)
+    [InlineData(800, 600, false, 0)]
+    [InlineData(800, 600, true, 0)]
+    [InlineData(800, 600, false, 75)]
+    [InlineData(800, 600, true, 125)]
+    [InlineData(800, 600, false, 150)]
+    [InlineData(800, 600, true, 150)]
+    [InlineData(1280, 720, false, 0)]
+    [InlineData(1280, 720, true, 0)]
+    [InlineData(1280, 720, false, 75)]
+    [InlineData(1280, 720, true, 125)]
+    [InlineData(1280, 720, false, 150)]
+    [InlineData(1280, 720, true, 150)]
+    [InlineData(1920, 1080, false, 0)]
+    [InlineData(1920, 1080, true, 0)]
+    [InlineData(1920, 1080, false, 75)]
+    [InlineData(1920, 1080, true, 125)]
+    [InlineData(1920, 1080, false, 150)]
+    [InlineData(1920, 1080, true, 150)]
+    [InlineData(3840, 2160, false, 0)]
+    [InlineData(3840, 2160, true, 0)]
+    [InlineData(3840, 2160, false, 75)]
+    [InlineData(3840, 2160, true, 125)]
+    [InlineData(3840, 2160, false, 150)]
+    [InlineData(3840, 2160, true, 150)]
+    public void EveryWidgetOfTheHudStaysOnScreenAndClearOfTheOthers(int width, int height, bool leftHand, int uiScale)
     {
         using var run = new GameplayRun();
         run.Input.SetScreenSize(width, height);
@@ -32,6 +48,11 @@ public class HudLayoutTests
         run.Click(ui.Owner.FindDescendant("Pause Box")!.FindDescendant(nameof(UIManager.MainMenuSettingsButton)));
         run.Click(leftHand ? ui.SettingsLeftHandButton : ui.SettingsRightHandButton);
         run.Click(ui.SettingsBackButton);
+
+        // The UI scale, from the options over the pause panel.
+        run.Tap(Key.O);
+        UiScaleChoice.Choose(run, uiScale);
+        run.Tap(Key.Escape);
         run.Click(ui.PauseResumeButton);
         Assert.Equal(leftHand, ui.IsLeftHand);
 
@@ -66,7 +87,7 @@ public class HudLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
-    /// <summary>The mouse moves, so the on-screen buttons show, and M says what it did on the two-second line.</summary>
+    /// <summary>The mouse moves, so the on-screen buttons show, and M says what it did on the two-second line; then every widget and every text is checked.</summary>
     private static void Check(GameplayRun run, string state, List<string> problems)
     {
         run.Input.MovePointer(new Vector2(5f, 5f));
@@ -74,7 +95,7 @@ public class HudLayoutTests
         run.Input.MovePointer(new Vector2(7f, 5f));
         run.Tap(Key.M);
         Assert.NotEqual(string.Empty, UIManager.Instance!.Notice!.Text);
-        foreach (string problem in HudLayout.Problems(run.Headless.Host))
+        foreach (string problem in HudLayout.Problems(run.Headless.Host).Concat(ScreenText.Problems(run.Headless.Host)))
         {
             problems.Add($"{state}: {problem}");
         }

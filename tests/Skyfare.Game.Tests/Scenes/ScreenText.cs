@@ -7,7 +7,8 @@ namespace Skyfare.Game.Tests.Scenes;
 /// <summary>
 /// What a player would find wrong with the text on the screen as the widget layer lays it out, measured in the UI's own
 /// font: text that runs past its label's rectangle, labels whose text lies over another's, and text over a picture that
-/// is not its own background (an icon beside it, another button's face).
+/// is not its own background (an icon beside it, another button's face). A full-screen picture (the dim behind a dialog)
+/// hides what was drawn before it: only what lies over it counts.
 /// </summary>
 public static class ScreenText
 {
@@ -20,10 +21,18 @@ public static class ScreenText
         FontMetrics font = host.UI.Font;
         var texts = new List<(TextLabel Label, Rect Box)>();
         var art = new List<Image>();
+        var screen = new Rect(0f, 0f, host.UI.ScreenWidth, host.UI.ScreenHeight);
         foreach (Widget widget in host.UI.DrawList)
         {
             if (widget.DrawColor.W <= 0.01f)
             {
+                continue;
+            }
+
+            if (widget is Image && Covers(widget.ScreenRect, screen))
+            {
+                texts.Clear();
+                art.Clear();
                 continue;
             }
 
@@ -89,6 +98,9 @@ public static class ScreenText
 
         return WidgetMath.ScreenBounds(new Rect(left, bottom, right - left, top - bottom), label.ToScreen);
     }
+
+    private static bool Covers(Rect r, Rect screen) =>
+        r.X <= screen.X + Tolerance && r.Y <= screen.Y + Tolerance && r.XMax >= screen.XMax - Tolerance && r.YMax >= screen.YMax - Tolerance;
 
     private static bool Overlap(Rect a, Rect b) =>
         float.Min(a.XMax, b.XMax) - float.Max(a.X, b.X) > Tolerance && float.Min(a.YMax, b.YMax) - float.Max(a.Y, b.Y) > Tolerance;

@@ -75,26 +75,49 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void InTheGarageTheArrowsBrowseCarsAndWingSetsAndEscapeGoesBack()
+    public void SteeringPastAnOfferLeavesItsFocusOnAcceptAndTheCrossMovesItToDecline()
+    {
+        using var run = new GameplayRun();
+        HeadlessHost headless = run.Headless;
+        UIManager ui = UIManager.Instance!;
+        UIFocus focus = headless.Host.UI.Focus;
+        Assert.Null(focus.Scope);
+        headless.Advance(ui.TimeToWait + 0.5);
+        Assert.True(ui.IsShowing(Panels.Missions));
+        Assert.Same(ui.MissionAcceptButton, focus.Focused);
+
+        // The stick steers the car past the offer; the ring stays where it was.
+        run.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 1f);
+        headless.RunFrames(5);
+        Assert.Same(ui.MissionAcceptButton, focus.Focused);
+        run.Input.SetGamepadAxis(GamepadAxis.LeftStickX, 0f);
+        headless.RunFrames(2);
+
+        // The cross drives nothing: it moves the ring, and the lower face button declines.
+        run.TapPad(GamepadButton.DPadRight);
+        Assert.Same(ui.MissionDeclineButton, focus.Focused);
+        run.TapPad(GamepadButton.South);
+        Assert.False(ui.IsShowing(Panels.Missions));
+        Assert.False(GameManager.Instance!.isMissionStart);
+    }
+
+    [Fact]
+    public void InTheGarageTheArrowsTakeTheFocusToTheCarAndWingArrowsEnterPressesThemAndEscapeGoesBack()
     {
         using var run = new GameplayRun(GarageScene.SceneName);
         HeadlessHost headless = run.Headless;
-        var input = new ScriptedInputSource();
-        headless.Host.Input.Source = input;
         UIManager ui = UIManager.Instance!;
         ui.CloseAllPanels(Panels.Garage);
+        headless.RunFrames(2);
         CarsManager store = CarsManager.Instance!;
         (int car, int wings) = (store.SelectedCar, store.SelectedWings);
+        Assert.Same(ui.GaragePlayButton, headless.Host.UI.Focus.Focused);
 
-        foreach (Key key in new[] { Key.Right, Key.Up })
-        {
-            input.TapKey(key);
-            headless.RunFrames(2);
-        }
+        run.PressByFocus(ui.GarageRightCarButton);
+        run.PressByFocus(ui.GarageRightWingButton);
 
         Assert.Equal((car + 1, wings + 1), (store.SelectedCar, store.SelectedWings));
-        input.TapKey(Key.Escape);
-        headless.RunFrames(2);
+        run.Tap(Key.Escape);
         Assert.True(ui.IsShowing(Panels.MainMenu));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
 using Skyfare.Testing;
 
@@ -29,6 +30,37 @@ public class SteadyFrameTests
 
         Assert.True(gas.IsHeld);
         Assert.Equal(1f, scene.Host.VirtualInput.GetAxis("Horizontal"));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void MovingConfirmingAndDrawingTheFocusAllocateNothing()
+    {
+        var scene = new WidgetScene();
+        SceneObject panel = scene.Host.Graph.Create("Panel", scene.Root);
+        for (int i = 0; i < 12; i++)
+        {
+            scene.ButtonBox($"b{i}", 100 + (i % 4 * 200), 100 + (i / 4 * 150), 150, 80, panel);
+        }
+
+        scene.Box("volume", 100, 600, 300, 30, panel).AddComponent<Slider>();
+        UIFocus focus = scene.Host.UI.Focus;
+        scene.Headless.RunFrames(30);
+        FocusDirection[] ways = [FocusDirection.Right, FocusDirection.Down, FocusDirection.Left, FocusDirection.Up];
+
+        long allocated = SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                focus.Enter(panel, null);
+                focus.Move(ways[i % ways.Length]);
+                focus.MoveNext(backwards: i % 3 == 0);
+                focus.Confirm();
+                focus.TryGetRing(out _, out _);
+                scene.Headless.RunFrames(1);
+            }
+        });
+
         Assert.Equal(0, allocated);
     }
 }

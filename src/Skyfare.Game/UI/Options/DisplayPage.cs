@@ -5,12 +5,13 @@ namespace Skyfare.Game.UI.Options;
 
 /// <summary>
 /// Window mode and resolution (each change applied at once and kept only when confirmed), vsync, the frame-rate limit
-/// the graphics quality and smooth edges. The mode and resolution rows show the live window, the others the options.
+/// the graphics quality, smooth edges and the UI scale. The mode and resolution rows show the live window, the others the options.
 /// </summary>
 public sealed class DisplayPage(GameOptions options) : IOptionsPage
 {
     private static readonly string[] Modes = ["Windowed", "Full screen", "Borderless full screen"];
     private static readonly string[] Qualities = ["Auto", "Low", "Medium", "High"];
+    private static readonly string[] UiScales = ["Auto", "75 %", "100 %", "125 %", "150 %"];
     private static readonly (int Width, int Height)[] WindowSizes = [(1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
     private readonly List<OptionsItem> items = new();
@@ -52,6 +53,11 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
         items.Add(into.Toggle("Options Msaa", "Smooth edges (next start)", () => d.Msaa, on =>
         {
             d.Msaa = on;
+            options.Commit();
+        }));
+        items.Add(into.Choice("Options Ui Scale", "UI scale", () => UiScales, () => Array.IndexOf(DisplayOptions.UiScales, d.UiScale), i =>
+        {
+            d.UiScale = DisplayOptions.UiScales[i];
             options.Commit();
         }));
     }

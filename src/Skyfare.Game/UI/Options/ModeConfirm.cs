@@ -31,7 +31,7 @@ public sealed class ModeConfirm : Component
         Vector2 centre = new(0.5f, 0.5f);
         SceneObject root = w.Fill(overlay, "Keep Display");
         w.Image(w.Fill(root, "Keep Display Dim"), null, new Vector4(0f, 0f, 0f, 0.5f), receivesPointer: true);
-        SceneObject box = w.Panel(root, "Keep Display Box", centre, Vector2.Zero, new Vector2(560f, 250f));
+        SceneObject box = w.Dialog(root, "Keep Display Box", new Vector2(560f, 250f));
         box.GetComponent<Image>()!.Color = OptionsPanel.Opaque(w.Theme.PanelColour);
         w.Label(box, "Keep Display Title", "Keep these settings?", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(500f, 50f), 34f);
         ModeConfirm confirm = root.AddComponent<ModeConfirm>();

@@ -12,7 +12,7 @@ namespace Skyfare.Game.UI.Options;
 /// The options panel: a tab a page over the panel it was opened from. The arrows (or the pad's cross) walk the tab row
 /// and the focused page's rows, left and right change the focused row or the tab, Enter (or the lower face button)
 /// presses it, Tab goes to the next page, and Escape (or the right face button) closes the panel back to where it came from.
-/// The mouse moving over a row moves the highlight there.
+/// The mouse moving over a row moves the highlight there. The UI's focus ring follows the highlight.
 /// </summary>
 public sealed class OptionsPanel : Component
 {
@@ -57,7 +57,7 @@ public sealed class OptionsPanel : Component
         Vector2 topCentre = new(0.5f, 1f);
         SceneObject root = w.Fill(parent, "Options");
         w.Image(w.Fill(root, "Options Dim"), null, new Vector4(0f, 0f, 0f, 0.6f), receivesPointer: true);
-        SceneObject box = w.Panel(root, "Options Box", centre, Vector2.Zero, new Vector2(1000f, 660f));
+        SceneObject box = w.Dialog(root, "Options Box", new Vector2(1000f, 660f));
 
         // Opaque, so the panel it opened over does not show through its rows.
         box.GetComponent<Image>()!.Color = Opaque(w.Theme.PanelColour);
@@ -210,5 +210,7 @@ public sealed class OptionsPanel : Component
         {
             tabImages[i].Owner.Transform.LocalScale = focus == -1 && i == page ? new Vector3(1.06f, 1.06f, 1f) : Vector3.One;
         }
+
+        Host.UI.Focus.FocusOn(FocusedItem?.Row ?? tabImages[page].Owner);
     }
 }
