@@ -145,6 +145,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         record.FlyingNitro.AddRange(model.NitroFlames);
         for (int i = 0; i < car.WheelCount; i++)
         {
+            car.GetWheel(i).LayerMask &= ~(1 << TrafficManager.BodyLayer);
             record.wheelsCollider.Add(car.GetWheel(i));
         }
 

@@ -22,6 +22,12 @@ public sealed partial class TrafficManager : Component
 {
     public const int NormalCount = 30;
 
+    /// <summary>
+    /// The traffic's bodies are on a layer of their own, which the player's wheels do not stand on: a car driven into
+    /// one meets its body, rather than climbing its roof on its wheels and being thrown nose up.
+    /// </summary>
+    public const int BodyLayer = 8;
+
     public const int LightCount = 12;
 
     /// <summary>Metres a second on a clear street, and round a bend.</summary>
@@ -161,6 +167,7 @@ public sealed partial class TrafficManager : Component
     private RigidBody Body(SceneObject parent, TrafficModel model, int number)
     {
         SceneObject obj = Owner.Graph.Create($"{model.Name} {number + 1}", parent);
+        obj.Layer = BodyLayer;
         MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = model.Mesh;
         renderer.Material = Models!.Material;
