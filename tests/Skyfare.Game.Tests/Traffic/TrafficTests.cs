@@ -6,6 +6,7 @@ using Skyfare.Game.Tests.Journeys;
 using Skyfare.Game.Traffic;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Testing;
 
@@ -21,7 +22,7 @@ public sealed class TrafficTests : IDisposable
     private static Vector3 Player => GameManager.Instance!.player!.Transform.Position;
 
     [Fact]
-    public void ThirtyCarsDriveTwoMinutesOnTheRightHandLanesAcrossJunctionsWithoutTouchingEachOtherOrThePlayersTriggers()
+    public void ThirtyCarsDriveTwoMinutesOnTheRightHandLanesAcrossJunctionsClearOfEachOtherSpawnPointsPlazasAndThePlayersTriggers()
     {
         Assert.Equal(TrafficManager.NormalCount, TrafficWatch.Cars.Count);
         Vector3 start = Player;
@@ -56,6 +57,12 @@ public sealed class TrafficTests : IDisposable
                 if (Vector3.Distance(car.Body.Position, car.Position) > 0.05f || Vector3.Dot(car.Body.Transform.Forward, car.Forward) < 0.999f)
                 {
                     problems.Add($"{car.Body.Owner.Name}'s body at {car.Body.Position} is not where the car is, {car.Position}");
+                }
+
+                if (Layout.DrivingSpawns.Any(p => TrafficWatch.Footprint.Of(car).Overlaps(TrafficWatch.Footprint.Of(p.Position, Vector3.Transform(Axis.Forward, p.Rotation), 1f, 2.4f)))
+                    || Layout.MissionPlaces.Any(m => m.Plaza.Contains(car.Position)))
+                {
+                    problems.Add($"{car.Body.Owner.Name} on a spawn point or a plaza at {car.Position}");
                 }
 
                 if (!Layout.IsOnRoad(car.Position.X, car.Position.Z))
