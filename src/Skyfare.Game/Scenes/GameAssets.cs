@@ -18,7 +18,7 @@ public sealed class GameAssets
     [
         ("coin", IconKind.Coin), ("gear", IconKind.Settings), ("play", IconKind.Play), ("arrow-left", IconKind.ArrowLeft),
         ("arrow-right", IconKind.ArrowRight), ("arrow-up", IconKind.ArrowUp), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
-        ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance),
+        ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance), ("guide-arrow-contrast", IconKind.GuidanceHighContrast),
         ("close", IconKind.Close), ("exit", IconKind.Close), ("video", IconKind.Video), ("more", IconKind.MoreGames),
         ("back", IconKind.ArrowLeft), ("restart", IconKind.Restart), ("reset-car", IconKind.ResetCar), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
         ("hand-left", IconKind.HandLeft), ("hand-left-selected", IconKind.HandLeftSelected),

@@ -202,6 +202,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
+        canvas.AddComponent<HighContrastText>();
         GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
         dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));
