@@ -1,6 +1,7 @@
 using Skyfare.Game.Art;
 using Skyfare.Game.City;
 using Skyfare.Game.Sound;
+using Skyfare.Game.Traffic;
 using Skyfare.Runtime.Content;
 using Skyfare.Runtime.UI;
 
@@ -30,6 +31,7 @@ public sealed class GameAssets
     private readonly WorkerMade<UiTheme> theme;
     private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
+    private readonly WorkerMade<TrafficModels> trafficModels = new(static () => new TrafficModels());
     private readonly WorkerMade<CityMap> cityMap;
 
     public GameAssets()
@@ -63,6 +65,11 @@ public sealed class GameAssets
     public CityMap CityMap => cityMap.Made;
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
+
+    /// <summary>The traffic's meshes and material, started on a worker on first call and shared by every load after.</summary>
+    public Task TrafficModelsMade => trafficModels.Work;
+
+    public TrafficModels TrafficModels => trafficModels.Made;
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -44,7 +44,7 @@ public sealed class GameplayRun : IDisposable
 
         // Content made on workers once for every run: finished before the load, the build waits no frames for it, so
         // a run starts, and plays, the same whether it is the first or runs beside others.
-        Task.WaitAll(Assets.ThemeMade, Assets.SoundsMade, Assets.SceneryTexturesMade, Assets.CityMapMade);
+        Task.WaitAll(Assets.ThemeMade, Assets.SoundsMade, Assets.SceneryTexturesMade, Assets.CityMapMade, Assets.TrafficModelsMade);
         host.Scenes.Load(host.Scenes.IndexOf(sceneName));
         Headless.Advance(2);
         Assert.True(sceneName != GameplayScene.SceneName || GameManager.IsLive);
