@@ -1,5 +1,7 @@
 using Skyfare.Game;
+using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Vehicle.Controls;
 
@@ -23,6 +25,18 @@ public static class GameplayDrive
         }
 
         return host;
+    }
+
+    /// <summary>An offer made and taken at once, as the accept button takes it: the time, the arrow and the marker show.</summary>
+    public static void TakeFare()
+    {
+        if (GameManager.Instance is not { IsAlive: true } game || UIManager.Instance?.MissionAcceptButton is not { } accept)
+        {
+            throw new InvalidOperationException("no gameplay scene to take a fare in.");
+        }
+
+        game.MissionHandler();
+        UIManager.Instance.ButtonFunctions(accept.Name);
     }
 
     /// <summary>Full gas with a little steer, written every frame like a held key.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyfare.Development;
+using Skyfare.Game.Options;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Raylib;
 
@@ -20,7 +21,7 @@ public static class RenderBench
         var options = new BenchArgs(args);
         if (options.Text("scene") is { } gameScene)
         {
-            return RunGameScene(gameScene, options.Double("seconds", 10), msaa: Array.IndexOf(args, "--msaa") >= 0);
+            return RunGameScene(gameScene, options.Double("seconds", 10), msaa: Array.IndexOf(args, "--msaa") >= 0, highContrast: Array.IndexOf(args, "--high-contrast") >= 0, fare: Array.IndexOf(args, "--fare") >= 0, compareContrast: Array.IndexOf(args, "--compare-contrast") >= 0);
         }
 
         int buildings = options.Int("buildings", 300);
@@ -61,15 +62,36 @@ public static class RenderBench
     /// A scene of the game in the real window with its car driving and the frame cap lifted: frames per second over the
     /// run, and the longest frame after the first 5 s (loading, first uploads and recompilation are over by then).
     /// The window is not multisampled, as the game's is not by default; <c>--msaa</c> opens it with 4× multisampling.
+    /// <c>--high-contrast</c> turns the option on for the run (the file is left as it is); <c>--fare</c> takes a fare once
+    /// the scene is loaded, so the time left, the guidance arrow and the marker are drawn too; <c>--compare-contrast</c>
+    /// draws the usual look and high contrast in alternating turns, so a busy machine slows both alike.
     /// </summary>
-    private static int RunGameScene(string scene, double seconds, bool msaa)
+    private static int RunGameScene(string scene, double seconds, bool msaa, bool highContrast, bool fare, bool compareContrast)
     {
         GameHost host = GameplayDrive.Create(scene);
+        GameOptions.Of(host).Display.HighContrast = highContrast;
         using var backend = new DesktopBackend(host, new DesktopOptions { Msaa = msaa });
         backend.Open();
         for (int i = 0; i < 120 && (host.Scenes.IsLoading || host.Clock.FrameCount < 10); i++)
         {
             backend.Run(1);
+        }
+
+        if (fare)
+        {
+            GameplayDrive.TakeFare();
+        }
+
+        if (compareContrast)
+        {
+            DisplayOptions display = GameOptions.Of(host).Display;
+            var standard = new Loop(() => DriveFrame(host, backend, display, highContrast: false));
+            var contrast = new Loop(() => DriveFrame(host, backend, display, highContrast: true));
+            Interleaved(seconds, standard, contrast);
+            Console.WriteLine($"fps-standard: {Whole(standard.FramesPerSecond)}");
+            Console.WriteLine($"fps-high-contrast: {Whole(contrast.FramesPerSecond)}");
+            Console.WriteLine($"alloc/frame: {Whole(standard.AllocatedBytes / (double)standard.Frames)} B standard, {Whole(contrast.AllocatedBytes / (double)contrast.Frames)} B high contrast (each turn begins with a change of look)");
+            return 0;
         }
 
         var clock = Stopwatch.StartNew();
@@ -94,6 +116,14 @@ public static class RenderBench
         Console.WriteLine($"fps: {Whole(frames / clock.Elapsed.TotalSeconds)}");
         Console.WriteLine($"max-frame-ms: {Whole(maxFrameMs)}");
         return 0;
+    }
+
+    private static void DriveFrame(GameHost host, DesktopBackend backend, DisplayOptions display, bool highContrast)
+    {
+        display.HighContrast = highContrast;
+        host.Clock.TargetFrameRate = 0;
+        GameplayDrive.Drive(host);
+        backend.Run(1);
     }
 
     /// <summary>Runs two loops in alternating turns after a warm-up, so a busy machine slows both alike.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyfare.Game.City;
 using Skyfare.Game.Procedural;
 using Skyfare.Game.Scenery;
+using Skyfare.Game.UI;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Rendering;
@@ -115,22 +116,43 @@ public static class GameplayModels
     /// <paramref name="heightOverGround"/> over the ground, and a column of light from a little above the car's roof to
     /// far over the roofs, which a pilot sees from across the city. The column's core is solid, its halo see-through,
     /// both unlit and unfogged, so haze at any distance leaves them their colour; it starts above the chase camera,
-    /// which never stands inside it on the ground.
+    /// which never stands inside it on the ground. Its high-contrast look, shown instead while the options ask for
+    /// it, is a magenta drum and column edged in black.
     /// </summary>
     public static void DressLocationIndicator(SceneObject indicator, float heightOverGround)
     {
         const float beamFoot = 12f;
+        const float beamHeight = MarkerBeamHeight - beamFoot;
+        SceneObject standard = indicator.CreateChild("Standard Look");
         var drum = new MeshWriter { Paint = Colour.FromRgb(0x4AE06A) };
         drum.Frustum(new Vector3(0f, -0.6f, 0f), 0.6f, 0.6f, 1.2f, 16, bottomCap: true);
-        Renderer(indicator.CreateChild("Marker"), drum.ToMesh("marker drum"), new Material("indicator") { Unlit = true });
+        Renderer(standard.CreateChild("Marker"), drum.ToMesh("marker drum"), new Material("indicator") { Unlit = true });
 
-        SceneObject beam = indicator.CreateChild("Beam", new Vector3(0f, beamFoot - heightOverGround, 0f));
+        SceneObject beam = standard.CreateChild("Beam", new Vector3(0f, beamFoot - heightOverGround, 0f));
         var core = new MeshWriter { Paint = MarkerBeamColour };
-        core.Tube(Vector3.Zero, 2f, MarkerBeamHeight - beamFoot, 12);
+        core.Tube(Vector3.Zero, 2f, beamHeight, 12);
         Renderer(beam.CreateChild("Core"), core.ToMesh("marker beam core"), new Material("marker beam core") { Unlit = true, Fogged = false });
         var halo = new MeshWriter { Paint = Colour.White };
-        halo.Tube(Vector3.Zero, 5f, MarkerBeamHeight - beamFoot, 20);
+        halo.Tube(Vector3.Zero, 5f, beamHeight, 20);
         Renderer(beam.CreateChild("Halo"), halo.ToMesh("marker beam halo"), new Material("marker beam halo") { Unlit = true, Transparent = true, Fogged = false, Colour = MarkerBeamColour.WithAlpha(0.3f) });
+
+        SceneObject contrast = indicator.CreateChild("High Contrast Look");
+        var solid = new Material("marker high contrast") { Unlit = true, Fogged = false };
+        var contrastDrum = new MeshWriter { Paint = ContrastPalette.Magenta };
+        contrastDrum.Frustum(new Vector3(0f, -0.6f, 0f), 0.6f, 0.6f, 1.2f, 16, bottomCap: true);
+        contrastDrum.Paint = ContrastPalette.Edge;
+        contrastDrum.Tube(new Vector3(0f, -0.7f, 0f), 0.85f, 1.4f, 16, inward: true);
+        Renderer(contrast.CreateChild("Contrast Marker"), contrastDrum.ToMesh("marker drum high contrast"), solid);
+        var column = new MeshWriter { Paint = ContrastPalette.Magenta };
+        column.Tube(Vector3.Zero, 2.5f, beamHeight, 12);
+        column.Paint = ContrastPalette.Edge;
+        column.Tube(Vector3.Zero, 3.5f, beamHeight, 12, inward: true);
+        Renderer(contrast.CreateChild("Contrast Beam", new Vector3(0f, beamFoot - heightOverGround, 0f)), column.ToMesh("marker beam high contrast"), solid);
+        contrast.SetActive(false);
+
+        HighContrastSwap looks = indicator.AddComponent<HighContrastSwap>();
+        looks.Standard = standard;
+        looks.Contrast = contrast;
     }
 
     /// <summary>

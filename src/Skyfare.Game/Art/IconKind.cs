@@ -37,4 +37,7 @@ public enum IconKind
     Camera,
     ResetCar,
     Restart,
+
+    /// <summary>The guidance arrow in high contrast: saturated yellow with a wide black edge.</summary>
+    GuidanceHighContrast,
 }

@@ -10,6 +10,7 @@ public sealed partial class PanelArt
     private static readonly Colour Gold = Colour.FromRgb(0xFFC928);
     private static readonly Colour GoldLight = Colour.FromRgb(0xFFE27A);
     private static readonly Colour GoldDark = Colour.FromRgb(0xC7800E);
+    private static readonly Vector2[] GuidanceArrow = [new(64, 14), new(108, 62), new(80, 62), new(80, 112), new(48, 112), new(48, 62), new(20, 62)];
 
     private static Texture DrawIcon(IconKind kind)
     {
@@ -35,11 +36,13 @@ public sealed partial class PanelArt
                 DrawFlame(c);
                 break;
             case IconKind.Guidance:
-                Vector2[] arrow = [new(64, 14), new(108, 62), new(80, 62), new(80, 112), new(48, 112), new(48, 62), new(20, 62)];
-                Func<Vector2, float> shape = p => Sdf.Polygon(p, arrow) - 3f;
-                Shadow(c, shape);
-                c.Draw(p => shape(p) - 5f, Colour.White);
-                c.Draw(shape, p => Colour.Lerp(Colour.FromRgb(0x6BE38A), Colour.FromRgb(0x1FA84A), p.Y / 110f));
+                Shadow(c, GuidanceShape);
+                c.Draw(p => GuidanceShape(p) - 5f, Colour.White);
+                c.Draw(GuidanceShape, p => Colour.Lerp(Colour.FromRgb(0x6BE38A), Colour.FromRgb(0x1FA84A), p.Y / 110f));
+                break;
+            case IconKind.GuidanceHighContrast:
+                c.Draw(p => GuidanceShape(p) - 7f, ContrastPalette.Edge);
+                c.Draw(p => GuidanceShape(p) + 1f, ContrastPalette.Yellow);
                 break;
             case IconKind.HandLeft:
             case IconKind.HandLeftSelected:
@@ -54,6 +57,9 @@ public sealed partial class PanelArt
 
         return c.ToTexture($"icon {kind}");
     }
+
+    /// <summary>The guidance arrow's outline, pointing up.</summary>
+    private static float GuidanceShape(Vector2 p) => Sdf.Polygon(p, GuidanceArrow) - 3f;
 
     /// <summary>The outline of a one-colour icon.</summary>
     private static Func<Vector2, float> GlyphShape(IconKind kind)

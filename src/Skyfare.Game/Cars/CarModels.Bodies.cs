@@ -17,6 +17,8 @@ public static partial class CarModels
     private static readonly Colour HeadLamp = Colour.FromRgb(0xFFF4D8);
     private static readonly Colour TailLamp = Colour.FromRgb(0xFF2A22);
     private static readonly Colour SignLight = Colour.FromRgb(0xFFE680);
+    private static readonly Colour SportsRed = Colour.FromRgb(0xD42630);
+    private static readonly Colour VanWhite = Colour.FromRgb(0xEEEEEA);
 
     private static void WriteTaxi(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
@@ -51,7 +53,7 @@ public static partial class CarModels
     {
         Vector2[] lower = [new(2.2f, 0.36f), new(2.3f, 0.55f), new(2.05f, 0.72f), new(0.55f, 0.84f), new(-1.5f, 0.9f), new(-2.15f, 0.86f), new(-2.24f, 0.62f), new(-2.18f, 0.36f)];
         Vector2[] cabin = [new(0.6f, 0.82f), new(-0.2f, 1.17f), new(-0.95f, 1.18f), new(-1.8f, 0.87f)];
-        w.Paint = Colour.FromRgb(0xD42630);
+        w.Paint = SportsRed;
         w.ExtrudeX(lower, Widths(lower.Length, s.BodyHalfWidth));
         w.ExtrudeX(cabin, Widths(cabin.Length, 0.76f));
         w.Paint = Glass;
@@ -86,7 +88,7 @@ public static partial class CarModels
     private static void WriteVan(MeshWriter w, MeshWriter lights, CarDimensions s)
     {
         Vector2[] shell = [new(2.45f, 0.45f), new(2.52f, 0.88f), new(2.22f, 1.22f), new(1.62f, 2.08f), new(1.25f, 2.24f), new(-2.38f, 2.26f), new(-2.46f, 2.1f), new(-2.46f, 0.45f)];
-        w.Paint = Colour.FromRgb(0xEEEEEA);
+        w.Paint = VanWhite;
         w.ExtrudeX(shell, Widths(shell.Length, s.BodyHalfWidth));
         w.Paint = Glass;
         Side(w, [new(2f, 1.3f), new(1.6f, 1.92f), new(1f, 1.94f), new(1f, 1.3f)], s.BodyHalfWidth);

@@ -6,7 +6,7 @@ using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.Options;
 
-/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality, multisampling and the UI scale.</summary>
+/// <summary>The "display." keys: window mode and sizes, the window's place, vsync, the frame-rate limit, the graphics quality, multisampling, the UI scale and high contrast.</summary>
 public sealed class DisplayOptions : IOptionsSection
 {
     /// <summary>The file's names of <see cref="WindowMode"/>, in its order.</summary>
@@ -57,6 +57,9 @@ public sealed class DisplayOptions : IOptionsSection
     /// <summary>The UI scale in percent over the reference scaling; 0 follows the window and its monitor.</summary>
     public int UiScale { get; set; }
 
+    /// <summary>The marker, the guidance arrow, the minimap and the HUD's text in strong colours with dark edges.</summary>
+    public bool HighContrast { get; set; }
+
     public void Read(OptionsReader reader)
     {
         Mode = (WindowMode)Array.IndexOf(ModeNames, reader.Choice("display.mode", ModeNames[0], ModeNames));
@@ -72,6 +75,7 @@ public sealed class DisplayOptions : IOptionsSection
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
         Msaa = reader.Bool("display.msaa", false);
         UiScale = reader.WordOrWhole("display.ui_scale", "auto", UiScales[1..]);
+        HighContrast = reader.Bool("display.high_contrast", false);
     }
 
     public void Write(OptionsWriter writer)
@@ -99,6 +103,8 @@ public sealed class DisplayOptions : IOptionsSection
         {
             writer.Whole("display.ui_scale", UiScale);
         }
+
+        writer.Bool("display.high_contrast", HighContrast);
     }
 
     /// <summary>

@@ -142,8 +142,11 @@ internal sealed class MeshWriter
         }
     }
 
-    /// <summary>The open side of an upright tube, its faces turned out, with no caps: a beam of light or a ring's band.</summary>
-    public void Tube(Vector3 foot, float radius, float height, int segments)
+    /// <summary>
+    /// The open side of an upright tube with no caps: a beam of light or a ring's band. Its faces turn out, or in when
+    /// <paramref name="inward"/>: then only its far wall shows, round whatever stands inside it, as a dark edge.
+    /// </summary>
+    public void Tube(Vector3 foot, float radius, float height, int segments, bool inward = false)
     {
         var top = new Vector3(0f, height, 0f);
         for (int k = 0; k < segments; k++)
@@ -156,7 +159,7 @@ internal sealed class MeshWriter
             var outward = new Vector3(float.Sin(am), 0f, float.Cos(am));
             float u0 = (float)k / segments;
             float u1 = (float)(k + 1) / segments;
-            Quad(foot + d0, foot + d0 + top, foot + d1 + top, foot + d1, outward, new(u0, 1), new(u0, 0), new(u1, 0), new(u1, 1));
+            Quad(foot + d0, foot + d0 + top, foot + d1 + top, foot + d1, inward ? -outward : outward, new(u0, 1), new(u0, 0), new(u1, 0), new(u1, 1));
         }
     }
 

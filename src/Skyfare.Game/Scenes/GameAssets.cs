@@ -1,6 +1,7 @@
 using Skyfare.Game.Art;
 using Skyfare.Game.City;
 using Skyfare.Game.Sound;
+using Skyfare.Game.Traffic;
 using Skyfare.Runtime.Content;
 using Skyfare.Runtime.UI;
 
@@ -17,7 +18,7 @@ public sealed class GameAssets
     [
         ("coin", IconKind.Coin), ("gear", IconKind.Settings), ("play", IconKind.Play), ("arrow-left", IconKind.ArrowLeft),
         ("arrow-right", IconKind.ArrowRight), ("arrow-up", IconKind.ArrowUp), ("home", IconKind.Home), ("pause", IconKind.Pause), ("share", IconKind.Share),
-        ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance),
+        ("star", IconKind.Star), ("chest", IconKind.Chest), ("lock", IconKind.Lock), ("guide-arrow", IconKind.Guidance), ("guide-arrow-contrast", IconKind.GuidanceHighContrast),
         ("close", IconKind.Close), ("exit", IconKind.Close), ("video", IconKind.Video), ("more", IconKind.MoreGames),
         ("back", IconKind.ArrowLeft), ("restart", IconKind.Restart), ("reset-car", IconKind.ResetCar), ("garage", IconKind.Car), ("car", IconKind.Car), ("trophy", IconKind.Trophy),
         ("hand-left", IconKind.HandLeft), ("hand-left-selected", IconKind.HandLeftSelected),
@@ -30,6 +31,7 @@ public sealed class GameAssets
     private readonly WorkerMade<UiTheme> theme;
     private readonly WorkerMade<SceneryTextures> sceneryTextures;
     private CityMaterials? cityMaterials;
+    private readonly WorkerMade<TrafficModels> trafficModels = new(static () => new TrafficModels());
     private readonly WorkerMade<CityMap> cityMap;
 
     public GameAssets()
@@ -63,6 +65,11 @@ public sealed class GameAssets
     public CityMap CityMap => cityMap.Made;
 
     public CityMaterials CityMaterials => cityMaterials ??= new CityMaterials(SceneryTextures);
+
+    /// <summary>The traffic's meshes and material, started on a worker on first call and shared by every load after.</summary>
+    public Task TrafficModelsMade => trafficModels.Work;
+
+    public TrafficModels TrafficModels => trafficModels.Made;
 
     private static UiTheme MakeTheme(PanelArt art)
     {

@@ -5,6 +5,7 @@ using Skyfare.Game.City;
 using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenery;
+using Skyfare.Game.Traffic;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
@@ -52,6 +53,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         bool fresh = UIManager.Instance is not { IsAlive: true };
         Task sceneryTextures = assets.SceneryTexturesMade;
         Task cityMap = assets.CityMapMade;
+        Task trafficModels = assets.TrafficModelsMade;
         foreach (float step in BuildWait.For(0f, 0.08f, assets.ThemeMade, assets.SoundsMade))
         {
             yield return step;
@@ -69,7 +71,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
 
         // The city's roots start switched off: the start-up copies the environment and switches the rest on.
         CityLayout layout = CityGenerator.Generate(CitySeed);
-        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap))
+        foreach (float step in BuildWait.For(0.1f, 0.1f, sceneryTextures, cityMap, trafficModels))
         {
             yield return step;
         }
@@ -101,6 +103,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
             game.PlayersProperties.Add(Car(graph, kind, spawn));
         }
 
+        Traffic(game, layout, spawn);
         yield return 0.7f;
 
         SceneObject camera = graph.Create("Chase Camera", spawn.Position + new Vector3(0f, 2f, -6f));
@@ -142,6 +145,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         record.FlyingNitro.AddRange(model.NitroFlames);
         for (int i = 0; i < car.WheelCount; i++)
         {
+            car.GetWheel(i).LayerMask &= ~(1 << TrafficManager.BodyLayer);
             record.wheelsCollider.Add(car.GetWheel(i));
         }
 
@@ -181,6 +185,16 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         return record;
     }
 
+    /// <summary>The city's traffic; its cars are put down at the gameplay start, as many as the options ask for.</summary>
+    private void Traffic(GameManager game, CityLayout layout, SpawnPoint start)
+    {
+        TrafficManager traffic = game.Owner.AddComponent<TrafficManager>();
+        traffic.Layout = layout;
+        traffic.Models = assets.TrafficModels;
+        traffic.PlayerStart = start.Position;
+        traffic.Seed = layout.Seed;
+    }
+
     /// <summary>The on-screen driving controls, the dashboard and the flying and nitro buttons, switched on by the start-up.</summary>
     private static void DrivingPanel(SceneGraph graph, GameManager game, UiTheme theme)
     {
@@ -188,6 +202,7 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         canvas.AddComponent<Canvas>();
         game.PlayingButton = canvas.AddComponent<WidgetGroup>();
         game.DrivingCanvas = canvas;
+        canvas.AddComponent<HighContrastText>();
         GameDashboard dashboard = DashboardLayout.Create<GameDashboard>(canvas);
         dashboard.HeightLabel = DashboardLayout.AddLabel(dashboard.Owner, "Height Label", new Vector2(-(DashboardLayout.Width - 110f) * 0.5f, 24f), 22f, 110f);
         GameDrivingButtons buttons = DrivingButtonsLayout.Create<GameDrivingButtons>(canvas, DrivingButtonArt(theme));

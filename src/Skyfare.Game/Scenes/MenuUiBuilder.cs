@@ -110,6 +110,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.SizeDelta = new Vector2(-2f * HudCornerWidth, 50f);
         w.Image(box, theme.Button, new Vector4(0f, 0f, 0f, 0.65f));
+        box.AddComponent<HighContrastText>();
         ScreenNotice notice = box.AddComponent<ScreenNotice>();
         notice.Group = box.AddComponent<WidgetGroup>();
         notice.Group.BlocksPointer = false;
@@ -348,6 +349,7 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
     private void Gameplay()
     {
         SceneObject p = NewPanel(Panels.Gameplay, "Gameplay HUD");
+        p.AddComponent<HighContrastText>();
         Coins(p);
         Round(p, nameof(UIManager.GameplayPauseButton), "pause", TopLeft, new Vector2(55f, -50f), 70f);
         Round(p, nameof(UIManager.GameplayChangeCarButton), "garage", TopLeft, new Vector2(140f, -50f), 70f);
@@ -361,8 +363,10 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         // The arrow turns in its square: its half diagonal (64) keeps clear of the row above and the distance below.
         SceneObject arrow = w.Rect(p, "Guidance Arrow", TopCentre, new Vector2(0f, -203f), new Vector2(90f, 90f));
         SceneObject arrowImage = w.Fill(arrow, "Arrow Image");
-        Sprite? arrowSprite = theme.Icon("guide-arrow");
-        w.Image(arrowImage, arrowSprite, arrowSprite is null ? theme.ButtonColour : Vector4.One);
+        HighContrastSwap looks = arrowImage.AddComponent<HighContrastSwap>();
+        looks.Standard = ArrowLook(arrowImage, "Arrow Standard", "guide-arrow");
+        looks.Contrast = ArrowLook(arrowImage, "Arrow High Contrast", "guide-arrow-contrast");
+        looks.Contrast.SetActive(false);
         Mission2DArrowDirection guide = arrow.AddComponent<Mission2DArrowDirection>();
         guide.Arrow = arrowImage.Transform;
         // Below the arrow's reach at any turn: its square's half diagonal.
@@ -371,6 +375,15 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         arrow.SetActive(false);
         MinimapWidgets.Build(w, p);
         TakeOffHint(p);
+    }
+
+    /// <summary>One look of the guidance arrow, filling the square that turns.</summary>
+    private SceneObject ArrowLook(SceneObject turned, string name, string icon)
+    {
+        SceneObject look = w.Fill(turned, name);
+        Sprite? sprite = theme.Icon(icon);
+        w.Image(look, sprite, sprite is null ? theme.ButtonColour : Vector4.One);
+        return look;
     }
 
     /// <summary>

@@ -30,7 +30,9 @@ public static class MinimapWidgets
         map.PickUpColour = GameplayModels.PickUpColour.ToVector4();
         map.DropOffColour = GameplayModels.DropOffColour.ToVector4();
         map.Face = w.Fill(frame, "Minimap Face");
-        w.Image(map.Face, null, new Vector4(0.05f, 0.07f, 0.12f, 0.85f)).Shape = ImageShape.Ellipse;
+        map.BackingColour = new Vector4(0.05f, 0.07f, 0.12f, 0.85f);
+        map.Backing = w.Image(map.Face, null, map.BackingColour);
+        map.Backing.Shape = ImageShape.Ellipse;
         SceneObject city = w.Fill(map.Face, "Minimap City", Ring);
         map.Map = w.Image(city, null, Vector4.One);
         map.Map.Shape = ImageShape.Ellipse;
@@ -44,7 +46,8 @@ public static class MinimapWidgets
         w.Image(pointer, arrow, Vector4.One);
         map.RimPointer = pointer.GetComponent<WidgetRect>();
         SceneObject car = w.Rect(city, "Minimap Car", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f));
-        w.Image(car, arrow, theme.ButtonColour);
+        map.CarColour = theme.ButtonColour;
+        map.CarArrow = w.Image(car, arrow, map.CarColour);
         marker.SetActive(false);
         pointer.SetActive(false);
         map.Face.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skyfare.Game.Art;
 using Skyfare.Game.City;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Options;
@@ -14,7 +15,8 @@ namespace Skyfare.Game.UI;
 /// <summary>
 /// The round map in a corner of the driving HUD, heading-up: the city's picture turns and moves under the car's arrow
 /// at its centre, the marker shows where the guidance arrow leads, and a pointer on the rim shows the way to a marker
-/// beyond the map's edge. The picture is drawn once; each frame only moves it, the marker and the pointer.
+/// beyond the map's edge. The picture is drawn once; each frame only moves it, the marker and the pointer. In high
+/// contrast the picture, the marker, the pointer and the car's arrow take the strong colours of the options.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -36,15 +38,28 @@ public sealed class Minimap : Component
 
     public WidgetRect? RimPointer;
 
+    /// <summary>The car's arrow at the centre, and the dark disc under the picture.</summary>
+    public Image? CarArrow;
+
+    public Image? Backing;
+
     /// <summary>The marker's and the pointer's colour on the way to the pick-up, and on the way to the drop-off.</summary>
     public Vector4 PickUpColour = Vector4.One;
 
     public Vector4 DropOffColour = Vector4.One;
 
+    public Vector4 CarColour = Vector4.One;
+
+    public Vector4 BackingColour = Vector4.One;
+
     /// <summary>Reference units from the centre to the edge of the picture.</summary>
     public float Radius = 64f;
 
     private CityMap? city;
+    private Sprite? picture;
+    private Sprite? contrastPicture;
+    private bool? contrastShown;
+    private bool contrast;
     private double nextReport;
     private (int X, int Z, int Heading, int Bearing, int Distance) reported;
 
@@ -58,10 +73,9 @@ public sealed class Minimap : Component
         set
         {
             city = value;
-            if (Map is not null)
-            {
-                Map.Sprite = value is null ? null : new Sprite(value.Picture);
-            }
+            picture = value is null ? null : new Sprite(value.Picture);
+            contrastPicture = null;
+            contrastShown = null;
         }
     }
 
@@ -80,6 +94,8 @@ public sealed class Minimap : Component
         {
             return;
         }
+
+        ShowLook(GameOptions.Of(Host).Display.HighContrast);
 
         Vector3 forward = car!.Forward with { Y = 0f };
         float heading = forward.LengthSquared() > 1e-6f ? float.Atan2(forward.X, forward.Z) : 0f;
@@ -112,7 +128,10 @@ public sealed class Minimap : Component
             return;
         }
 
-        Vector4 colour = GameManager.Instance!.CurrentMission?.StartingDestination?.Transform == target ? PickUpColour : DropOffColour;
+        bool toPickUp = GameManager.Instance!.CurrentMission?.StartingDestination?.Transform == target;
+        Vector4 colour = contrast
+            ? (toPickUp ? ContrastPalette.Yellow : ContrastPalette.Magenta).ToVector4()
+            : toPickUp ? PickUpColour : DropOffColour;
         Tint(Marker, colour);
         Tint(RimPointer, colour);
         Vector3 d = target.Position - position;
@@ -139,6 +158,32 @@ public sealed class Minimap : Component
             (float s, float c) = float.SinCos(bearing);
             RimPointer.AnchoredPosition = new Vector2(s, c) * reach;
             RimPointer.Transform.LocalRotation = Rotation.FromEuler(0f, 0f, -bearing * (180f / float.Pi));
+        }
+    }
+
+    /// <summary>The picture and the colours of the usual look or of high contrast, changed only when the choice does.</summary>
+    private void ShowLook(bool highContrast)
+    {
+        contrast = highContrast;
+        if (contrastShown == highContrast)
+        {
+            return;
+        }
+
+        contrastShown = highContrast;
+        if (Map is not null)
+        {
+            Map.Sprite = highContrast ? contrastPicture ??= city is null ? null : new Sprite(city.ContrastPicture) : picture;
+        }
+
+        if (CarArrow is not null)
+        {
+            CarArrow.Color = highContrast ? ContrastPalette.Cyan.ToVector4() : CarColour;
+        }
+
+        if (Backing is not null)
+        {
+            Backing.Color = highContrast ? ContrastPalette.Edge.ToVector4() : BackingColour;
         }
     }
 

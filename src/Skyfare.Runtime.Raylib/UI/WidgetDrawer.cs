@@ -10,12 +10,22 @@ namespace Skyfare.Runtime.Raylib.UI;
 
 /// <summary>
 /// Draws the widgets of every canvas over the finished 3D view, in the canvas scale: images as textured triangles (fills,
-/// nine-slices), text glyph by glyph from the shipped font rasterised at the size it shows, all faded by their groups.
+/// nine-slices), text glyph by glyph from the shipped font rasterised at the size it shows (outlined when asked), all
+/// faded by their groups.
 /// Call after the 3D pass, in 2D mode.
 /// Textures come from the 3D pass's cache, so one the scene uploaded (and freed the pixels of) draws here too.
 /// </summary>
 public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
 {
+    private static readonly float Diagonal = float.Sqrt(0.5f);
+
+    /// <summary>Unit steps round a glyph, eight ways, so the edge is as wide on every side.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(Diagonal, Diagonal), new(-Diagonal, Diagonal), new(Diagonal, -Diagonal), new(-Diagonal, -Diagonal),
+    ];
+
     private readonly WidgetMesh mesh = new();
     private readonly GlyphAtlas glyphs = new();
     private float drawnScale;
@@ -185,6 +195,8 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         // Texels to reference units: one to one on the screen, but for the step between the drawn and the built size.
         float unitsPerTexel = boxPixels / size / pixelsPerUnit;
         Color tint = ToColor(label.DrawColor);
+        Color edge = ToColor(label.DrawOutlineColor);
+        float outline = label.OutlineWidth > 0f && edge.A > 0 ? label.OutlineWidth / pixelsPerUnit : 0f;
         bool upright = toScreen.M12 == 0f && toScreen.M21 == 0f;
         IReadOnlyList<TextLine> lines = layout.Lines;
         for (int l = 0; l < lines.Count; l++)
@@ -209,29 +221,46 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
             Matrix4x4 m = ToMatrix4(lineToScreen);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf((float*)&m);
-            Rlgl.CheckRenderBatchLimit(line.Length * 4);
-            Rlgl.SetTexture(glyphs.TextureId);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-            float pen = 0f;
-            for (int i = line.Start; i < line.Start + line.Length; i++)
+            var glyphRun = new GlyphRun(text, line, size, em, pixelsPerUnit, unitsPerTexel);
+            if (outline > 0f)
             {
-                char c = text[i];
-                if (glyphs.TryGet(size, c, out AtlasGlyph glyph) && glyph.HasInk)
+                // The glyphs pushed out in eight directions, under the text, make its edge.
+                for (int d = 0; d < OutlineDirections.Length; d++)
                 {
-                    // The glyph's corner on a whole pixel, as the atlas holds it.
-                    float x = float.Round((pen * pixelsPerUnit) + (glyph.OffsetX * unitsPerTexel * pixelsPerUnit)) / pixelsPerUnit;
-                    float y = glyph.OffsetY * unitsPerTexel;
-                    EmitGlyph(glyph.Source, x, y, unitsPerTexel);
+                    DrawGlyphs(glyphRun, metrics, OutlineDirections[d] * outline, edge);
                 }
-
-                pen += metrics.Advance(c) * em;
             }
 
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            DrawGlyphs(glyphRun, metrics, Vector2.Zero, tint);
             Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>A line's glyphs in the line frame, moved by <paramref name="offset"/> reference units, in one colour.</summary>
+    private void DrawGlyphs(in GlyphRun run, FontMetrics metrics, Vector2 offset, Color tint)
+    {
+        TextLine line = run.Line;
+        Rlgl.CheckRenderBatchLimit(line.Length * 4);
+        Rlgl.SetTexture(glyphs.TextureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        float pen = 0f;
+        for (int i = line.Start; i < line.Start + line.Length; i++)
+        {
+            char c = run.Text[i];
+            if (glyphs.TryGet(run.Size, c, out AtlasGlyph glyph) && glyph.HasInk)
+            {
+                // The glyph's corner on a whole pixel, as the atlas holds it.
+                float x = float.Round((pen * run.PixelsPerUnit) + (glyph.OffsetX * run.UnitsPerTexel * run.PixelsPerUnit)) / run.PixelsPerUnit;
+                float y = glyph.OffsetY * run.UnitsPerTexel;
+                EmitGlyph(glyph.Source, x + offset.X, y + offset.Y, run.UnitsPerTexel);
+            }
+
+            pen += metrics.Advance(c) * run.Em;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>One glyph's quad at (<paramref name="x"/>, <paramref name="y"/>) of the line frame, corners in drawing order.</summary>
@@ -252,4 +281,7 @@ public sealed unsafe class WidgetDrawer(TextureCache textures) : IDisposable
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(x1, y);
     }
+
+    /// <summary>What drawing one line's glyphs needs, the same for its outline passes and its fill.</summary>
+    private readonly record struct GlyphRun(string Text, TextLine Line, int Size, float Em, float PixelsPerUnit, float UnitsPerTexel);
 }

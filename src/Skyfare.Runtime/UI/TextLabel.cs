@@ -3,7 +3,7 @@ using Skyfare.Runtime.Scene;
 
 namespace Skyfare.Runtime.UI;
 
-/// <summary>Text in a rectangle: size, colour, alignment, word wrapping and "\n" line breaks.</summary>
+/// <summary>Text in a rectangle: size, colour, an optional outline, alignment, word wrapping and "\n" line breaks.</summary>
 public sealed class TextLabel : Widget
 {
     private TextLayout layout = new();
@@ -31,6 +31,15 @@ public sealed class TextLabel : Widget
 
     /// <summary>Multiplies the distance between lines.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Window pixels of outline drawn round every glyph, whatever the text's size; 0 for none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline's colour, RGBA from 0 to 1; its alpha is faded with the text's.</summary>
+    public Vector4 OutlineColor { get; set; } = new(0f, 0f, 0f, 1f);
+
+    /// <summary>The outline's colour to draw with: its own alpha times the text's drawn alpha.</summary>
+    public Vector4 DrawOutlineColor => OutlineColor with { W = OutlineColor.W * DrawColor.W };
 
     /// <summary>
     /// A child of <paramref name="parent"/> showing <paramref name="text"/>; returns its rect for the caller to place.

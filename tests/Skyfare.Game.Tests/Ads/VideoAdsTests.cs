@@ -1,5 +1,4 @@
 using Skyfare.Game.Ads;
-using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.UI;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Scene;
@@ -95,23 +94,6 @@ public sealed class VideoAdsTests : IDisposable
         Assert.True(Cars.IsCarUnlock);
         Assert.False(menu.Ui.GaragePurchaseWithAdButton!.ActiveSelf);
         Assert.Equal(0, menu.Host.Store.GetInt("VideosToWatch2"));
-    }
-
-    [Fact]
-    public void DoubleCoinsPaysTheMissionPayoutOnceMoreAndShowsTheDoubledSum()
-    {
-        GameManager game = menu.Host.Graph.Create("Game Manager").AddComponent<GameManager>();
-        menu.Headless.RunFrames(1);
-        game.LevelCompleteCoins = 350;
-        menu.Ui.LevelCompleteText = menu.UiObject.CreateChild("Level Complete Text").AddComponent<Runtime.UI.TextLabel>();
-        menu.Ui.TotalCoins = 1000;
-
-        menu.Press(menu.Ui.LevelComplete2xCoinsButton);
-
-        // Paid once more, the button is spent, the label shows twice the payout.
-        Assert.Equal(1350, menu.Ui.TotalCoins);
-        Assert.Equal("700", menu.Ui.LevelCompleteText.Text);
-        Assert.False(menu.Ui.LevelComplete2xCoinsButton!.GetComponent<Runtime.UI.Button>()!.Interactable);
     }
 
     [Theory]

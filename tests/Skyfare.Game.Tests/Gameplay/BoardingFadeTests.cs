@@ -1,7 +1,9 @@
+using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -18,9 +20,16 @@ public sealed class BoardingFadeTests : IDisposable
     [Fact]
     public void ACountdownEndingDuringTheFadeTakesTheFadeDownAndTheNextTryStartsWithoutIt()
     {
-        GameManager first = StartBoarding();
-        first.RemainingTime = 0.3f;
-        run.Headless.Advance(0.5);
+        // The car waits at the rank until the countdown has just the passenger's walk to the fade and half a second
+        // more, then comes to the pick-up: the time runs out while the fade is up.
+        GameManager first = run.TakeOffer();
+        PassengerAI passenger = first.CurrentMission!.Passenger[first.num1].GetComponent<PassengerAI>()!;
+        float walk = Vector3.Distance(passenger.Transform.Position, passenger.TargetPos!.Position) - 1.5f;
+        Assert.True(run.Headless.RunUntil(() => first.RemainingTime <= walk + 0.5f, seconds: first.RemainingTime));
+        run.PlaceCarAtPickUp(first);
+        Assert.True(first.RemainingTime > 0f);
+        Assert.True(run.Headless.RunUntil(() => first.isMissionEnd, seconds: 1));
+        Assert.NotSame(first.CurrentMission.FinalDestination, first.ActiveTarget);
 
         // The failed panel, not the black fade over it.
         Assert.True(Ui.IsShowing(Panels.MissionFailed));
@@ -73,7 +82,7 @@ public sealed class BoardingFadeTests : IDisposable
         run.Click(Ui.PauseResumeButton);
         Assert.True(Ui.IsShowing(Panels.Gameplay));
 
-        run.DriveToDropOff(game);
+        run.PlaceCarAtDropOff(game);
         Assert.False(Fade.ActiveSelf);
         Assert.True(Ui.IsShowing(Panels.MissionComplete));
     }
@@ -81,7 +90,7 @@ public sealed class BoardingFadeTests : IDisposable
     private GameManager StartBoarding()
     {
         GameManager game = run.TakeOffer();
-        run.DriveToPickUp(game);
+        run.PlaceCarAtPickUp(game);
         return game;
     }
 }

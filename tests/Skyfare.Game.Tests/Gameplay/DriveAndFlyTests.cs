@@ -6,6 +6,7 @@ using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Physics;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -20,24 +21,24 @@ public sealed class DriveAndFlyTests : IDisposable
     private GameCarController Car => Game.player!.GetComponent<GameCarController>()!;
 
     [Theory]
-    [InlineData(10f, false, false)]
-    [InlineData(10.5f, false, true)]
-    [InlineData(10.5f, true, true)]
+    [InlineData(6f, false, false)]
+    [InlineData(12f, false, true)]
+    [InlineData(12f, true, true)]
     public void OnTheGroundTheCarTakesOffOnlyAboveTenForwardsAndStaysUpOnlyWithGasHeld(float speed, bool gasHeld, bool takesOff)
     {
-        Game.StartFlylingEngine();
-        Assert.True(Game.wing!.ActiveSelf);
-        if (gasHeld)
+        // Up to the speed on the road with W, then the wings out with F, the gas still held or let go.
+        DriveUpTo(speed);
+        if (!gasHeld)
         {
-            Game.buttonHandlers.Single(h => h.Owner.Name == "Gas").SetDownState();
+            run.Input.ReleaseKey(Key.W);
         }
 
-        Game.currentSpeed = speed;
-        Game.isForwardDirection = true;
-        headless.RunFrames(1);
+        run.Input.TapKey(Key.F);
+        Assert.Equal(takesOff, headless.RunUntil(() => Game.isFlying, seconds: 0.1));
+        Assert.True(Game.isFlyMode);
+        Assert.True(Game.wing!.ActiveSelf);
 
         // Without gas the landing step follows the take-off in the same frame: the car controller drives again.
-        Assert.Equal(takesOff, Game.isFlying);
         Assert.All(Game.buttonHandlers, h => Assert.Equal(takesOff, h.isFlying));
         bool airborne = takesOff && gasHeld;
         Assert.Equal(airborne, Game.player!.GetComponent<AirCarController>()!.Enabled);
@@ -45,17 +46,35 @@ public sealed class DriveAndFlyTests : IDisposable
     }
 
     [Fact]
+    public void InFlyingModeOnTheGroundTheTakeOffComesTheFrameTheSpeedPassesTen()
+    {
+        // Wings out at a standstill, then the gas: each frame flies exactly when the speed the car last read, the
+        // frame before, is above ten forwards.
+        run.Tap(Key.F);
+        run.Input.PressKey(Key.W);
+        var seen = new List<(float Speed, bool Flying)>();
+        Assert.True(headless.RunUntil(() => Game.isFlying, seconds: 5, () => seen.Add((Game.currentSpeed, Game.isFlying))));
+        for (int i = 1; i < seen.Count; i++)
+        {
+            Assert.Equal(seen[i - 1].Speed > 10f, seen[i].Flying);
+        }
+
+        Assert.Contains(seen, f => f.Speed is > 5f and <= 10f);
+    }
+
+    [Fact]
     public void NitroOnTheGroundDoesNothingAndStopFlyingRestoresDriving()
     {
-        Game.StartFlylingEngine();
-        Game.NosButtonDownFn();
+        // Wings out on the road faster than the take-off, without the gas: up and down again in one frame; nitro on
+        // the ground does nothing; then F folds the wings.
+        DriveUpTo(30f);
+        run.Input.ReleaseKey(Key.W);
+        run.Tap(Key.F);
+        Assert.True(Game.isFlyMode);
+        run.Tap(Key.N);
         Assert.False(Game.isNitro);
         Assert.All(Game.CurrentFlyingNitro, f => Assert.False(f.ActiveSelf));
-
-        Game.currentSpeed = 30f;
-        Game.isForwardDirection = true;
-        headless.RunFrames(1);
-        Game.StopFlyingEngine();
+        run.Tap(Key.F);
 
         RigidBody body = Game.player!.GetComponent<RigidBody>()!;
         Assert.Equal((0.01f, 0.5f), (body.Drag, body.AngularDrag));
@@ -134,4 +153,11 @@ public sealed class DriveAndFlyTests : IDisposable
     }
 
     public void Dispose() => run.Dispose();
+
+    /// <summary>Holds W until the dashboard's speed passes <paramref name="kmh"/>; the key stays down.</summary>
+    private void DriveUpTo(float kmh)
+    {
+        run.Input.PressKey(Key.W);
+        Assert.True(headless.RunUntil(() => Game.currentSpeed > kmh, seconds: 10));
+    }
 }

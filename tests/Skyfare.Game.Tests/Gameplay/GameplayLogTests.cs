@@ -37,8 +37,8 @@ public sealed class GameplayLogTests : IDisposable
         GameManager game = run.TakeOffer();
         string taken = Offer();
         string passenger = game.CurrentMission!.PassengerName[game.num1];
-        run.DriveToPickUp(game);
-        run.DriveToDropOff(game);
+        run.PlaceCarAtPickUp(game);
+        run.PlaceCarAtDropOff(game);
 
         Assert.Equal(
             ["paused", "resumed", $"offer shown: {declined}", $"offer declined: {declined}", $"offer shown: {taken}", $"offer accepted: {taken}", $"passenger boarded: {passenger}", $"fare paid: {game.LevelCompleteCoins} coins"],

@@ -44,7 +44,7 @@ public sealed class GameplayRun : IDisposable
 
         // Content made on workers once for every run: finished before the load, the build waits no frames for it, so
         // a run starts, and plays, the same whether it is the first or runs beside others.
-        Task.WaitAll(Assets.ThemeMade, Assets.SoundsMade, Assets.SceneryTexturesMade, Assets.CityMapMade);
+        Task.WaitAll(Assets.ThemeMade, Assets.SoundsMade, Assets.SceneryTexturesMade, Assets.CityMapMade, Assets.TrafficModelsMade);
         host.Scenes.Load(host.Scenes.IndexOf(sceneName));
         Headless.Advance(2);
         Assert.True(sceneName != GameplayScene.SceneName || GameManager.IsLive);
@@ -71,6 +71,14 @@ public sealed class GameplayRun : IDisposable
     {
         Input.TapKey(key);
         Headless.RunFrames(2);
+    }
+
+    /// <summary>Waits out the offer countdown, until the offer shows.</summary>
+    public GameManager WaitForOffer()
+    {
+        Headless.Advance(UIManager.Instance!.TimeToWait + 0.5);
+        Assert.True(UIManager.Instance!.IsShowing(Panels.Missions));
+        return GameManager.Instance!;
     }
 
     /// <summary>Presses the pad's <paramref name="button"/> for a frame, lets it go and lets a frame run.</summary>
@@ -141,28 +149,34 @@ public sealed class GameplayRun : IDisposable
     /// <summary>Waits out the offer countdown and takes the offer with Enter.</summary>
     public GameManager TakeOffer()
     {
-        Headless.Advance(UIManager.Instance!.TimeToWait + 0.5);
+        GameManager game = WaitForOffer();
         Tap(Key.Enter);
-        GameManager game = GameManager.Instance!;
         Assert.True(game.isMissionStart);
         return game;
     }
 
-    /// <summary>Drives onto the pick-up place and waits for the passenger to walk up, until the boarding fade comes up.</summary>
-    public void DriveToPickUp(GameManager game)
+    /// <summary>
+    /// Puts the car straight onto the pick-up place, for tests of what happens there rather than of the way to it (the
+    /// journeys drive it), and waits for the passenger to walk up, until the boarding fade comes up.
+    /// </summary>
+    public void PlaceCarAtPickUp(GameManager game)
     {
-        MoveCarTo(game, game.CurrentMission!.StartingDestination!);
+        PlaceCarOn(game.CurrentMission!.StartingDestination!);
         Assert.True(Headless.RunUntil(() => Fade.ActiveSelf, seconds: 30));
     }
 
-    /// <summary>Waits for the boarding to end and drives onto the drop-off place, which ends the mission.</summary>
-    public void DriveToDropOff(GameManager game)
+    /// <summary>Waits for the boarding to end and puts the car straight onto the drop-off place, which ends the mission.</summary>
+    public void PlaceCarAtDropOff(GameManager game)
     {
         SceneObject dropOff = game.CurrentMission!.FinalDestination!;
         Assert.True(Headless.RunUntil(() => game.ActiveTarget == dropOff, seconds: 3));
-        MoveCarTo(game, dropOff);
+        PlaceCarOn(dropOff);
         Assert.True(Headless.RunUntil(() => game.isMissionEnd, seconds: 1));
     }
+
+    /// <summary>Puts the car in <paramref name="place"/>'s volume, where the physics world finds it on its next step.</summary>
+    public void PlaceCarOn(SceneObject place) =>
+        GameManager.Instance!.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);
 
     public void Dispose() => Headless.Host.Dispose();
 
@@ -192,6 +206,4 @@ public sealed class GameplayRun : IDisposable
         }
     }
 
-    private static void MoveCarTo(GameManager game, SceneObject place) =>
-        game.player!.Transform.Position = place.Transform.Position - new Vector3(0f, 1f, 0f);
 }

@@ -9,15 +9,18 @@ namespace Skyfare.Game.Tests.Gameplay;
 [Collection(SteadyAllocation.Collection)]
 public class HudAllocationTests
 {
-    [Fact]
-    public void DrivingAFareWithTheHudShowingAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrivingAFareWithTheHudShowingAllocatesNothing(bool highContrast)
     {
         // A fare under way, driving: the clock ticking, the arrow and its distance, the speed and the gear. The minimap
-        // is off in the options file: it writes the log lines a desktop test steers by a few times a second.
+        // is off in the options file: it writes the log lines a desktop test steers by a few times a second. In high
+        // contrast the text is outlined and the arrow and the marker show their strong look.
         using var folder = new TempFolder();
         AppPaths paths = AppPaths.Resolve(folder.Path);
         Directory.CreateDirectory(Path.GetDirectoryName(paths.OptionsPath)!);
-        File.WriteAllText(paths.OptionsPath, "{ \"game.minimap\": false }");
+        File.WriteAllText(paths.OptionsPath, $"{{ \"game.minimap\": false, \"display.high_contrast\": {(highContrast ? "true" : "false")} }}");
         using var run = new GameplayRun(paths: paths);
         GameManager game = run.TakeOffer();
         run.Input.PressKey(Key.W);
@@ -27,6 +30,7 @@ public class HudAllocationTests
 
         Assert.True(game.currentSpeed > 10f);
         Assert.NotEqual(string.Empty, UIManager.Instance!.RemainingTimeText!.Text);
+        Assert.Equal(highContrast, UIManager.Instance.RemainingTimeText.OutlineWidth > 0f);
         Assert.Equal(0, allocated);
     }
 }

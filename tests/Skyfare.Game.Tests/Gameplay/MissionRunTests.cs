@@ -3,8 +3,10 @@ using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Physics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -39,13 +41,17 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void AcceptStartsTheCountdownAndMarksThePickUpPlace()
     {
-        Offer();
-        Mission.Time = 90f;
-        Game.MissionAcceptButtonFn();
+        run.WaitForOffer();
+        run.Input.TapKey(Key.Enter);
+        int frames = 0;
+        while (!Game.isMissionStart && frames < 5)
+        {
+            headless.RunFrames(1);
+            frames++;
+        }
 
         // The pick-up place is the target, with its marker under it, and the arrow is on.
         Assert.True(Game.isMissionStart);
-        Assert.Equal(90f, Game.RemainingTime);
         Assert.Same(Mission.StartingDestination, Game.ActiveTarget);
         Assert.True(Mission.StartingDestination!.ActiveSelf);
         Assert.False(Mission.FinalDestination!.ActiveSelf);
@@ -56,26 +62,29 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(Ui.DirectionalArrowObject!.ActiveSelf);
         Assert.Same(Game.ActiveDirectionalObject, Mission2DArrowDirection.Instance!.CharacterCamPositionPoint);
 
-        // One frame of a 90 s countdown already shows a second less.
+        // The countdown starts at the fare's time and loses a frame's time each frame from the next one, shown at once.
+        float started = Game.RemainingTime;
+        Assert.InRange(Mission.Time - started, 0f, headless.FrameSeconds + 1e-4f);
         headless.RunFrames(1);
-        Assert.Equal("01:29", Ui.RemainingTimeText!.Text);
+        Assert.Equal(started - headless.FrameSeconds, Game.RemainingTime, 4);
+        Assert.Equal(GameManager.FormatTime(Game.RemainingTime), Ui.RemainingTimeText!.Text);
     }
 
     [Fact]
     public void TimeOutFailsAndPausesAndLaterFramesOnlyPauseAgain()
     {
-        Offer();
-        Game.MissionAcceptButtonFn();
-        Game.RemainingTime = 0.01f;
-        headless.RunFrames(1);
+        run.TakeOffer();
+        headless.Advance(Mission.Time + 1f);
 
         // The countdown ran out: the failed panel, the audio paused, time stopped.
         Assert.True(Game.isMissionEnd);
+        Assert.True(Game.RemainingTime <= 0f);
         Assert.Equal(Panels.MissionFailed, ShownPanel());
         Assert.Equal(0f, headless.Host.Clock.TimeScale);
         Assert.True(headless.Host.Audio.Listener.Paused);
 
-        // A button that lets time run again meets the ended countdown: paused again, no panel opens.
+        // A button that lets time run again in the same scene meets the ended countdown: paused again, no panel opens.
+        // Every result button of the game also loads the scene afresh, so the button's half is done here by hand.
         Ui.CloseAllPanels(Panels.Gameplay);
         headless.Host.Audio.Listener.Paused = false;
         headless.Host.Clock.TimeScale = 1f;
@@ -88,12 +97,24 @@ public sealed class MissionRunTests : IDisposable
     [Theory]
     [InlineData(0.01f, Panels.MissionComplete)]
     [InlineData(0f, Panels.MissionFailed)]
-    [InlineData(-3f, Panels.MissionFailed)]
-    public void TheEndOfAMissionIsDecidedByTheTimeLeft(float remaining, Panels expected)
+    [InlineData(-0.2f, Panels.MissionFailed)]
+    public void TheEndOfAMissionIsDecidedByTheTimeLeft(float left, Panels expected)
     {
-        Game.isMissionEnd = true;
-        Game.RemainingTime = remaining;
-        Game.MissionFailedAndComplete();
+        GameManager game = run.TakeOffer();
+        run.PlaceCarAtPickUp(game);
+        Assert.True(headless.RunUntil(() => Game.ActiveTarget == Mission.FinalDestination, seconds: 3));
+
+        // The clock runs the countdown down to just this much left, its last frame exactly as long as it takes; then
+        // the car reaches the drop-off.
+        while (Game.RemainingTime > 0.05f)
+        {
+            headless.RunFrames(1);
+        }
+
+        headless.Host.RunFrame(Game.RemainingTime - left);
+        Assert.Equal(left, Game.RemainingTime, 5);
+        run.PlaceCarOn(Mission.FinalDestination!);
+        headless.RunFrames(2);
 
         Assert.Equal(expected, ShownPanel());
         Assert.Equal(0f, headless.Host.Clock.TimeScale);
@@ -102,20 +123,18 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void PickUpStopsTheCarAndTheFadeEndMovesTheTargetToTheDropOff()
     {
-        Offer();
-        Game.MissionAcceptButtonFn();
+        GameManager game = run.TakeOffer();
         SceneObject firstIndicator = Game.ActiveIndicator!;
-        Enter(Mission.StartingDestination!);
+        run.PlaceCarOn(Mission.StartingDestination!);
+        Assert.True(headless.RunUntil(() => Body.IsKinematic, seconds: 1));
 
         // The car stands and the driving controls are hidden.
-        Assert.True(Body.IsKinematic);
         Assert.Equal(20f, Body.Drag);
         Assert.Equal(0f, Game.PlayingButton!.Opacity);
 
-        // The fade panel's animation ends the boarding by itself.
-        Ui.FadePanel!.SetActive(true);
-        headless.Advance(1.2);
-        Assert.False(Ui.FadePanel.ActiveSelf);
+        // The passenger walks up and the fade panel comes; its animation ends the boarding by itself.
+        Assert.True(headless.RunUntil(() => Ui.FadePanel!.ActiveSelf, seconds: 30));
+        Assert.True(headless.RunUntil(() => !Ui.FadePanel!.ActiveSelf, seconds: 2));
         Assert.False(Body.IsKinematic);
         Assert.Equal(0.01f, Body.Drag);
         Assert.Equal(1f, Game.PlayingButton.Opacity);
@@ -127,6 +146,7 @@ public sealed class MissionRunTests : IDisposable
         Assert.All(Mission.Passenger, p => Assert.False(p.ActiveSelf));
         Assert.False(firstIndicator.IsAlive);
         Assert.Same(Mission.FinalDestination.Transform, Game.ActiveIndicator!.Transform.Parent);
+        Assert.Same(game, Game);
     }
 
     [Theory]
@@ -135,13 +155,21 @@ public sealed class MissionRunTests : IDisposable
     [InlineData(false, false, false)]
     public void PickUpStartsTheWalkOnlyInAMissionWithThePassengerNotSeated(bool accepted, bool seated, bool walks)
     {
-        Offer();
+        run.WaitForOffer();
         if (accepted)
         {
-            Game.MissionAcceptButtonFn();
+            run.Tap(Key.Enter);
         }
 
-        Game.isPassengerSit = seated;
+        if (seated)
+        {
+            // The passenger walks up and sits; the place is then entered again before the fade has ended.
+            run.PlaceCarOn(Mission.StartingDestination!);
+            Assert.True(headless.RunUntil(() => Game.isPassengerSit, seconds: 30));
+        }
+
+        // An offer not taken leaves its pick-up place off, and a seated passenger's car stands still on it, so the
+        // entry comes as the physics world delivers it.
         Enter(Mission.StartingDestination!);
 
         // The car always stops; only the chosen passenger may be sent walking.
@@ -152,11 +180,10 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void DropOffWithTimeLeftCompletesAndPaysOnce()
     {
-        Offer();
-        Game.MissionAcceptButtonFn();
-        Game.FadePanelAnimEnd();
+        GameManager game = run.TakeOffer();
         int before = Coins;
-        Enter(Mission.FinalDestination!);
+        run.PlaceCarAtPickUp(game);
+        run.PlaceCarAtDropOff(game);
 
         // Completed and paused; the paid amount is in range, stored, kept and shown alike.
         int paid = Coins - before;
@@ -167,7 +194,7 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(0f, headless.Host.Clock.TimeScale);
         Assert.True(headless.Host.Audio.Listener.Paused);
 
-        // A second entry pays nothing and opens nothing.
+        // A second entry pays nothing and opens nothing. The pause stops the physics world, so its delivery is made here.
         Ui.CloseAllPanels(Panels.Gameplay);
         Enter(Mission.FinalDestination!);
         Assert.Equal(before + paid, Coins);
@@ -177,8 +204,10 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void DropOffWithoutARunningMissionChangesNothing()
     {
-        Offer();
+        run.WaitForOffer();
         int before = Coins;
+
+        // The offer's drop-off place is off until the boarding, so only the physics world's own delivery reaches it.
         Enter(Mission.FinalDestination!);
 
         Assert.Equal(before, Coins);
@@ -227,8 +256,17 @@ public sealed class MissionRunTests : IDisposable
     [InlineData("Wall", true)]
     public void WaterAndWallsPutTheCarOnASpawnPointOfItsMode(string tag, bool flying)
     {
-        Game.isFlyMode = flying;
-        Body.Velocity = new Vector3(3f, 0f, 4f);
+        // Under way on the road, in flying mode too when asked for (the wings out with F).
+        run.Input.PressKey(Key.W);
+        headless.Advance(1.5);
+        if (flying)
+        {
+            run.Tap(Key.F);
+        }
+
+        Assert.Equal(flying, Game.isFlyMode);
+        Vector3 velocity = Body.Velocity;
+        Assert.True(velocity.Length() > 1f);
         Enter(headless.Host.Graph.FindWithTag(tag)!);
 
         // On one of the mode's spawn points, with the mode and the velocity unchanged.
@@ -236,17 +274,11 @@ public sealed class MissionRunTests : IDisposable
         Transform car = Game.player!.Transform;
         Assert.Contains(spawns, s => Vector3.Distance(s.Position, car.Position) < 1e-3f);
         Assert.Equal(flying, Game.isFlyMode);
-        Assert.Equal(new Vector3(3f, 0f, 4f), Body.Velocity);
+        Assert.Equal(velocity, Body.Velocity);
         Assert.Equal("Respawn Fade", Game.RespawnFadePanel!.CurrentState);
     }
 
     public void Dispose() => run.Dispose();
-
-    private void Offer()
-    {
-        Game.MissionHandler();
-        Ui.CloseAllPanels(Panels.Gameplay);
-    }
 
     /// <summary>What the physics world delivers to the car when it enters <paramref name="volume"/>.</summary>
     private void Enter(SceneObject volume) => headless.Host.Graph.DeliverTriggerEntered(Game.player!, volume);

@@ -4,8 +4,10 @@ using Skyfare.Game.Scenes;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Animation;
 using Skyfare.Runtime.Hosting;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Scene;
+using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Gameplay;
 
@@ -22,40 +24,42 @@ public sealed class PassengerAndArrowTests : IDisposable
     [Fact]
     public void AskedToWalkThePassengerWalksToItsPointFadesNearItAndSitsOnce()
     {
-        PassengerAI passenger = ShowPassenger();
+        GameManager game = run.TakeOffer();
+        PassengerAI passenger = Game.CurrentMission!.Passenger[Game.num1].GetComponent<PassengerAI>()!;
         Vector3 goal = passenger.TargetPos!.Position;
         float start = Vector3.Distance(passenger.Transform.Position, goal);
         Assert.True(start > 2f);
 
-        // Standing far from its point, a passenger that is not asked stays where it is.
+        // Standing far from its point, a passenger whose car has not come stays where it is.
         headless.Advance(1);
         Assert.Equal(start, Vector3.Distance(passenger.Transform.Position, goal), 3);
 
-        // Walking at one unit per second, facing its point, with the walk animation on.
-        passenger.isWalk = true;
+        // The car on the pick-up place asks it to walk: one unit per second, facing its point, with the walk animation on.
+        run.PlaceCarOn(game.CurrentMission!.StartingDestination!);
+        Assert.True(headless.RunUntil(() => passenger.isWalk, seconds: 1));
+        float asked = Vector3.Distance(passenger.Transform.Position, goal);
         headless.Advance(1);
-        Assert.Equal(start - 1f, Vector3.Distance(passenger.Transform.Position, goal), 1);
+        Assert.Equal(asked - 1f, Vector3.Distance(passenger.Transform.Position, goal), 1);
         Assert.True(passenger.animator!.GetBool("Walk"));
         Assert.Equal("Walk", passenger.animator.CurrentState);
         Assert.True(Vector3.Dot(passenger.Transform.Forward, Vector3.Normalize(goal - passenger.Transform.Position)) > 0.99f);
         Assert.False(FadePanel.ActiveSelf);
         Assert.False(Game.isPassengerSit);
 
-        // Near the point the fade starts and the passenger sits, then stands still.
-        headless.Advance(start);
-        Assert.True(FadePanel.ActiveSelf);
-        Assert.True(Game.isPassengerSit);
+        // Near the point the fade starts, once however long the passenger stays near, and the passenger sits and
+        // stands still; the fade's second is up at about the same time.
+        int fadesOpened = 0;
+        bool fadeWasUp = false;
+        Assert.True(headless.RunUntil(() => Game.isPassengerSit, seconds: start, () =>
+        {
+            fadesOpened += FadePanel.ActiveSelf && !fadeWasUp ? 1 : 0;
+            fadeWasUp = FadePanel.ActiveSelf;
+        }));
+        Assert.Equal(1, fadesOpened);
         Assert.True(passenger.once && passenger.once1);
         Assert.False(passenger.isWalk);
         Assert.False(passenger.animator.GetBool("Walk"));
         Assert.True(Vector3.Distance(passenger.Transform.Position, goal) < 0.5f);
-
-        // A closed fade is not opened again by the same passenger.
-        FadePanel.SetActive(false);
-        Game.isPassengerSit = false;
-        headless.RunFrames(3);
-        Assert.False(FadePanel.ActiveSelf);
-        Assert.False(Game.isPassengerSit);
     }
 
     [Fact]
@@ -74,27 +78,41 @@ public sealed class PassengerAndArrowTests : IDisposable
         Assert.False(passenger.isWalk);
     }
 
-    [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void APausedGameOrASeatedPassengerKeepsTheFigureStill(bool paused, bool alreadySeated)
+    [Fact]
+    public void APausedGameKeepsTheWalkingFigureStillAndItsWalkWaits()
+    {
+        GameManager game = run.TakeOffer();
+        PassengerAI passenger = Game.CurrentMission!.Passenger[Game.num1].GetComponent<PassengerAI>()!;
+        run.PlaceCarOn(game.CurrentMission!.StartingDestination!);
+        Assert.True(headless.RunUntil(() => passenger.isWalk, seconds: 1));
+
+        run.Tap(Key.Escape);
+        Vector3 before = passenger.Transform.Position;
+        headless.Advance(2);
+
+        Assert.Equal(before, passenger.Transform.Position);
+        Assert.True(passenger.isWalk);
+
+        // Resumed, the walk goes on from where it stood.
+        run.Click(UIManager.Instance!.PauseResumeButton);
+        headless.Advance(0.5);
+        Assert.NotEqual(before, passenger.Transform.Position);
+    }
+
+    [Fact]
+    public void ASeatedPassengerKeepsTheFigureStillAndDropsTheRequest()
     {
         PassengerAI passenger = ShowPassenger();
         Vector3 before = passenger.Transform.Position;
-        Game.isPassengerSit = alreadySeated;
-        if (paused)
-        {
-            headless.Host.Clock.TimeScale = 0f;
-        }
 
+        // A unit check of the walker: in play the pick-up trigger asks no seated passenger to walk.
+        Game.isPassengerSit = true;
         passenger.isWalk = true;
         headless.Advance(2);
 
         Assert.Equal(before, passenger.Transform.Position);
         Assert.False(passenger.animator!.GetBool("Walk"));
-
-        // Paused, the request waits; seated already, it is dropped on the first frame.
-        Assert.Equal(paused, passenger.isWalk);
+        Assert.False(passenger.isWalk);
     }
 
     [Theory]
@@ -132,21 +150,23 @@ public sealed class PassengerAndArrowTests : IDisposable
     [Fact]
     public void AClearedTargetIsTakenFromTheActiveTargetOnTheNextFrame()
     {
-        Mission2DArrowDirection arrow = ShowArrow(0f, 20.5f);
-        headless.RunFrames(1);
-        Assert.Equal("20 m", arrow.DistanceText!.Text);
-
-        // The boarding end clears the target and moves the active target to the drop-off.
-        arrow.target = null;
-        SceneObject drop = headless.Host.Graph.Create("Test Drop", Game.ActiveDirectionalObject!.Position + new Vector3(0f, 0f, 50.5f));
-        Game.ActiveTarget = drop;
+        // The boarding's end clears the arrow's target and moves the active target to the drop-off.
+        GameManager game = run.TakeOffer();
+        Mission2DArrowDirection arrow = Mission2DArrowDirection.Instance!;
+        run.PlaceCarAtPickUp(game);
+        SceneObject drop = game.CurrentMission!.FinalDestination!;
+        Assert.True(headless.RunUntil(() => game.ActiveTarget == drop, seconds: 3));
+        Assert.Null(arrow.target);
+        string before = arrow.DistanceText!.Text;
 
         // The first frame only recovers the target; the next one measures it.
         headless.RunFrames(1);
         Assert.Same(drop.Transform, arrow.target);
-        Assert.Equal("20 m", arrow.DistanceText.Text);
+        Assert.Equal(before, arrow.DistanceText.Text);
         headless.RunFrames(1);
-        Assert.Equal("50 m", arrow.DistanceText.Text);
+        float metres = Vector3.Distance(game.ActiveDirectionalObject!.Position, drop.Transform.Position);
+        Assert.Equal($"{(int)metres} m", arrow.DistanceText.Text);
+        Assert.NotEqual(before, arrow.DistanceText.Text);
     }
 
     public void Dispose() => run.Dispose();
@@ -162,17 +182,25 @@ public sealed class PassengerAndArrowTests : IDisposable
         return figure.GetComponent<PassengerAI>()!;
     }
 
-    /// <summary>Switches the HUD arrow on with a target at <paramref name="bearing"/> degrees from the car's nose, level with its reference point.</summary>
+    /// <summary>
+    /// Takes an offer and puts the car <paramref name="distance"/> from the pick-up (its reference point, as the arrow
+    /// measures), turned so the pick-up lies <paramref name="bearing"/> degrees from its nose, right being positive.
+    /// </summary>
     private Mission2DArrowDirection ShowArrow(float bearing, float distance)
     {
-        Transform point = Game.ActiveDirectionalObject!;
-        Transform car = Game.player!.Transform;
-        Vector3 flatForward = Vector3.Normalize(new Vector3(car.Forward.X, 0f, car.Forward.Z));
-        Vector3 direction = Vector3.Transform(flatForward, Rotation.FromEuler(0f, bearing, 0f));
-        Game.ActiveTarget = headless.Host.Graph.Create("Test Target", point.Position + (direction * distance));
-        UIManager.Instance!.DirectionalArrowObject!.SetActive(true);
-        Mission2DArrowDirection arrow = Mission2DArrowDirection.Instance!;
-        arrow.CharacterCamPositionPoint = point;
-        return arrow;
+        GameManager game = run.TakeOffer();
+        Transform car = game.player!.Transform;
+        Transform point = game.ActiveDirectionalObject!;
+        Vector3 target = game.ActiveTarget!.Transform.Position;
+        Vector3 away = Vector3.Normalize((car.Position - target) with { Y = 0f });
+        float towards = float.Atan2(-away.X, -away.Z) * Rotation.Rad2Deg;
+        car.Rotation = Rotation.FromEuler(0f, towards - bearing, 0f);
+
+        // The reference point, not the car's middle, stands that far out from the pick-up.
+        Vector3 offset = (point.Position - car.Position) with { Y = 0f };
+        float rise = point.Position.Y - target.Y;
+        float across = float.Sqrt((distance * distance) - (rise * rise));
+        car.Position = (target + (away * across) - offset) with { Y = car.Position.Y };
+        return Mission2DArrowDirection.Instance!;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.UI;
+using Skyfare.Game.UI;
+using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Mathematics;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
@@ -25,58 +27,47 @@ public class VehicleAdditionsTests
     [Fact]
     public void SwitchingHandsAndBackRestoresEveryAuthoredPosition()
     {
-        using var menu = new MenuFixture();
-        var graph = menu.Host.Graph;
-        graph.HoldCreation();
-        GameManager game = graph.Create("Game Manager").AddComponent<GameManager>();
-        SceneObject canvas = graph.Create("Driving Canvas");
-        canvas.AddComponent<Canvas>();
-        GameDrivingButtons buttons = canvas.AddComponent<GameDrivingButtons>();
-        var authored = new Dictionary<string, (Vector2 Anchor, Vector2 Position)>
+        using var run = new GameplayRun();
+        GameManager game = GameManager.Instance!;
+        GameDrivingButtons buttons = game.DrivingCanvas!.GetComponentInChildren<GameDrivingButtons>()!;
+        var rects = new Dictionary<string, WidgetRect>
         {
-            ["gas"] = (new(1f, 0.5f), new(-120f, -200f)),
-            ["brake"] = (new(1f, 0.5f), new(-260f, -220f)),
-            ["left"] = (new(0f, 0.5f), new(110f, -220f)),
-            ["right"] = (new(0f, 0.5f), new(260f, -220f)),
-            ["nos"] = (new(0f, 0.5f), new(180f, 0f)),
-            ["start"] = (new(1f, 0.5f), new(-150f, 40f)),
-            ["stop"] = (new(1f, 0.5f), new(-150f, 140f)),
+            ["gas"] = buttons.GasButton!.GetComponent<WidgetRect>()!,
+            ["brake"] = buttons.BrakeButton!.GetComponent<WidgetRect>()!,
+            ["left"] = buttons.LeftButton!.GetComponent<WidgetRect>()!,
+            ["right"] = buttons.RightButton!.GetComponent<WidgetRect>()!,
+            ["nos"] = game.NosButton!.GetComponent<WidgetRect>()!,
+            ["start"] = game.StartFlyingButton!.GetComponent<WidgetRect>()!,
+            ["stop"] = game.StopFlyingButton!.GetComponent<WidgetRect>()!,
         };
-        var rects = new Dictionary<string, WidgetRect>();
-        foreach (var (name, (anchor, position)) in authored)
-        {
-            SceneObject obj = graph.Create(name, canvas);
-            WidgetRect rect = obj.AddComponent<WidgetRect>();
-            rect.SetAnchor(anchor);
-            rect.AnchoredPosition = position;
-            obj.AddComponent<Button>();
-            rects[name] = rect;
-        }
-
-        buttons.GasButton = rects["gas"].GetComponent<Button>();
-        buttons.BrakeButton = rects["brake"].GetComponent<Button>();
-        buttons.LeftButton = rects["left"].GetComponent<Button>();
-        buttons.RightButton = rects["right"].GetComponent<Button>();
-        game.NosButton = rects["nos"].Owner;
-        game.StartFlyingButton = rects["start"].Owner;
-        game.StopFlyingButton = rects["stop"].Owner;
-        menu.Ui.IsLeftHand = false;
-        graph.ReleaseCreation();
-        menu.Headless.RunFrames(1);
+        // From the pause panel to the settings, where the right hand lays the buttons out as the scene placed them.
+        UIManager ui = UIManager.Instance!;
+        run.Tap(Key.Escape);
+        run.Click(ui.Owner.FindDescendant("Pause Box")!.FindDescendant(nameof(UIManager.MainMenuSettingsButton)));
+        Assert.True(ui.IsShowing(Panels.Settings));
+        run.Click(ui.SettingsRightHandButton);
+        var authored = rects.ToDictionary(r => r.Key, r => (Anchor: r.Value.AnchorMin, Position: r.Value.AnchoredPosition));
+        Assert.All(["gas", "brake", "start", "stop"], k => Assert.Equal(1f, authored[k].Anchor.X));
+        Assert.All(["left", "right", "nos"], k => Assert.Equal(0f, authored[k].Anchor.X));
 
         // Left-handed: pedals move to the left edge mirrored; the steering buttons swap mirrored places.
-        menu.Ui.ButtonFunctions(menu.Ui.SettingsLeftHandButton!.Name);
-        Assert.Equal(new Vector2(0f, 0.5f), rects["gas"].AnchorMin);
-        Assert.Equal(new Vector2(120f, -200f), rects["gas"].AnchoredPosition);
-        Assert.Equal(new Vector2(1f, 0.5f), rects["left"].AnchorMax);
-        Assert.Equal(new Vector2(-260f, -220f), rects["left"].AnchoredPosition);
-        Assert.Equal(new Vector2(-110f, -220f), rects["right"].AnchoredPosition);
+        run.Click(ui.SettingsLeftHandButton);
+        Assert.Equal(Mirrored(authored["gas"].Anchor, 1f), rects["gas"].AnchorMin);
+        Assert.Equal(Mirrored(authored["gas"].Position), rects["gas"].AnchoredPosition);
+        Assert.Equal(Mirrored(authored["left"].Anchor, 1f), rects["left"].AnchorMax);
+        Assert.Equal(Mirrored(authored["right"].Position), rects["left"].AnchoredPosition);
+        Assert.Equal(Mirrored(authored["left"].Position), rects["right"].AnchoredPosition);
+        Assert.Equal(Mirrored(authored["nos"].Position), rects["nos"].AnchoredPosition);
+        Assert.Equal(Mirrored(authored["start"].Anchor, 1f), rects["start"].AnchorMin);
 
-        menu.Ui.ButtonFunctions(menu.Ui.SettingsRightHandButton!.Name);
+        run.Click(ui.SettingsRightHandButton);
         Assert.All(authored, a =>
         {
             Assert.Equal(a.Value.Anchor, rects[a.Key].AnchorMin);
             Assert.Equal(a.Value.Position, rects[a.Key].AnchoredPosition);
         });
     }
+
+    /// <summary>Mirrored across the screen's middle: a position about its anchor, an anchor about <paramref name="across"/>.</summary>
+    private static Vector2 Mirrored(Vector2 point, float across = 0f) => new(across - point.X, point.Y);
 }

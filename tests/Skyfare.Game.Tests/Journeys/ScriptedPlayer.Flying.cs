@@ -24,6 +24,8 @@ public sealed partial class ScriptedPlayer
     /// <summary>Gas along the street ahead, F once rolling, then gas and climb until clear of the tallest roof.</summary>
     public bool TakeOffAndClimb(Func<bool> grounded)
     {
+        // A car in the way of the run up is waited for, as a person waits for it to pass or go round.
+        PlayUntil(() => !TrafficAhead(30f), 20);
         Hold(Key.W);
         if (!PlayUntil(() => Speed > 8f, 5))
         {

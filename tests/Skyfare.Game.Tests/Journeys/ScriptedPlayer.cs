@@ -4,6 +4,7 @@ using Skyfare.Game.Flight;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.Traffic;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Input;
@@ -59,6 +60,11 @@ public sealed partial class ScriptedPlayer
     public int Coins => UIManager.Instance!.TotalCoins;
 
     public bool Showing(Panels panel) => UIManager.Instance!.IsShowing(panel);
+
+    /// <summary>Whether a car of the traffic is on the street ahead, within <paramref name="metres"/>.</summary>
+    public bool TrafficAhead(float metres) =>
+        TrafficManager.Instance?.Cars.Any(c => Vector3.Dot(c.Position - Position, Heading) is > 0f and var ahead && ahead < metres
+            && float.Abs(Vector3.Dot(c.Position - Position, new Vector3(Heading.Z, 0f, -Heading.X))) < 3.5f) ?? false;
 
     /// <summary>Holds <paramref name="key"/> down, or lets it go.</summary>
     public void Hold(Key key, bool down = true)

@@ -330,10 +330,13 @@ public sealed class OptionsPanelTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Text problems among the widgets named <paramref name="prefix"/>…: what they cover (the pause panel, the dashboard, the rows under a question) is out of sight.</summary>
+    /// <summary>
+    /// Text problems among the widgets named <paramref name="prefix"/>…: what they cover (the pause panel, the dashboard,
+    /// the rows under a question) is out of sight, the pause panel's own button to the options, "Options Button", too.
+    /// </summary>
     private List<string> PanelProblems(string prefix) =>
         ScreenText.Problems(run.Headless.Host)
-            .Where(p => System.Text.RegularExpressions.Regex.Matches(p, "'([^']*)'").All(m => m.Groups[1].Value.StartsWith(prefix, StringComparison.Ordinal)))
+            .Where(p => System.Text.RegularExpressions.Regex.Matches(p, "'([^']*)'").All(m => m.Groups[1].Value.StartsWith(prefix, StringComparison.Ordinal) && !m.Groups[1].Value.StartsWith("Options Button ", StringComparison.Ordinal)))
             .ToList();
 
     /// <summary>The window-mode row's next choice, from the pause panel: the window goes full screen and asks.</summary>

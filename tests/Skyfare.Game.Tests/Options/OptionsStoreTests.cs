@@ -28,6 +28,7 @@ public sealed class OptionsStoreTests : IDisposable
         display.Vsync = true;
         display.FrameRate = FrameRateChoice.Fps120;
         display.Quality = QualityChoice.Low;
+        display.HighContrast = true;
         audio.Muted = true;
         game.RoadUnit = SpeedUnit.MilesPerHour;
         game.TouchButtons = TouchButtonsChoice.Never;
@@ -36,6 +37,7 @@ public sealed class OptionsStoreTests : IDisposable
         (DisplayOptions d, AudioOptions a, GameplayOptions g, _) = Open();
         Assert.Equal((WindowMode.Fullscreen, 1600, 900, (-40, 25)), (d.Mode, d.WindowWidth, d.WindowHeight, d.WindowPosition));
         Assert.Equal((1920, 1080, true, FrameRateChoice.Fps120, QualityChoice.Low), (d.FullscreenWidth, d.FullscreenHeight, d.Vsync, d.FrameRate, d.Quality));
+        Assert.True(d.HighContrast);
         Assert.True(a.Muted);
         Assert.Equal((SpeedUnit.MilesPerHour, TouchButtonsChoice.Never), (g.RoadUnit, g.TouchButtons));
 
@@ -55,6 +57,7 @@ public sealed class OptionsStoreTests : IDisposable
 
         Assert.Equal((WindowMode.Windowed, 1280, 720, ((int, int)?)null), (d.Mode, d.WindowWidth, d.WindowHeight, d.WindowPosition));
         Assert.Equal((0, 0, false, FrameRateChoice.AsTheGameAsks, QualityChoice.Auto), (d.FullscreenWidth, d.FullscreenHeight, d.Vsync, d.FrameRate, d.Quality));
+        Assert.False(d.HighContrast);
         Assert.Equal((false, AudioOptions.DefaultDevice), (a.Muted, a.Device));
         Assert.Equal((SpeedUnit.KilometresPerHour, TouchButtonsChoice.Automatic), (g.RoadUnit, g.TouchButtons));
         Assert.Empty(log.Containing("options:", LogLevel.Warning));
@@ -80,6 +83,8 @@ public sealed class OptionsStoreTests : IDisposable
     [InlineData("display.quality", "\"ultra\"")]
     [InlineData("display.quality", "{}")]
     [InlineData("display.msaa", "\"4x\"")]
+    [InlineData("display.high_contrast", "\"on\"")]
+    [InlineData("display.high_contrast", "1")]
     [InlineData("audio.muted", "\"true\"")]
     [InlineData("audio.device", "3")]
     [InlineData("game.units", "\"knots\"")]
@@ -99,6 +104,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.frame_rate"] = "unlimited",
             ["display.quality"] = "high",
             ["display.msaa"] = true,
+            ["display.high_contrast"] = true,
             ["audio.muted"] = true,
             ["game.units"] = "mph",
             ["game.touch_buttons"] = "never",
@@ -124,6 +130,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.frame_rate"] = (FrameRateChoice.AsTheGameAsks, FrameRateChoice.Unlimited),
             ["display.quality"] = (QualityChoice.Auto, QualityChoice.High),
             ["display.msaa"] = (false, true),
+            ["display.high_contrast"] = (false, true),
             ["audio.muted"] = (false, true),
             ["audio.device"] = (AudioOptions.DefaultDevice, AudioOptions.DefaultDevice),
             ["game.units"] = (SpeedUnit.KilometresPerHour, SpeedUnit.MilesPerHour),
@@ -140,6 +147,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.frame_rate"] = display.FrameRate,
             ["display.quality"] = display.Quality,
             ["display.msaa"] = display.Msaa,
+            ["display.high_contrast"] = display.HighContrast,
             ["audio.muted"] = audio.Muted,
             ["audio.device"] = audio.Device,
             ["game.units"] = game.RoadUnit,

@@ -133,8 +133,8 @@ public class PanelKeysTests
         fake.Ready.Add(VideoPlacement);
         using var run = new GameplayRun(setUp: host => host.Services.VideoAds = videos = houseCard ? new LocalVideoNetwork(host) : fake);
         GameManager game = run.TakeOffer();
-        run.DriveToPickUp(game);
-        run.DriveToDropOff(game);
+        run.PlaceCarAtPickUp(game);
+        run.PlaceCarAtDropOff(game);
         UIManager ui = UIManager.Instance!;
         Assert.True(ui.IsShowing(Panels.MissionComplete));
         int paid = game.LevelCompleteCoins;

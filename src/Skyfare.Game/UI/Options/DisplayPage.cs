@@ -5,7 +5,7 @@ namespace Skyfare.Game.UI.Options;
 
 /// <summary>
 /// Window mode and resolution (each change applied at once and kept only when confirmed), vsync, the frame-rate limit
-/// the graphics quality, smooth edges and the UI scale. The mode and resolution rows show the live window, the others the options.
+/// the graphics quality, smooth edges, the UI scale and high contrast. The mode and resolution rows show the live window, the others the options.
 /// </summary>
 public sealed class DisplayPage(GameOptions options) : IOptionsPage
 {
@@ -58,6 +58,11 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
         items.Add(into.Choice("Options Ui Scale", "UI scale", () => UiScales, () => Array.IndexOf(DisplayOptions.UiScales, d.UiScale), i =>
         {
             d.UiScale = DisplayOptions.UiScales[i];
+            options.Commit();
+        }));
+        items.Add(into.Toggle("Options High Contrast", "High contrast", () => d.HighContrast, on =>
+        {
+            d.HighContrast = on;
             options.Commit();
         }));
     }

@@ -12,8 +12,8 @@ namespace Skyfare.Game.UI.Options;
 /// </summary>
 public sealed class OptionsPageArea(SceneObject root, SceneObject overlay, WidgetFactory widgets, Vector2 size)
 {
-    /// <summary>Height of one row in reference units.</summary>
-    public const float RowHeight = 56f;
+    /// <summary>Height of one row in reference units: eight rows and their gaps fit the page.</summary>
+    public const float RowHeight = 48f;
 
     private const float CaptionWidth = 380f;
     private const float ControlWidth = 460f;
