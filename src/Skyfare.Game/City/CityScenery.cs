@@ -181,6 +181,7 @@ public sealed partial class CityScenery
             Volume(volume, new Vector3(w.Centre.X, CityLayout.WaterLevel - 9.7f, w.Centre.Y), new Vector3(w.Width, 20f, w.Depth));
         }
 
+        DrawnOnly(environment, roads, sea);
         yield return 0.9f;
 
         SceneObject allCoins = Root("AllCoins");
@@ -203,6 +204,26 @@ public sealed partial class CityScenery
             BoundaryWalls = walls,
         };
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The city's meshes are read only here, for its colliders; once drawn, the graphics device keeps their only copy.
+    /// Copies of the roots share the meshes, so this holds for them too.
+    /// </summary>
+    private static void DrawnOnly(params SceneObject[] roots)
+    {
+        var renderers = new List<MeshRenderer>();
+        foreach (SceneObject root in roots)
+        {
+            root.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (MeshRenderer r in renderers)
+            {
+                if (r.Mesh is { } mesh)
+                {
+                    mesh.KeepsDataAfterUpload = false;
+                }
+            }
+        }
     }
 
     /// <summary>A top-level object of the city, switched off before anything is put in it when the roots start switched off.</summary>

@@ -5,8 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Skyfare.Runtime.Raylib.Rendering;
 
-/// <summary>Uploads meshes on first draw and after each change; frees the copies of meshes nothing references any more.</summary>
-internal sealed unsafe class MeshCache : IDisposable
+/// <summary>Uploads meshes on first draw and after each change, freeing the arrays of those that do not keep them; frees the copies of meshes nothing references any more.</summary>
+internal sealed unsafe class MeshCache(FreedCopies freed) : IDisposable
 {
     private const int MaxPartVertices = ushort.MaxValue;
     private readonly List<GpuMesh> uploaded = new();
@@ -21,13 +21,21 @@ internal sealed unsafe class MeshCache : IDisposable
                 return current;
             }
 
+            if (!mesh.HasData)
+            {
+                // Changed after its arrays were freed: nothing new to upload, so the old copy stays.
+                return current;
+            }
+
             current.Unload();
             uploaded.Remove(current);
         }
 
-        var fresh = new GpuMesh(mesh, Split(mesh));
+        // A mesh whose arrays an earlier window's upload freed has nothing to send: it draws as nothing.
+        var fresh = new GpuMesh(mesh, mesh.HasData ? Split(mesh) : []);
         mesh.Upload = fresh;
         uploaded.Add(fresh);
+        freed.Add(mesh.DropDataAfterUpload());
         return fresh;
     }
 

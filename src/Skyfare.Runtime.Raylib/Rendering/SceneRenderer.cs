@@ -23,7 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int SweepEveryFrames = 600;
     private readonly GameHost host;
     private readonly ShaderLibrary shaders = new();
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache meshes;
     private readonly LoadingScreen loadingScreen = new();
     private readonly Mesh skyMesh = SkyDomeMesh();
     private readonly Mesh shadowQuad = Mesh.CreatePlane(1f, 1f, name: "blob shadow");
@@ -46,12 +46,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GameHost host)
     {
         this.host = host;
+        var freed = new FreedCopies();
+        meshes = new MeshCache(freed);
+        Textures = new TextureCache(freed);
     }
 
     /// <summary>Drawn after the 3D pass, in order; the widget layer adds itself here.</summary>
     public IList<IOverlayDrawer> Overlays => overlays;
 
-    public TextureCache Textures { get; } = new();
+    public TextureCache Textures { get; }
 
     /// <summary>Renderers drawn in the last frame, after culling.</summary>
     public int DrawnRenderers { get; private set; }

@@ -1,4 +1,3 @@
-using System.Runtime;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Texture = Skyfare.Runtime.Rendering.Texture;
@@ -8,12 +7,11 @@ namespace Skyfare.Runtime.Raylib.Rendering;
 /// <summary>GPU copies of the runtime's textures that the 3D pass and the widgets draw: uploaded on first use and again after each change, freed once nothing holds the texture.</summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    // Pixels freed after an upload are handed back to the system once this many bytes of them have gathered.
-    private const long DroppedPixelsCollectBytes = 2L << 20;
-
     private readonly List<Entry> uploaded = new();
     private readonly SixteenBitTexels sixteenBit = new();
-    private long droppedPixelBytes;
+    private readonly FreedCopies freed;
+
+    internal TextureCache(FreedCopies freed) => this.freed = freed;
 
     /// <summary>The GPU texture for <paramref name="texture"/>; id 0 (draws nothing) for an empty one.</summary>
     public Texture2D Get(Texture texture)
@@ -93,25 +91,14 @@ public sealed unsafe class TextureCache : IDisposable
         uploaded.Clear();
     }
 
-    /// <summary>
-    /// Frees the pixels of a texture that does not keep them. A scene's first frame uploads every picture at once, and
-    /// left to the collector their copies would stay resident beside the uploads until after the frame, the load's peak.
-    /// </summary>
+    /// <summary>Frees the pixels of a texture that does not keep them.</summary>
     private void DropPixels(Texture texture)
     {
         long bytes = texture.Rgba.Length;
         texture.DropPixelsAfterUpload();
-        if (texture.HasPixels)
+        if (!texture.HasPixels)
         {
-            return;
-        }
-
-        droppedPixelBytes += bytes;
-        if (droppedPixelBytes >= DroppedPixelsCollectBytes)
-        {
-            droppedPixelBytes = 0;
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            freed.Add(bytes);
         }
     }
 

@@ -27,9 +27,20 @@ public sealed partial class Mesh
 
     public int[] Indices { get; private set; } = [];
 
-    public int VertexCount => Positions.Length;
+    /// <summary>Vertices of the data last set; still counted after an upload freed them.</summary>
+    public int VertexCount { get; private set; }
 
-    public int TriangleCount => Indices.Length / 3;
+    /// <summary>Triangles of the data last set; still counted after an upload freed them.</summary>
+    public int TriangleCount { get; private set; }
+
+    /// <summary>
+    /// False for a mesh only ever drawn, never read again (the city's merged walls, roads and props): a backend that
+    /// uploaded it frees its arrays; the counts and bounds stay. Headless hosts upload nothing and keep them.
+    /// </summary>
+    public bool KeepsDataAfterUpload { get; set; } = true;
+
+    /// <summary>Whether the arrays are here (not freed after an upload).</summary>
+    public bool HasData => Positions.Length == VertexCount;
 
     /// <summary>Box around every vertex, in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
@@ -65,6 +76,8 @@ public sealed partial class Mesh
 
         Positions = positions;
         Indices = indices;
+        VertexCount = n;
+        TriangleCount = indices.Length / 3;
         Uvs = uvs ?? new Vector2[n];
         Colours = colours ?? Filled(n, Colour.White);
         if (normals is null)
@@ -105,6 +118,23 @@ public sealed partial class Mesh
     {
         Array.Fill(Colours, colour);
         Version++;
+    }
+
+    /// <summary>Called by a backend once the data is on the graphics device; the bytes freed, 0 for a mesh that keeps its data.</summary>
+    internal long DropDataAfterUpload()
+    {
+        if (KeepsDataAfterUpload || !HasData || VertexCount == 0)
+        {
+            return 0;
+        }
+
+        long bytes = ((long)VertexCount * (3 + 3 + 2 + 4) * sizeof(float)) + ((long)Indices.Length * sizeof(int));
+        Positions = [];
+        Normals = [];
+        Uvs = [];
+        Colours = [];
+        Indices = [];
+        return bytes;
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
