@@ -1,6 +1,7 @@
 using Skyfare.Game.Options;
 using Skyfare.Runtime.Display;
 using Skyfare.Runtime.Raylib;
+using Skyfare.Runtime.Raylib.Window;
 
 namespace Skyfare;
 
@@ -16,7 +17,12 @@ public static class WindowStart
         FullscreenWidth = display.FullscreenWidth,
         FullscreenHeight = display.FullscreenHeight,
         Vsync = display.Vsync,
-        Msaa = display.Msaa && !launch.NoMsaa,
+        Msaa = !launch.NoMsaa && display.Msaa switch
+        {
+            SmoothEdgesChoice.On => true,
+            SmoothEdgesChoice.Off => false,
+            _ => HardwareDrawing.Likely(),
+        },
         Mute = launch.Mute,
     };
 

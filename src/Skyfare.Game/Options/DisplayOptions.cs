@@ -48,11 +48,8 @@ public sealed class DisplayOptions : IOptionsSection
 
     public QualityChoice Quality { get; set; }
 
-    /// <summary>
-    /// 4× multisampled edges; the window takes it when it opens, so a change shows from the next start. Off until asked
-    /// for: a software renderer draws the city at about half the frame rate with it.
-    /// </summary>
-    public bool Msaa { get; set; }
+    /// <summary>4× multisampled edges; the window takes them when it opens, so a change shows from the next start.</summary>
+    public SmoothEdgesChoice Msaa { get; set; }
 
     /// <summary>The UI scale in percent over the reference scaling; 0 follows the window and its monitor.</summary>
     public int UiScale { get; set; }
@@ -73,7 +70,7 @@ public sealed class DisplayOptions : IOptionsSection
         Vsync = reader.Bool("display.vsync", false);
         FrameRate = (FrameRateChoice)Array.IndexOf(FrameRateNames, reader.Choice("display.frame_rate", FrameRateNames[0], FrameRateNames));
         Quality = (QualityChoice)Array.IndexOf(QualityNames, reader.Choice("display.quality", QualityNames[0], QualityNames));
-        Msaa = reader.Bool("display.msaa", false);
+        Msaa = reader.BoolOrWord("display.msaa", "auto") switch { true => SmoothEdgesChoice.On, false => SmoothEdgesChoice.Off, null => SmoothEdgesChoice.Auto };
         UiScale = reader.WordOrWhole("display.ui_scale", "auto", UiScales[1..]);
         HighContrast = reader.Bool("display.high_contrast", false);
     }
@@ -94,7 +91,14 @@ public sealed class DisplayOptions : IOptionsSection
         writer.Bool("display.vsync", Vsync);
         writer.Text("display.frame_rate", FrameRateNames[(int)FrameRate]);
         writer.Text("display.quality", QualityNames[(int)Quality]);
-        writer.Bool("display.msaa", Msaa);
+        if (Msaa == SmoothEdgesChoice.Auto)
+        {
+            writer.Text("display.msaa", "auto");
+        }
+        else
+        {
+            writer.Bool("display.msaa", Msaa == SmoothEdgesChoice.On);
+        }
         if (UiScale == 0)
         {
             writer.Text("display.ui_scale", "auto");

@@ -32,6 +32,26 @@ public sealed class OptionsReader
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    /// <summary>True or false as the file says, or null where it holds <paramref name="word"/>, nothing, or a bad value.</summary>
+    public bool? BoolOrWord(string key, string word)
+    {
+        if (!values.TryGetPropertyValue(key, out JsonNode? node))
+        {
+            return null;
+        }
+
+        switch (node?.GetValueKind())
+        {
+            case JsonValueKind.True or JsonValueKind.False:
+                return node!.GetValue<bool>();
+            case JsonValueKind.String when node!.GetValue<string>() == word:
+                return null;
+            default:
+                Bad(key, word, $"true, false or \"{word}\"");
+                return null;
+        }
+    }
+
     public int Whole(string key, int fallback, int min, int max)
     {
         if (!values.TryGetPropertyValue(key, out JsonNode? node))

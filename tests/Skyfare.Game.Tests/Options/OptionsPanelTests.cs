@@ -291,7 +291,7 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
-    public void SmoothEdgesAreOffAtFirstAndTurningThemOnIsKeptForTheNextStart()
+    public void SmoothEdgesAreAutomaticAtFirstAndTurningThemOnIsKeptForTheNextStart()
     {
         OpenFromPause();
         for (int i = 0; i < 6; i++)
@@ -302,12 +302,12 @@ public sealed class OptionsPanelTests : IDisposable
         // The page says the window takes the change at its next opening.
         run.Headless.Host.UI.Layout();
         Assert.Contains(run.Headless.Host.UI.DrawList, w => w is TextLabel { DrawColor.W: > 0.01f } l && l.Text.Contains("next start", StringComparison.Ordinal));
-        Assert.False(Options.Display.Msaa);
+        Assert.Equal(SmoothEdgesChoice.Auto, Options.Display.Msaa);
         run.Tap(Key.Right);
 
         JsonObject file = (JsonObject)JsonNode.Parse(File.ReadAllText(Options.Store.Path))!;
         Assert.True((bool)file["display.msaa"]!);
-        Assert.True(Options.Display.Msaa);
+        Assert.Equal(SmoothEdgesChoice.On, Options.Display.Msaa);
     }
 
     [Fact]

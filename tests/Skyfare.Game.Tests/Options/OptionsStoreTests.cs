@@ -58,12 +58,30 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal((WindowMode.Windowed, 1280, 720, ((int, int)?)null), (d.Mode, d.WindowWidth, d.WindowHeight, d.WindowPosition));
         Assert.Equal((0, 0, false, FrameRateChoice.AsTheGameAsks, QualityChoice.Auto), (d.FullscreenWidth, d.FullscreenHeight, d.Vsync, d.FrameRate, d.Quality));
         Assert.False(d.HighContrast);
+        Assert.Equal(SmoothEdgesChoice.Auto, d.Msaa);
         Assert.Equal((false, AudioOptions.DefaultDevice), (a.Muted, a.Device));
         Assert.Equal((SpeedUnit.KilometresPerHour, TouchButtonsChoice.Automatic), (g.RoadUnit, g.TouchButtons));
         Assert.Empty(log.Containing("options:", LogLevel.Warning));
         Assert.False(File.Exists(FilePath));
         store.Save();
         Assert.True(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("\"auto\"", SmoothEdgesChoice.Auto)]
+    [InlineData("true", SmoothEdgesChoice.On)]
+    [InlineData("false", SmoothEdgesChoice.Off)]
+    public void SmoothEdgesAreReadAsAutomaticOnOrOffAndWrittenBackAsTheyWere(string json, SmoothEdgesChoice choice)
+    {
+        File.WriteAllText(FilePath, $"{{\"display.msaa\": {json}}}");
+
+        (DisplayOptions display, _, _, OptionsStore store) = Open();
+        Assert.Equal(choice, display.Msaa);
+        store.Save();
+
+        JsonObject file = Assert.IsType<JsonObject>(JsonNode.Parse(File.ReadAllText(FilePath)));
+        Assert.Equal(json, file["display.msaa"]!.ToJsonString());
+        Assert.Empty(log.Containing("options:", LogLevel.Warning));
     }
 
     [Theory]
@@ -129,7 +147,7 @@ public sealed class OptionsStoreTests : IDisposable
             ["display.vsync"] = (false, true),
             ["display.frame_rate"] = (FrameRateChoice.AsTheGameAsks, FrameRateChoice.Unlimited),
             ["display.quality"] = (QualityChoice.Auto, QualityChoice.High),
-            ["display.msaa"] = (false, true),
+            ["display.msaa"] = (SmoothEdgesChoice.Auto, SmoothEdgesChoice.On),
             ["display.high_contrast"] = (false, true),
             ["audio.muted"] = (false, true),
             ["audio.device"] = (AudioOptions.DefaultDevice, AudioOptions.DefaultDevice),

@@ -11,6 +11,7 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
 {
     private static readonly string[] Modes = ["Windowed", "Full screen", "Borderless full screen"];
     private static readonly string[] Qualities = ["Auto", "Low", "Medium", "High"];
+    private static readonly string[] SmoothEdges = ["Auto", "On", "Off"];
     private static readonly string[] UiScales = ["Auto", "75 %", "100 %", "125 %", "150 %"];
     private static readonly (int Width, int Height)[] WindowSizes = [(1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
@@ -50,9 +51,9 @@ public sealed class DisplayPage(GameOptions options) : IOptionsPage
             options.Commit();
         }));
         // The window takes multisampling as it opens, so the caption says when a change shows.
-        items.Add(into.Toggle("Options Msaa", "Smooth edges (next start)", () => d.Msaa, on =>
+        items.Add(into.Choice("Options Msaa", "Smooth edges (next start)", () => SmoothEdges, () => (int)d.Msaa, i =>
         {
-            d.Msaa = on;
+            d.Msaa = (SmoothEdgesChoice)i;
             options.Commit();
         }));
         items.Add(into.Choice("Options Ui Scale", "UI scale", () => UiScales, () => Array.IndexOf(DisplayOptions.UiScales, d.UiScale), i =>
