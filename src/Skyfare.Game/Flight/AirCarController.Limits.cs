@@ -40,6 +40,21 @@ public sealed partial class AirCarController
     public float m_TurnDamping;
 
     /// <summary>
+    /// Tilt, in degrees of the nose or a wing from the horizon, past which the car is turned back firmly: a knock
+    /// against a wall at speed throws it past its limits faster than their pull brings it back.
+    /// </summary>
+    public float m_FirmTilt = 90f;
+
+    /// <summary>Rate, in rad/s for each radian past <see cref="m_FirmTilt"/>, at which the car is turned back at least.</summary>
+    public float m_FirmRate = 40f;
+
+    /// <summary>
+    /// Tilt, in degrees of the nose or a wing from the horizon, that a knock may not carry the car past: turned back
+    /// to it at once after the physics step that threw it there.
+    /// </summary>
+    public float m_MaxTilt = 90f;
+
+    /// <summary>
     /// Past a limit the turning that takes the car further is stopped at once, as a joint stops at its end, and an
     /// angular acceleration pulls it back: both independent of mass and shape, so every car is held alike.
     /// </summary>
@@ -67,6 +82,64 @@ public sealed partial class AirCarController
         }
 
         body.AddTorque(acceleration, ForceKind.Acceleration);
+    }
+
+    /// <summary>
+    /// After a knock, beyond the firm tilt: a turn back at a rate that grows with the excess, set on the spin as a joint
+    /// stops at its end rather than pushed against the knock.
+    /// </summary>
+    private void RecoverFromKnocks(RigidBody body)
+    {
+        float firm = m_FirmTilt * DegreesToRadians;
+        body.AngularVelocity = TurnBack(TurnBack(body.AngularVelocity, Transform.Forward, firm), Transform.Right, firm);
+    }
+
+    /// <summary>The car turned back to <see cref="m_MaxTilt"/> where a knock in this step carried it past, a few degrees at most.</summary>
+    private void KeepWithinMaxTilt(RigidBody body)
+    {
+        float max = m_MaxTilt * DegreesToRadians;
+        TurnBackTo(body, Transform.Forward, max);
+        TurnBackTo(body, Transform.Right, max);
+    }
+
+    private static void TurnBackTo(RigidBody body, Vector3 direction, float max)
+    {
+        float past = TiltPast(direction, max, out Vector3 back);
+        if (past > 0f)
+        {
+            body.Rotation = Quaternion.Normalize(Quaternion.Concatenate(body.Rotation, Quaternion.CreateFromAxisAngle(back, past)));
+        }
+    }
+
+    /// <summary><paramref name="spin"/> with at least the rate that brings <paramref name="direction"/> back towards the horizon once past <paramref name="firm"/> radians.</summary>
+    private Vector3 TurnBack(Vector3 spin, Vector3 direction, float firm)
+    {
+        float past = TiltPast(direction, firm, out Vector3 back);
+        float wanted = past * m_FirmRate;
+        float now = Vector3.Dot(spin, back);
+        return past > 0f && now < wanted ? spin + (back * (wanted - now)) : spin;
+    }
+
+    /// <summary>
+    /// How far <paramref name="direction"/> tilts past <paramref name="limit"/> radians from the horizon, with the axis
+    /// a turn about which brings it back; 0 within, or pointing straight up or down, where there is no one way back
+    /// and the limits' own pull takes it.
+    /// </summary>
+    private static float TiltPast(Vector3 direction, float limit, out Vector3 back)
+    {
+        float tilt = float.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        float past = float.Abs(tilt) - limit;
+        back = Vector3.Cross(Axis.Up, direction);
+        float length = back.Length();
+        if (past <= 0f || length < 1e-4f)
+        {
+            back = Vector3.Zero;
+            return 0f;
+        }
+
+        // About up × direction a raised direction comes down; about its opposite a lowered one comes up.
+        back *= float.Sign(tilt) / length;
+        return past;
     }
 
     /// <summary>

@@ -36,6 +36,7 @@ public sealed partial class AirCarController
         CaluclateAerodynamicEffect(body);
         CalculateTorque(body);
         LimitAttitude(body);
+        RecoverFromKnocks(body);
         CalculateAltitude();
     }
 

@@ -179,6 +179,14 @@ public sealed partial class AirCarController : Component
     /// <summary>Before the flight input's step, so its move sees the speed the rows hold.</summary>
     protected override void OnPhysicsStep() => StepRows();
 
+    protected override void OnAfterPhysicsStep()
+    {
+        if (m_Rigidbody is { IsKinematic: false } body)
+        {
+            KeepWithinMaxTilt(body);
+        }
+    }
+
     private static VirtualAxis FreshAxis(VirtualAxis? previous, string name)
     {
         // Re-enabling under the same name reuses the object at 0 instead of allocating one per take-off.

@@ -168,6 +168,10 @@ public sealed class GameplayScene(GameAssets assets) : ISceneBuilder
         plane.m_GlidePitchLimit = 45f;
         plane.m_RollDamping = 6f;
         plane.m_TurnDamping = 2f;
+        // A wall brushed low among the towers throws the car about: a little past its steepest climb it is turned back
+        // firmly, and a knock never carries it past 58°.
+        plane.m_FirmTilt = plane.m_ClimbPitchLimit + 5f;
+        plane.m_MaxTilt = 58f;
         AirCarUserControl4Axis flightInput = obj.AddComponent<AirCarUserControl4Axis>();
         flightInput.Enabled = false;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Skyfare.Desktop.Ads;
+using Skyfare.Game.Cars;
 using Skyfare.Game.City;
 using Skyfare.Game.Gameplay;
+using Skyfare.Game.Scenes;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.Tests.Journeys;
 using Skyfare.Runtime.Input;
@@ -23,7 +26,36 @@ public sealed class TiltTests(ITestOutputHelper output)
     public void KeysHeldAtRandomForAMinuteNeverTipTheCarPast60DegreesNorSinkItBelowTheGround(int seed)
     {
         using var run = new GameplayRun();
+        HoldKeysAtRandomForAMinute(new ScriptedPlayer(run) { Trace = output.WriteLine }, $"seed {seed}", seed);
+    }
+
+    /// <summary>Each car as the garage hands it over, low among the towers often enough to brush one.</summary>
+    [Theory]
+    [MemberData(nameof(EveryCarAndSeed))]
+    public void EveryCarChosenInTheGarageStaysWithin60DegreesWithKeysHeldAtRandom(CarKind car, int seed)
+    {
+        using var run = new GameplayRun(GarageScene.SceneName, host => host.Services.VideoAds = new LocalVideoNetwork(host));
         var player = new ScriptedPlayer(run) { Trace = output.WriteLine };
+        JourneyTests.ChooseInTheGarage(player, car);
+        HoldKeysAtRandomForAMinute(player, $"{car}, seed {seed}", seed);
+    }
+
+    public static TheoryData<CarKind, int> EveryCarAndSeed()
+    {
+        var cases = new TheoryData<CarKind, int>();
+        foreach (CarKind car in Enum.GetValues<CarKind>())
+        {
+            foreach (int seed in Enumerable.Range(0, 20))
+            {
+                cases.Add(car, seed);
+            }
+        }
+
+        return cases;
+    }
+
+    private void HoldKeysAtRandomForAMinute(ScriptedPlayer player, string name, int seed)
+    {
         Assert.True(player.TakeOffAndClimb(() => GameManager.Instance!.isGrounded));
         player.ReleaseAll();
         var random = new Random(seed);
@@ -45,7 +77,7 @@ public sealed class TiltTests(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: steepest tilt in the air {player.MaxFlightTilt:F0}°, lowest {lowest:F2} m above the ground"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: steepest tilt in the air {player.MaxFlightTilt:F0}°, lowest {lowest:F2} m above the ground"));
         Assert.InRange(player.MaxFlightTilt, 0f, 60f);
         Assert.True(lowest > -0.5f, $"{lowest:F2} m above the ground");
     }
