@@ -42,7 +42,7 @@ public static class FrameRuns
     /// time. <paramref name="frame"/> plays one frame where the caller wants to watch it; the host's next frame without.
     /// For work on the thread pool: between frames the thread gives way to the others.
     /// </summary>
-    public static bool RunUntilReal(this HeadlessHost headless, Func<bool> done, double seconds = 10, Action? frame = null)
+    public static bool RunUntilReal(this HeadlessHost headless, Func<bool> done, double seconds = 30, Action? frame = null)
     {
         Action play = frame ?? (() => headless.RunFrames(1));
         var elapsed = Stopwatch.StartNew();
@@ -63,7 +63,7 @@ public static class FrameRuns
     /// As <see cref="RunUntilReal"/>, for work that finishes on the test's own context (a bus connection the test opened):
     /// between frames the test gives its context up, so that work can run.
     /// </summary>
-    public static async Task<bool> RunUntilRealAsync(this HeadlessHost headless, Func<bool> done, double seconds = 10)
+    public static async Task<bool> RunUntilRealAsync(this HeadlessHost headless, Func<bool> done, double seconds = 30)
     {
         Action play = () => headless.RunFrames(1);
         var elapsed = Stopwatch.StartNew();

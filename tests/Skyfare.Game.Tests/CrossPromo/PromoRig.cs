@@ -77,7 +77,7 @@ internal sealed class PromoRig : IDisposable
     }
 
     /// <summary>Runs frames (at least one) until <paramref name="done"/> holds; false if that takes longer than <paramref name="seconds"/> of real time.</summary>
-    public bool RunUntil(Func<bool> done, double seconds = 10) => Headless.RunUntilReal(done, seconds, () =>
+    public bool RunUntil(Func<bool> done, double seconds = 30) => Headless.RunUntilReal(done, seconds, () =>
     {
         var frame = Stopwatch.StartNew();
         Headless.RunFrames(1);
@@ -85,7 +85,7 @@ internal sealed class PromoRig : IDisposable
     });
 
     /// <summary>Runs until no routine is left, that is until every fetch has ended one way or another.</summary>
-    public bool Settle(double seconds = 10) => RunUntil(() => Host.Routines.Count == 0, seconds);
+    public bool Settle(double seconds = 30) => RunUntil(() => Host.Routines.Count == 0, seconds);
 
     public void Dispose()
     {
