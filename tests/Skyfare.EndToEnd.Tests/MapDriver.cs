@@ -181,7 +181,8 @@ public sealed partial class MapDriver(SkyfareRun run, string display, Action<str
         }
     }
 
-    private void Key(string key) => Xdotool.Run(display, "key", "--delay", "100", key);
+    /// <summary>Presses a key as a hand does, held a little over 100 ms: a game a busy machine polls late still sees it down.</summary>
+    private void Key(string key) => Xdotool.Run(display, "keydown", key, "sleep", "0.12", "keyup", key);
 
     /// <summary>The last minimap line after <paramref name="from"/>, with its time stamp.</summary>
     private Sighting? Latest(int from)
