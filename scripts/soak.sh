@@ -24,6 +24,6 @@ for i in $(seq 1 "$runs"); do
   echo "run $i: $result in $(( $(date +%s) - start )) s: $(tail -n 1 "$clone.out")" | tee -a "$log"
   rm -rf "$clone"
 done
-echo "physics bench beside: $(grep -c 'step-us' "$work/bench.log") runs, last: $(grep 'step-us' "$work/bench.log" | tail -n 1)" | tee -a "$log"
+echo "physics bench beside: $(grep -c '^step-us' "$work/bench.log") runs, last: $(grep '^step-us' "$work/bench.log" | tail -n 1)" | tee -a "$log"
 echo "soak: $green of $runs green (log in $log)"
 [ "$green" -eq "$runs" ]
