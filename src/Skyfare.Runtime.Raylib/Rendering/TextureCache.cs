@@ -41,7 +41,7 @@ public sealed unsafe class TextureCache : IDisposable
                 Configure(ref kept, texture);
                 stale.Gpu = kept;
                 stale.Version = texture.Version;
-                DropPixels(texture);
+                freed.Add(texture.DropPixelsAfterUpload());
                 return kept;
             }
 
@@ -59,7 +59,7 @@ public sealed unsafe class TextureCache : IDisposable
         var fresh = new Entry(texture, gpu);
         texture.Upload = fresh;
         uploaded.Add(fresh);
-        DropPixels(texture);
+        freed.Add(texture.DropPixelsAfterUpload());
         return gpu;
     }
 
@@ -89,17 +89,6 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         uploaded.Clear();
-    }
-
-    /// <summary>Frees the pixels of a texture that does not keep them.</summary>
-    private void DropPixels(Texture texture)
-    {
-        long bytes = texture.Rgba.Length;
-        texture.DropPixelsAfterUpload();
-        if (!texture.HasPixels)
-        {
-            freed.Add(bytes);
-        }
     }
 
     private Texture2D Load(Texture texture)

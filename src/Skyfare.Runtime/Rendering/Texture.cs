@@ -105,13 +105,17 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Called by a backend once the pixels are on the graphics device, for a texture that does not keep them.</summary>
-    internal void DropPixelsAfterUpload()
+    /// <summary>Called by a backend once the pixels are on the graphics device; the bytes freed, 0 for a texture that keeps them.</summary>
+    internal long DropPixelsAfterUpload()
     {
-        if (!KeepsPixelsAfterUpload)
+        if (KeepsPixelsAfterUpload)
         {
-            Rgba = [];
+            return 0;
         }
+
+        long bytes = Rgba.Length;
+        Rgba = [];
+        return bytes;
     }
 
     /// <summary>Takes new pixels, possibly of a new size (a decoded image replacing a placeholder).</summary>
