@@ -1,32 +1,25 @@
 using System.Numerics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Imaging;
-using Skyfare.Runtime.Raylib;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
-using Skyfare.Testing;
 
 namespace Skyfare.Desktop.Services.Tests.Rendering;
 
 /// <summary>Text on a 4K window is drawn from glyphs made at the size it shows: letters of the right height with hard edges.</summary>
 [Collection(DesktopWindowCollection.Name)]
-public sealed class CrispTextTests : IDisposable
+public sealed class CrispTextTests
 {
     // DejaVu Sans: the capitals stand 1493 of its 2048 units per em.
     private const float CapHeightPerEm = 1493f / 2048f;
-
-    private readonly string folder = Directory.CreateTempSubdirectory("skyfare-window").FullName;
-    private readonly string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
 
     [Theory]
     [InlineData(24f)]
     [InlineData(72f)]
     public void AFourKWindowDrawsCapitalsAtTheirSizeWithEdgesOfAPixel(float fontSize)
     {
-        using var screen = new VirtualScreen(3840, 2160);
-        Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
-        NativeEnvironment.Set("DISPLAY", screen.Display);
+        using var display = new PrivateDisplay(3840, 2160);
         var host = new GameHost();
         host.Graph.Create("Camera", new Vector3(0f, 0f, -5f)).AddComponent<SceneCamera>().ClearColour = Colour.Black;
         SceneObject canvas = host.Graph.Create("Canvas");
@@ -34,15 +27,9 @@ public sealed class CrispTextTests : IDisposable
         WidgetRect rect = TextLabel.CreateChild(canvas, "Letters", "HIH", fontSize, Vector4.One, TextAnchor.MiddleCenter);
         rect.SizeDelta = new Vector2(600f, 200f);
 
-        string shot = Path.Combine(folder, "text.png");
-        using (var backend = new DesktopBackend(host, new DesktopOptions { Width = 3840, Height = 2160, Mute = true }))
-        {
-            backend.Open();
-            Assert.True(backend.Run(3, shot));
-        }
+        DecodedImage picture = display.Draw(host, 3);
 
         // The canvas draws 3 pixels a reference unit at 3840 × 2160.
-        Assert.True(ImageDecoder.TryDecode(File.ReadAllBytes(shot), out DecodedImage? picture, out string? error), error);
         (int top, int bottom, int left) = Ink(picture);
         float expected = fontSize * 3f * CapHeightPerEm;
         Assert.True(Math.Abs(bottom - top + 1 - expected) <= 1.5f, $"capitals {bottom - top + 1} px high, {expected:F1} expected");
@@ -60,13 +47,6 @@ public sealed class CrispTextTests : IDisposable
         }
 
         Assert.True(between <= 2, $"{between} pixels between dark and light at the edge");
-    }
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
-        NativeEnvironment.Set("DISPLAY", savedDisplay);
-        Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>The rows and the first column the letters' ink covers.</summary>

@@ -1,25 +1,18 @@
-using Skyfare.Runtime.Raylib;
 using Skyfare.Runtime.Raylib.Window;
-using Skyfare.Testing;
 
 namespace Skyfare.Desktop.Services.Tests.Rendering;
 
 /// <summary>Who draws the frames, asked of a private X server before any window opens.</summary>
 [Collection(DesktopWindowCollection.Name)]
-public sealed class HardwareDrawingTests : IDisposable
+public sealed class HardwareDrawingTests
 {
-    private readonly string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-
     [Fact]
     public void AServerWithoutDirectRenderingOrWithoutAnyServerLeavesTheDrawingToTheProcessor()
     {
-        using var screen = new VirtualScreen();
-        NativeEnvironment.Set("DISPLAY", screen.Display);
+        using var display = new PrivateDisplay();
         Assert.False(HardwareDrawing.Likely());
 
-        NativeEnvironment.Set("DISPLAY", ":9999");
+        PrivateDisplay.PointAt(":9999");
         Assert.False(HardwareDrawing.Likely());
     }
-
-    public void Dispose() => NativeEnvironment.Set("DISPLAY", savedDisplay);
 }

@@ -1,28 +1,21 @@
 using System.Numerics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Imaging;
-using Skyfare.Runtime.Raylib;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
-using Skyfare.Testing;
 using Image = Skyfare.Runtime.UI.Image;
 
 namespace Skyfare.Desktop.Services.Tests.Rendering;
 
 /// <summary>The 3D pass and the widget layer draw from one upload of a texture, on a real window in a private X server.</summary>
 [Collection(DesktopWindowCollection.Name)]
-public sealed class SharedTextureTests : IDisposable
+public sealed class SharedTextureTests
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("skyfare-window").FullName;
-    private readonly string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-
     [Fact]
     public void ATextureTheSceneUploadedAndFreedStillDrawsInTheWidgetLayer()
     {
-        using var screen = new VirtualScreen();
-        Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
-        NativeEnvironment.Set("DISPLAY", screen.Display);
+        using var display = new PrivateDisplay();
         var host = new GameHost();
         Texture red = Texture.Solid("shared", 4, 4, 230, 40, 40);
         red.KeepsPixelsAfterUpload = false;
@@ -40,25 +33,12 @@ public sealed class SharedTextureTests : IDisposable
         rect.SizeDelta = new Vector2(100f, 100f);
         icon.AddComponent<Image>().Sprite = new Sprite(red);
 
-        string shot = Path.Combine(folder, "frame.png");
-        using (var backend = new DesktopBackend(host, new DesktopOptions { Width = 1280, Height = 720, Mute = true }))
-        {
-            backend.Open();
-            Assert.True(backend.Run(3, shot));
-        }
+        DecodedImage picture = display.Draw(host, 3);
 
         // The scene freed the pixels after its upload, and the icon draws that same upload.
         Assert.False(red.HasPixels);
-        Assert.True(ImageDecoder.TryDecode(File.ReadAllBytes(shot), out DecodedImage? picture, out string? error), error);
         Assert.Equal((230, 40, 40), Pixel(picture, picture.Width / 10, picture.Height / 2));
         Assert.Equal((230, 40, 40), Pixel(picture, picture.Width / 2, picture.Height / 2));
-    }
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
-        NativeEnvironment.Set("DISPLAY", savedDisplay);
-        Directory.Delete(folder, recursive: true);
     }
 
     private static (int R, int G, int B) Pixel(DecodedImage image, int x, int y)

@@ -1,28 +1,22 @@
 using System.Numerics;
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Imaging;
-using Skyfare.Runtime.Raylib;
 using Skyfare.Runtime.Rendering;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
-using Skyfare.Testing;
 
 namespace Skyfare.Desktop.Services.Tests.Rendering;
 
 /// <summary>A label's outline as the real window draws it, in a private X server.</summary>
 [Collection(DesktopWindowCollection.Name)]
-public sealed class TextOutlineTests : IDisposable
+public sealed class TextOutlineTests
 {
     private const int OutlineReach = 4;
-    private readonly string folder = Directory.CreateTempSubdirectory("skyfare-outline").FullName;
-    private readonly string? savedDisplay = Environment.GetEnvironmentVariable("DISPLAY");
 
     [Fact]
     public void AnOutlinedLabelHasItsOutlineColourRightRoundItsGlyphsAndAPlainOneNone()
     {
-        using var screen = new VirtualScreen();
-        Environment.SetEnvironmentVariable("DISPLAY", screen.Display);
-        NativeEnvironment.Set("DISPLAY", screen.Display);
+        using var display = new PrivateDisplay();
         var host = new GameHost();
         host.Graph.Create("Camera").AddComponent<SceneCamera>().ClearColour = Colour.Black;
         SceneObject canvas = host.Graph.Create("Canvas");
@@ -32,14 +26,7 @@ public sealed class TextOutlineTests : IDisposable
         outlined.OutlineColor = new Vector4(1f, 0f, 1f, 1f);
         Label(canvas, "Plain", 0.75f).OutlineColor = new Vector4(1f, 0f, 1f, 1f);
 
-        string shot = Path.Combine(folder, "frame.png");
-        using (var backend = new DesktopBackend(host, new DesktopOptions { Width = 1280, Height = 720, Mute = true }))
-        {
-            backend.Open();
-            Assert.True(backend.Run(3, shot));
-        }
-
-        Assert.True(ImageDecoder.TryDecode(File.ReadAllBytes(shot), out DecodedImage? picture, out string? error), error);
+        DecodedImage picture = display.Draw(host, 3);
         int half = picture.Width / 2;
         (int glyphs, int edge, int stray) left = Count(picture, 0, half);
         (int glyphs, int edge, int stray) right = Count(picture, half, picture.Width);
@@ -49,13 +36,6 @@ public sealed class TextOutlineTests : IDisposable
         Assert.True(left.edge > 200, $"outline pixels {left.edge}");
         Assert.Equal(0, left.stray);
         Assert.Equal(0, right.edge);
-    }
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", savedDisplay);
-        NativeEnvironment.Set("DISPLAY", savedDisplay);
-        Directory.Delete(folder, recursive: true);
     }
 
     private static TextLabel Label(SceneObject canvas, string text, float across)
