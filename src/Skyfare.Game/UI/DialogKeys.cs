@@ -16,6 +16,8 @@ public sealed class DialogKeys : Component
     /// <summary>Set when the panel keys answer for this dialog, so one press is taken once.</summary>
     public bool AnsweredByPanelKeys;
 
+    private readonly FocusKeys focusKeys = new();
+
     /// <summary>Takes the focus into the dialog and acts on the key pressed, if any.</summary>
     public void Answer()
     {
@@ -34,7 +36,7 @@ public sealed class DialogKeys : Component
         }
         else
         {
-            FocusKeys.Move(Host.VirtualInput, focus);
+            focusKeys.Move(Host.VirtualInput, focus, Host.Clock.UnscaledTime);
         }
     }
 

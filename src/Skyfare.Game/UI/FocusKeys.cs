@@ -4,18 +4,22 @@ using Skyfare.Runtime.UI;
 
 namespace Skyfare.Game.UI;
 
-/// <summary>The menus' direction keys (the arrows, the pad's cross and left stick) and Tab, moving the UI's focus.</summary>
-public static class FocusKeys
+/// <summary>The menus' direction keys (the arrows, the pad's cross and left stick), repeating while held, and Tab, moving the UI's focus.</summary>
+public sealed class FocusKeys
 {
-    /// <summary>Moves <paramref name="focus"/> by the key pressed this frame, if any; true when one was pressed.</summary>
-    public static bool Move(VirtualInput input, UIFocus focus)
+    private readonly HeldRepeat directions = new(PanelKeys.Previous, PanelKeys.Next, PanelKeys.Up, PanelKeys.Down);
+
+    /// <summary>Moves <paramref name="focus"/> by the key acting this frame at <paramref name="now"/>, if any; true when one did.</summary>
+    public bool Move(VirtualInput input, UIFocus focus, double now)
     {
-        FocusDirection? direction =
-            input.WasPressed(PanelKeys.Previous) ? FocusDirection.Left :
-            input.WasPressed(PanelKeys.Next) ? FocusDirection.Right :
-            input.WasPressed(PanelKeys.Up) ? FocusDirection.Up :
-            input.WasPressed(PanelKeys.Down) ? FocusDirection.Down :
-            null;
+        FocusDirection? direction = directions.Fired(input, now) switch
+        {
+            PanelKeys.Previous => FocusDirection.Left,
+            PanelKeys.Next => FocusDirection.Right,
+            PanelKeys.Up => FocusDirection.Up,
+            PanelKeys.Down => FocusDirection.Down,
+            _ => null,
+        };
         if (direction is { } way)
         {
             focus.Move(way);

@@ -32,6 +32,8 @@ public sealed class PanelKeys : Component
     public const string ResetCar = "Reset Car";
     public const string SwitchCamera = "Switch Camera";
 
+    private readonly FocusKeys focusKeys = new();
+
     protected override void OnFrame()
     {
         if (GetComponent<UIManager>() is not { } ui)
@@ -80,7 +82,7 @@ public sealed class PanelKeys : Component
         {
             if (!DrivesTheCar(ui))
             {
-                FocusKeys.Move(Host.VirtualInput, focus);
+                focusKeys.Move(Host.VirtualInput, focus, Host.Clock.UnscaledTime);
             }
         }
         else if (ui.IsShowing(Panels.Gameplay))

@@ -74,6 +74,28 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void AHeldCrossStepsOnceThenRepeatsSoASliderAndTheRowsGoEndToEndInOneHold()
+    {
+        run.Input.GamepadConnected = true;
+        OpenFromPause();
+        run.Tap(Key.Tab);
+        Assert.Equal("Audio", Panel.CurrentPage.Title);
+        run.Tap(Key.Down);
+        Assert.Same(Panel.CurrentPage.Items[0], Panel.FocusedItem);
+        float music = Ui.MusicVolume;
+        Assert.True(music <= 0.7f, $"music at {music}");
+
+        // Held for less than the pause before the repeat, one step; held on, the slider runs to its end and stays.
+        Hold(GamepadButton.DPadRight, 0.3);
+        Assert.Equal(music + 0.1f, Ui.MusicVolume, 3);
+        Hold(GamepadButton.DPadRight, 1.5);
+        Assert.Equal(1f, Ui.MusicVolume);
+
+        Hold(GamepadButton.DPadDown, 1.5);
+        Assert.Same(Panel.CurrentPage.Items[^1], Panel.FocusedItem);
+    }
+
+    [Fact]
     public void FromTheSettingsPanelAClickOpensThePanelAndItsBackButtonReturnsThere()
     {
         using var menu = new GameplayRun("Garage");
@@ -356,6 +378,14 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.True(Ui.IsShowing(Panels.Pause));
         run.Tap(Key.O);
         Assert.True(Panel.IsOpen);
+    }
+
+    private void Hold(GamepadButton button, double seconds)
+    {
+        run.Input.PressGamepadButton(button);
+        run.Headless.Advance(seconds);
+        run.Input.ReleaseGamepadButton(button);
+        run.Headless.RunFrames(1);
     }
 
     private void Pad(GamepadButton button)

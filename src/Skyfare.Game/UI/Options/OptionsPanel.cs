@@ -26,6 +26,7 @@ public sealed class OptionsPanel : Component
     private readonly List<IOptionsPage> pages = new();
     private readonly List<SceneObject> pageRoots = new();
     private readonly List<Image> tabImages = new();
+    private readonly HeldRepeat directions = new(PanelKeys.Up, PanelKeys.Down, PanelKeys.Previous, PanelKeys.Next);
     private UiTheme theme = new();
     private int page;
 
@@ -143,27 +144,32 @@ public sealed class OptionsPanel : Component
         {
             ShowPage((page + 1) % pages.Count);
         }
-        else if (Pressed(PanelKeys.Up) || Pressed(PanelKeys.Down))
+        else if (directions.Fired(Host.VirtualInput, Host.Clock.UnscaledTime) is { } way)
         {
-            int rows = CurrentPage.Items.Count;
-            focus = Math.Clamp(focus + (Pressed(PanelKeys.Down) ? 1 : -1), -1, rows - 1);
-            ShowFocus();
-        }
-        else if (Pressed(PanelKeys.Previous) || Pressed(PanelKeys.Next))
-        {
-            int by = Pressed(PanelKeys.Next) ? 1 : -1;
-            if (FocusedItem is { } item)
-            {
-                item.Step?.Invoke(by);
-            }
-            else
-            {
-                ShowPage((page + by + pages.Count) % pages.Count);
-            }
+            Go(way);
         }
         else if (Pressed(PanelKeys.Confirm))
         {
             FocusedItem?.Activate?.Invoke();
+        }
+    }
+
+    /// <summary>Up and down walk the rows; left and right step the row's value, or turn the page from the tabs (on a press, not while held).</summary>
+    private void Go(string way)
+    {
+        int by = way is PanelKeys.Down or PanelKeys.Next ? 1 : -1;
+        if (way is PanelKeys.Up or PanelKeys.Down)
+        {
+            focus = Math.Clamp(focus + by, -1, CurrentPage.Items.Count - 1);
+            ShowFocus();
+        }
+        else if (FocusedItem is { } item)
+        {
+            item.Step?.Invoke(by);
+        }
+        else if (Pressed(way))
+        {
+            ShowPage((page + by + pages.Count) % pages.Count);
         }
     }
 
