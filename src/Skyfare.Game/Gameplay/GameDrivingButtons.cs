@@ -7,7 +7,7 @@ using Skyfare.Vehicle.Controls;
 
 namespace Skyfare.Game.Gameplay;
 
-/// <summary>The driving buttons as the game extends them: mirrored for left-handed players.</summary>
+/// <summary>The driving buttons as the game extends them: mirrored for left-handed players, the handbrake with them.</summary>
 public class GameDrivingButtons : DrivingButtons
 {
     private const float AutomaticHideSeconds = 3f;
@@ -19,11 +19,12 @@ public class GameDrivingButtons : DrivingButtons
     public Vector2 nosButtonOrgPos;
     public Vector2 startFlyingButtonOrgPos;
     public Vector2 stopFlyingButtonOrgPos;
+    public Vector2 handbrakeButtonOrgPos;
 
     /// <summary>Made when the buttons start, so a copied template never shares it.</summary>
     private Action? relayout;
 
-    /// <summary>The seven buttons' anchors as the scene placed them, in the order they are laid out; made at start.</summary>
+    /// <summary>The eight buttons' anchors as the scene placed them, in the order they are laid out; made at start.</summary>
     private Vector2[] authoredAnchors = [];
     private Action? followOptions;
 
@@ -35,7 +36,7 @@ public class GameDrivingButtons : DrivingButtons
         AlwaysHidden = choice == TouchButtonsChoice.Never;
     }
 
-    /// <summary>Lays the seven buttons out for the stored hand side, from the positions recorded at start.</summary>
+    /// <summary>Lays the seven buttons, and the handbrake after them, out for the stored hand side, from the positions recorded at start.</summary>
     public void LeftAndRightHandButton()
     {
         bool left = UIManager.Instance is { IsAlive: true } ui && ui.IsLeftHand;
@@ -46,9 +47,10 @@ public class GameDrivingButtons : DrivingButtons
         WidgetRect? nos = Rect(GameManager.Instance?.NosButton);
         WidgetRect? startFlying = Rect(GameManager.Instance?.StartFlyingButton);
         WidgetRect? stopFlying = Rect(GameManager.Instance?.StopFlyingButton);
+        WidgetRect? handbrake = Rect(HandbrakeButton);
 
-        // Anchors of all seven first, then their positions, in the same order: the scene's anchors, mirrored for the left hand.
-        WidgetRect?[] rects = [gas, brake, steerLeft, steerRight, nos, startFlying, stopFlying];
+        // Anchors of all first, then their positions, in the same order: the scene's anchors, mirrored for the left hand.
+        WidgetRect?[] rects = [gas, brake, steerLeft, steerRight, nos, startFlying, stopFlying, handbrake];
         for (int i = 0; i < rects.Length && i < authoredAnchors.Length; i++)
         {
             Vector2 a = authoredAnchors[i];
@@ -64,12 +66,14 @@ public class GameDrivingButtons : DrivingButtons
         Place(nos, nosButtonOrgPos, left);
         Place(startFlying, startFlyingButtonOrgPos, left);
         Place(stopFlying, stopFlyingButtonOrgPos, left);
+        Place(handbrake, handbrakeButtonOrgPos, left);
     }
 
     protected override void OnButtonsStarted()
     {
         authoredAnchors = [Anchor(Rect(GasButton)), Anchor(Rect(BrakeButton)), Anchor(Rect(LeftButton)), Anchor(Rect(RightButton)),
-            Anchor(Rect(GameManager.Instance?.NosButton)), Anchor(Rect(GameManager.Instance?.StartFlyingButton)), Anchor(Rect(GameManager.Instance?.StopFlyingButton))];
+            Anchor(Rect(GameManager.Instance?.NosButton)), Anchor(Rect(GameManager.Instance?.StartFlyingButton)), Anchor(Rect(GameManager.Instance?.StopFlyingButton)),
+            Anchor(Rect(HandbrakeButton))];
         gasButtonOrgPos = Authored(Rect(GasButton));
         brakeButtonOrgPos = Authored(Rect(BrakeButton));
         leftButtonOrgPos = Authored(Rect(LeftButton));
@@ -77,6 +81,7 @@ public class GameDrivingButtons : DrivingButtons
         nosButtonOrgPos = Authored(Rect(GameManager.Instance?.NosButton));
         startFlyingButtonOrgPos = Authored(Rect(GameManager.Instance?.StartFlyingButton));
         stopFlyingButtonOrgPos = Authored(Rect(GameManager.Instance?.StopFlyingButton));
+        handbrakeButtonOrgPos = Authored(Rect(HandbrakeButton));
         LeftAndRightHandButton();
         relayout = LeftAndRightHandButton;
         if (UIManager.Instance is { IsAlive: true } ui)

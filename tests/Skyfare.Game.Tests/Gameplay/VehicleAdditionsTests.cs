@@ -39,6 +39,7 @@ public class VehicleAdditionsTests
             ["nos"] = game.NosButton!.GetComponent<WidgetRect>()!,
             ["start"] = game.StartFlyingButton!.GetComponent<WidgetRect>()!,
             ["stop"] = game.StopFlyingButton!.GetComponent<WidgetRect>()!,
+            ["handbrake"] = buttons.HandbrakeButton!.GetComponent<WidgetRect>()!,
         };
         // From the pause panel to the settings, where the right hand lays the buttons out as the scene placed them.
         UIManager ui = UIManager.Instance!;
@@ -47,10 +48,10 @@ public class VehicleAdditionsTests
         Assert.True(ui.IsShowing(Panels.Settings));
         run.Click(ui.SettingsRightHandButton);
         var authored = rects.ToDictionary(r => r.Key, r => (Anchor: r.Value.AnchorMin, Position: r.Value.AnchoredPosition));
-        Assert.All(["gas", "brake", "start", "stop"], k => Assert.Equal(1f, authored[k].Anchor.X));
+        Assert.All(["gas", "brake", "start", "stop", "handbrake"], k => Assert.Equal(1f, authored[k].Anchor.X));
         Assert.All(["left", "right", "nos"], k => Assert.Equal(0f, authored[k].Anchor.X));
 
-        // Left-handed: pedals move to the left edge mirrored; the steering buttons swap mirrored places.
+        // Left-handed: pedals and the handbrake move to the left edge mirrored; the steering buttons swap mirrored places.
         run.Click(ui.SettingsLeftHandButton);
         Assert.Equal(Mirrored(authored["gas"].Anchor, 1f), rects["gas"].AnchorMin);
         Assert.Equal(Mirrored(authored["gas"].Position), rects["gas"].AnchoredPosition);
@@ -59,6 +60,8 @@ public class VehicleAdditionsTests
         Assert.Equal(Mirrored(authored["left"].Position), rects["right"].AnchoredPosition);
         Assert.Equal(Mirrored(authored["nos"].Position), rects["nos"].AnchoredPosition);
         Assert.Equal(Mirrored(authored["start"].Anchor, 1f), rects["start"].AnchorMin);
+        Assert.Equal(Mirrored(authored["handbrake"].Anchor, 1f), rects["handbrake"].AnchorMin);
+        Assert.Equal(Mirrored(authored["handbrake"].Position), rects["handbrake"].AnchoredPosition);
 
         run.Click(ui.SettingsRightHandButton);
         Assert.All(authored, a =>
