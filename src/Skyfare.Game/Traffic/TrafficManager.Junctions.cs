@@ -11,7 +11,8 @@ public sealed partial class TrafficManager
     /// <summary>
     /// Metres a car can go before the stop line of the junction ahead, unlimited once it has been let in. One car
     /// crosses a junction at a time, and only when the lane it goes on into has room for it, so a car is never held
-    /// up inside a junction by a queue.
+    /// up inside a junction by a queue. Only the first car of a lane is let in: one let in behind another that waits
+    /// would hold the junction it can never reach, and both would wait for ever.
     /// </summary>
     private float JunctionRoom(TrafficCar car, int index)
     {
@@ -27,7 +28,7 @@ public sealed partial class TrafficManager
         }
 
         int junction = car.Next.Junction;
-        if (junctionHolders[junction] < 0 && car.HeldJunction < 0 && HasRoom(car.Next.ToLane, car))
+        if (junctionHolders[junction] < 0 && car.HeldJunction < 0 && FirstInLane(car) && HasRoom(car.Next.ToLane, car))
         {
             junctionHolders[junction] = index;
             car.HeldJunction = junction;
@@ -35,6 +36,19 @@ public sealed partial class TrafficManager
         }
 
         return toStop;
+    }
+
+    private bool FirstInLane(TrafficCar car)
+    {
+        foreach (TrafficCar other in cars)
+        {
+            if (other != car && other.Lane == car.Lane && !other.OnTurn && other.Along > car.Along)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool HasRoom(int lane, TrafficCar entering)

@@ -122,6 +122,29 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Fact]
+    public void InTenMinutesNoCarStandsWaitingForMoreThanFortySeconds()
+    {
+        // A junction let to a car queueing behind another that waits for it is never crossed: the whole street stops.
+        double[] standing = new double[TrafficWatch.Cars.Count];
+        double longest = 0;
+        string? who = null;
+        run.Headless.RunUntil(() => false, 600, () =>
+        {
+            for (int i = 0; i < standing.Length; i++)
+            {
+                TrafficCar car = TrafficWatch.Cars[i];
+                standing[i] = car.Speed < 0.1f ? standing[i] + run.Headless.FrameSeconds : 0;
+                if (standing[i] > longest)
+                {
+                    (longest, who) = (standing[i], $"{car.Body.Owner.Name} at {car.Position}");
+                }
+            }
+        });
+
+        Assert.True(longest < 40, $"{who} stood {longest:F0} s");
+    }
+
+    [Fact]
     public void OneSeedGivesTheSameTrafficAtTheSameGameTime()
     {
         run.Headless.Advance(20);
