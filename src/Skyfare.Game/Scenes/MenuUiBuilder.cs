@@ -369,8 +369,8 @@ public sealed class MenuUiBuilder(SceneGraph graph, UiTheme theme, SoundBank sou
         looks.Contrast.SetActive(false);
         Mission2DArrowDirection guide = arrow.AddComponent<Mission2DArrowDirection>();
         guide.Arrow = arrowImage.Transform;
-        // Below the arrow's reach at any turn: its square's half diagonal.
-        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, BottomCentre, new Vector2(0f, -38f), new Vector2(200f, 36f), 26f);
+        // Beside the arrow, past its reach at any turn (its square's half diagonal): below it the chase view puts the car's roof sign.
+        guide.DistanceText = w.Label(arrow, "Arrow Distance", string.Empty, Right, new Vector2(125f, 0f), new Vector2(200f, 36f), 26f, TextAnchor.MiddleLeft);
         ui.DirectionalArrowObject = arrow;
         arrow.SetActive(false);
         MinimapWidgets.Build(w, p);

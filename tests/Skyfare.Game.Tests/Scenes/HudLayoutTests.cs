@@ -3,6 +3,8 @@ using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.Gameplay;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
+using Skyfare.Runtime.Rendering;
+using Skyfare.Runtime.UI;
 using Skyfare.Testing;
 
 namespace Skyfare.Game.Tests.Scenes;
@@ -95,9 +97,38 @@ public class HudLayoutTests
         run.Input.MovePointer(new Vector2(7f, 5f));
         run.Tap(Key.M);
         Assert.NotEqual(string.Empty, UIManager.Instance!.Notice!.Text);
-        foreach (string problem in HudLayout.Problems(run.Headless.Host).Concat(ScreenText.Problems(run.Headless.Host)))
+        foreach (string problem in HudLayout.Problems(run.Headless.Host).Concat(ScreenText.Problems(run.Headless.Host)).Concat(DistanceOverTheSign(run)))
         {
             problems.Add($"{state}: {problem}");
+        }
+    }
+
+    /// <summary>The distance to the fare's place, read over the car's roof sign where the chase view puts it, is half hidden.</summary>
+    private static IEnumerable<string> DistanceOverTheSign(GameplayRun run)
+    {
+        if (Mission2DArrowDirection.Instance is not { IsActiveAndEnabled: true, DistanceText: { } label }
+            || GameManager.Instance!.player!.FindDescendant("Taxi Sign")?.GetComponent<MeshRenderer>() is not { } sign)
+        {
+            yield break;
+        }
+
+        SceneCamera camera = run.Headless.Host.RenderWorld.MainCamera!;
+        Bounds box = sign.WorldBounds;
+        var corners = new List<Vector2>();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            if (camera.WorldToScreenPoint(corner, out Vector2 point))
+            {
+                corners.Add(point);
+            }
+        }
+
+        Rect text = label.Owner.GetComponent<WidgetRect>()!.ScreenRect;
+        Rect seen = Rect.FromMinMax(new Vector2(corners.Min(p => p.X), corners.Min(p => p.Y)), new Vector2(corners.Max(p => p.X), corners.Max(p => p.Y)));
+        if (corners.Count == 8 && text.X < seen.XMax && seen.X < text.XMax && text.Y < seen.YMax && seen.Y < text.YMax)
+        {
+            yield return $"the distance '{label.Text}' at {text} lies over the roof sign at {seen}";
         }
     }
 }
