@@ -1,6 +1,7 @@
 using Skyfare.Runtime.Hosting;
 using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using static Skyfare.Game.Tests.Scenes.ScreenBoxes;
 
 namespace Skyfare.Game.Tests.Scenes;
 
@@ -13,9 +14,6 @@ namespace Skyfare.Game.Tests.Scenes;
 /// </summary>
 public static class HudLayout
 {
-    /// <summary>Screen pixels two boxes must share, both ways, before they count as overlapping.</summary>
-    private const float Tolerance = 1f;
-
     public static List<string> Problems(GameHost host)
     {
         host.UI.Layout();
@@ -85,27 +83,8 @@ public static class HudLayout
     private static bool Within(Rect r, Rect outer) =>
         r.X >= outer.X - Tolerance && r.Y >= outer.Y - Tolerance && r.XMax <= outer.XMax + Tolerance && r.YMax <= outer.YMax + Tolerance;
 
-    private static bool Covers(Rect r, Rect screen) =>
-        r.X <= screen.X + Tolerance && r.Y <= screen.Y + Tolerance && r.XMax >= screen.XMax - Tolerance && r.YMax >= screen.YMax - Tolerance;
-
-    private static bool Overlap(Rect a, Rect b) =>
-        float.Min(a.XMax, b.XMax) - float.Max(a.X, b.X) > Tolerance && float.Min(a.YMax, b.YMax) - float.Max(a.Y, b.Y) > Tolerance;
-
     /// <summary>One is the other or lies under it: a button's face, icon and caption belong together.</summary>
     private static bool Related(SceneObject a, SceneObject b) => IsAtOrAbove(a, b) || IsAtOrAbove(b, a);
-
-    private static bool IsAtOrAbove(SceneObject candidate, SceneObject obj)
-    {
-        for (SceneObject? o = obj; o is not null; o = o.Parent)
-        {
-            if (o == candidate)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private static string Name(Widget widget) => widget is TextLabel label ? $"'{widget.Owner.Name}' \"{label.Text}\"" : $"'{widget.Owner.Name}'";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyfare.Game.Gameplay;
 using Skyfare.Game.Tests.Gameplay;
+using Skyfare.Game.Tests.UI;
 using Skyfare.Game.UI;
 using Skyfare.Runtime.Input;
 using Skyfare.Runtime.Rendering;
@@ -126,7 +127,7 @@ public class HudLayoutTests
 
         Rect text = label.Owner.GetComponent<WidgetRect>()!.ScreenRect;
         Rect seen = Rect.FromMinMax(new Vector2(corners.Min(p => p.X), corners.Min(p => p.Y)), new Vector2(corners.Max(p => p.X), corners.Max(p => p.Y)));
-        if (corners.Count == 8 && text.X < seen.XMax && seen.X < text.XMax && text.Y < seen.YMax && seen.Y < text.YMax)
+        if (corners.Count == 8 && LaidText.Overlap(text, seen))
         {
             yield return $"the distance '{label.Text}' at {text} lies over the roof sign at {seen}";
         }

@@ -1,6 +1,6 @@
 using Skyfare.Runtime.Hosting;
-using Skyfare.Runtime.Scene;
 using Skyfare.Runtime.UI;
+using static Skyfare.Game.Tests.Scenes.ScreenBoxes;
 
 namespace Skyfare.Game.Tests.Scenes;
 
@@ -12,9 +12,6 @@ namespace Skyfare.Game.Tests.Scenes;
 /// </summary>
 public static class ScreenText
 {
-    /// <summary>Screen pixels two boxes must share, both ways, before they count as overlapping.</summary>
-    private const float Tolerance = 1f;
-
     public static List<string> Problems(GameHost host)
     {
         host.UI.Layout();
@@ -97,25 +94,6 @@ public static class ScreenText
         }
 
         return WidgetMath.ScreenBounds(new Rect(left, bottom, right - left, top - bottom), label.ToScreen);
-    }
-
-    private static bool Covers(Rect r, Rect screen) =>
-        r.X <= screen.X + Tolerance && r.Y <= screen.Y + Tolerance && r.XMax >= screen.XMax - Tolerance && r.YMax >= screen.YMax - Tolerance;
-
-    private static bool Overlap(Rect a, Rect b) =>
-        float.Min(a.XMax, b.XMax) - float.Max(a.X, b.X) > Tolerance && float.Min(a.YMax, b.YMax) - float.Max(a.Y, b.Y) > Tolerance;
-
-    private static bool IsAtOrAbove(SceneObject candidate, SceneObject obj)
-    {
-        for (SceneObject? o = obj; o is not null; o = o.Parent)
-        {
-            if (o == candidate)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static string Name(Widget widget) => $"'{widget.Owner.Name}'";
